@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Ringblade.Engine.Platform;
+
+/// <summary>The machine the game runs on: window size and mode, quitting, opening web addresses.</summary>
+public sealed class Device(Log log)
+{
+    /// <summary>How an address reaches the operating system; tests replace it.</summary>
+    public Action<Uri> UrlOpener { get; set; } = OpenWithSystem;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>A windowed size or mode the backend applies on its next frame.</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            log.Warning($"Resolution {width}x{height} refused.");
+            return;
+        }
+        RequestedResolution = (width, height, fullScreen);
+    }
+
+    /// <summary>The backend took the request.</summary>
+    public (int Width, int Height, bool FullScreen)? TakeResolutionRequest()
+    {
+        var request = RequestedResolution;
+        RequestedResolution = null;
+        return request;
+    }
+
+    /// <summary>Opens an absolute http or https address in the browser; anything else is refused.</summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Warning($"Refused to open '{address}': only absolute http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            UrlOpener(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static void OpenWithSystem(Uri uri)
+    {
+        // The address is one argument to the system opener; no shell sees it.
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        Process.Start(start)?.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+namespace Ringblade.Engine.Platform;
+
+/// <summary>The application that hosts the game (on phones, the activity with the ad layer).</summary>
+public interface IHost
+{
+    /// <summary>Calls a method of the host by name.</summary>
+    void Call(string method, params object?[] args);
+    /// <summary>Reads a static string field of the host.</summary>
+    string? GetStaticString(string field);
+}
+
+/// <summary>The desktop has no host: every call fails, and the bridge swallows the failure.</summary>
+public sealed class NoHost : IHost
+{
+    public void Call(string method, params object?[] args) => throw new InvalidOperationException($"No host to call '{method}'.");
+    public string? GetStaticString(string field) => throw new InvalidOperationException($"No host to read '{field}'.");
+}
+
+/// <summary>
+/// Calls into the host and messages from it. Failures never escape; host messages reach a named
+/// scene object between frames.
+/// </summary>
+public sealed class HostBridge(Log log)
+{
+    private readonly Queue<(string Target, string Method, string Argument)> messages = new();
+
+    public IHost Host { get; set; } = new NoHost();
+
+    public bool TryCall(string method, params object?[] args)
+    {
+        try
+        {
+            Host.Call(method, args);
+            return true;
+        }
+        catch (Exception e)
+        {
+            log.Info($"host call {method} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public string? TryGetStaticString(string field)
+    {
+        try
+        {
+            return Host.GetStaticString(field);
+        }
+        catch (Exception e)
+        {
+            log.Info($"host field {field} unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Queues a message for the object named <paramref name="target"/>; delivered at the start of the next frame.</summary>
+    public void PostMessage(string target, string method, string argument) => messages.Enqueue((target, method, argument));
+
+    internal bool TryDequeue(out (string Target, string Method, string Argument) message) => messages.TryDequeue(out message);
+}

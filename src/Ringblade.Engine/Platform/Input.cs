@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Ringblade.Engine.Platform;
+
+/// <summary>Key codes: letters and digits are their lower-case ASCII codes; the rest follow the usual game-engine numbering.</summary>
+public static class Keys
+{
+    public const int Backspace = 8, Tab = 9, Enter = 13, Escape = 27, Space = 32;
+    public const int A = 97, D = 100, S = 115, W = 119;
+    public const int Up = 273, Down = 274, Right = 275, Left = 276;
+    public const int F1 = 282, F11 = 292, F12 = 293;
+    public const int LeftShift = 304, LeftControl = 306, LeftAlt = 308;
+    public const int Count = 512;
+
+    public static int Letter(char c) => char.ToLowerInvariant(c);
+    public static int Function(int n) => F1 + n - 1;
+}
+
+/// <summary>
+/// This frame's input as the backend polled it: keys with their edges, typed characters, the pointer
+/// (top-left origin, window pixels) and the first gamepad. Edges are against the previous frame.
+/// </summary>
+public sealed class Input
+{
+    private readonly bool[] current = new bool[Keys.Count];
+    private readonly bool[] previous = new bool[Keys.Count];
+    private readonly bool[] pointerCurrent = new bool[3];
+    private readonly bool[] pointerPrevious = new bool[3];
+    private readonly List<char> typed = new();
+
+    public bool GetKey(int code) => (uint)code < Keys.Count && current[code];
+    public bool GetKeyDown(int code) => (uint)code < Keys.Count && current[code] && !previous[code];
+    public bool GetKeyUp(int code) => (uint)code < Keys.Count && !current[code] && previous[code];
+
+    public void SetKey(int code, bool down)
+    {
+        if ((uint)code < Keys.Count) current[code] = down;
+    }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedCharacters => typed;
+    public void AddTypedCharacter(char c) => typed.Add(c);
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+    public bool PointerPresent { get; set; } = true;
+    public float WheelDelta { get; set; }
+
+    public bool GetPointer(int button) => (uint)button < 3 && pointerCurrent[button];
+    public bool GetPointerDown(int button) => (uint)button < 3 && pointerCurrent[button] && !pointerPrevious[button];
+    public bool GetPointerUp(int button) => (uint)button < 3 && !pointerCurrent[button] && pointerPrevious[button];
+    public void SetPointerButton(int button, bool down)
+    {
+        if ((uint)button < 3) pointerCurrent[button] = down;
+    }
+
+    /// <summary>First gamepad's left stick, dead zone already applied, y up.</summary>
+    public Vector2 GamepadStick { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Called by the runtime after each frame: this frame becomes the previous one.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(current, previous, current.Length);
+        Array.Copy(pointerCurrent, pointerPrevious, pointerCurrent.Length);
+        typed.Clear();
+        WheelDelta = 0f;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Engine;
+
+/// <summary>
+/// A component with an enabled switch and the engine's callbacks. Each callback runs on the main
+/// thread at its fixed place in the frame (see <see cref="Runtime"/>).
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool ActivationDelivered { get; set; }
+    internal bool FirstFrameDone { get; set; }
+    internal RoutineRunner? Routines { get; set; }
+    internal int FrameSlot { get; set; } = -1;
+    internal int PhysicsSlot { get; set; } = -1;
+    internal int GuiSlot { get; set; } = -1;
+    internal int FirstFrameSlot { get; set; } = -1;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (OwnerOrNull != null && !Destroyed) Runtime.Lifecycle.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && IsAlive && SceneObject.ActiveInHierarchy;
+
+    protected internal override void ResetAfterClone()
+    {
+        ActivationDelivered = false;
+        FirstFrameDone = false;
+        Routines = null;
+        FrameSlot = PhysicsSlot = GuiSlot = FirstFrameSlot = -1;
+    }
+
+    /// <summary>Once, the first time the object is active in the hierarchy.</summary>
+    protected internal virtual void OnCreate() { }
+    /// <summary>Each time the behaviour becomes active and enabled.</summary>
+    protected internal virtual void OnActivate() { }
+    /// <summary>Each time the behaviour stops being active and enabled.</summary>
+    protected internal virtual void OnDeactivate() { }
+    /// <summary>Before the first <see cref="OnFrame"/>.</summary>
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    /// <summary>Once per fixed step of scaled time.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+    /// <summary>A trigger collider began to overlap one of this object's colliders.</summary>
+    protected internal virtual void OnContact(Physics.Collider2D other) { }
+    /// <summary>When the component is destroyed (only if its creation step ran).</summary>
+    protected internal virtual void OnTeardown() { }
+    /// <summary>The immediate-mode interface pass, drawn on top of everything.</summary>
+    protected internal virtual void OnGui(ImmediateGui gui) { }
+
+    /// <summary>
+    /// Starts a routine on this behaviour; it runs to its first yield at once. It ends when the
+    /// object is deactivated or destroyed, not when only this behaviour is disabled.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Runtime.Log.Warning($"Routine not started: '{Name}' is inactive.");
+            return default;
+        }
+        Routines ??= new RoutineRunner(this);
+        return Routines.Start(routine);
+    }
+
+    public void StopRoutine(RoutineHandle handle) => Routines?.Stop(handle);
+
+    public void StopAllRoutines() => Routines?.StopAll();
+
+    // Shorthands the game uses everywhere.
+    protected Clock Clock => Runtime.Clock;
+    protected Platform.Log Log => Runtime.Log;
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Ringblade.Engine;
+
+/// <summary>
+/// Deep copy of an object tree and its components. References to objects or components inside the
+/// tree point to their copies; references outside stay (assets, data, other objects); collections
+/// are copied, never shared; plain records marked [CloneByValue] are copied by value.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static SceneObject Clone(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, null, map);
+        foreach (var (source, target) in map)
+        {
+            if (source is Component) RemapFields(target, map);
+        }
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        map[source] = copy;
+        if (!source.ActiveSelf) copy.SetActive(false);
+        if (parent != null) copy.SetParent(parent, false);
+        copy.LocalPosition = source.LocalPosition;
+        copy.LocalRotation = source.LocalRotation;
+        copy.LocalScale = source.LocalScale;
+        foreach (var component in source.Components)
+        {
+            if (component.Destroyed) continue;
+            var c = component.CloneShallow();
+            map[component] = c;
+            copy.AddComponent(c);
+        }
+        foreach (var child in source.Children) CopyTree(child, copy, map);
+        return copy;
+    }
+
+    private static void RemapFields(object target, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(target.GetType()))
+        {
+            var value = field.GetValue(target);
+            if (value == null) continue;
+            var replaced = Remap(value, field.FieldType, map);
+            if (!ReferenceEquals(replaced, value)) field.SetValue(target, replaced);
+        }
+    }
+
+    private static object Remap(object value, Type declared, Dictionary<object, object> map)
+    {
+        if (value is SceneObject or Component) return map.TryGetValue(value, out var mapped) ? mapped : value;
+        if (value is Array array)
+        {
+            var copy = (Array)array.Clone();
+            for (int i = 0; i < copy.Length; i++)
+            {
+                var item = copy.GetValue(i);
+                if (item != null) copy.SetValue(Remap(item, item.GetType(), map), i);
+            }
+            return copy;
+        }
+        if (value is string) return value;
+        var type = value.GetType();
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>))
+            {
+                var source = (IList)value;
+                var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+                foreach (var item in source) copy.Add(item == null ? null : Remap(item, item.GetType(), map));
+                return copy;
+            }
+            if (definition == typeof(Stack<>))
+            {
+                // A stack enumerates top first; building from the reversed order keeps the top on top.
+                var items = ((IEnumerable)value).Cast<object>().Reverse();
+                return Activator.CreateInstance(type, CastTo(items, type.GetGenericArguments()[0]))!;
+            }
+            if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+                return Activator.CreateInstance(type, value)!;
+        }
+        if (type.IsClass && type.IsDefined(typeof(CloneByValueAttribute), false))
+        {
+            var copy = memberwiseClone.Invoke(value, null)!;
+            RemapFields(copy, map);
+            return copy;
+        }
+        return value;
+    }
+
+    private static readonly MethodInfo memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object CastTo(IEnumerable<object> items, Type element)
+    {
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        foreach (var item in items) list.Add(item);
+        return list;
+    }
+
+    /// <summary>Instance fields declared below the engine's component base classes.</summary>
+    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+
+namespace Ringblade.Engine;
+
+/// <summary>
+/// A node of the scene graph: name, tag, layer, activation, parent and ordered children, a 2D
+/// placement (position, z rotation in degrees, scale) and components.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    internal readonly List<Component> components = new();
+    private SceneObject? parent;
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private Matrix3x2 worldMatrix = Matrix3x2.Identity;
+    private float worldRotation;
+    private bool worldDirty = true;
+    private bool activeSelf = true;
+
+    /// <summary>Creates an object in the running scene (or in the template being built).</summary>
+    public SceneObject(string name = "New Object")
+    {
+        Name = name;
+        Runtime = Runtime.Current;
+        IsTemplate = Runtime.IsBuildingTemplate;
+        if (!IsTemplate) Runtime.Register(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>Physics layer, 0..31; the runtime's layer matrix decides which layers may pair.</summary>
+    public int Layer { get; set; }
+    public Runtime Runtime { get; }
+    /// <summary>True for objects of a template: never live, never called back, only cloned.</summary>
+    public bool IsTemplate { get; internal set; }
+    public bool IsAlive { get; internal set; } = true;
+    internal bool DestroyPending { get; set; }
+    internal bool SurvivesSceneLoads { get; set; }
+    /// <summary>Order of creation; the draw order's last tie-breaker.</summary>
+    public long CreationIndex { get; internal set; }
+
+    public SceneObject? Parent => parent;
+    public IReadOnlyList<SceneObject> Children => children;
+    public int ChildCount => children.Count;
+    public SceneObject GetChild(int index) => children[index];
+    public IReadOnlyList<Component> Components => components;
+
+    public SceneObject Root
+    {
+        get
+        {
+            var node = this;
+            while (node.parent != null) node = node.parent;
+            return node;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsTemplate || !IsAlive) return false;
+            for (var node = this; node != null; node = node.parent)
+                if (!node.activeSelf) return false;
+            return true;
+        }
+    }
+
+    public static bool Alive(SceneObject? obj) => obj != null && obj.IsAlive;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
+    }
+
+    // ---- parenting -------------------------------------------------------------------------
+
+    /// <summary>Moves this object under <paramref name="newParent"/> (null: top level).</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPlacement = true)
+    {
+        if (newParent == parent) return;
+        for (var node = newParent; node != null; node = node.parent)
+            if (node == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent!.Name}'.");
+
+        bool wasActive = ActiveInHierarchy;
+        Vector3 worldPos = Position;
+        float worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (newParent != null && newParent.IsTemplate != IsTemplate) MarkTemplateTree(this, newParent.IsTemplate);
+
+        if (keepWorldPlacement)
+        {
+            Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            localRotation = worldRot - (newParent?.Rotation ?? 0f);
+            MarkDirty();
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirty();
+        }
+
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive) Runtime.Lifecycle.HierarchyActivityChanged(this, isActive);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
+
+    private static void MarkTemplateTree(SceneObject node, bool template)
+    {
+        node.IsTemplate = template;
+        foreach (var child in node.children) MarkTemplateTree(child, template);
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>The direct child with this name, or a descendant by "a/b/c" path.</summary>
+    public SceneObject? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var child in node.children)
+            {
+                if (child.Name == part) { next = child; break; }
+            }
+            if (next == null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    // ---- placement -------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Z rotation in degrees relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position; z is carried through unchanged by parents.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var m = WorldMatrix;
+            float z = localPosition.Z + (parent?.Position.Z ?? 0f);
+            return new Vector3(m.M31, m.M32, z);
+        }
+        set
+        {
+            if (parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(parent.WorldMatrix, out var inverse);
+            var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            LocalPosition = new Vector3(local.X, local.Y, value.Z - parent.Position.Z);
+        }
+    }
+
+    /// <summary>World z rotation in degrees.</summary>
+    public float Rotation
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return worldRotation;
+        }
+        set => LocalRotation = value - (parent?.Rotation ?? 0f);
+    }
+
+    /// <summary>Product of the scales down the hierarchy (rotation ignored).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    /// <summary>Local-to-world transform of the plane (row-vector convention).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty) RefreshWorld();
+            return worldMatrix;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    private void RefreshWorld()
+    {
+        worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+        worldRotation = localRotation + (parent?.Rotation ?? 0f);
+        worldDirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty object's descendants are dirty too: they can only refresh through it.
+        if (worldDirty) return;
+        worldDirty = true;
+        TransformVersion++;
+        foreach (var child in children) child.MarkDirty();
+    }
+
+    /// <summary>Changes whenever this object's world placement may have changed.</summary>
+    public int TransformVersion { get; private set; }
+
+    // ---- components ------------------------------------------------------------------------
+
+    /// <summary>Adds a component; on a live active object its creation and activation steps run now.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
+        component.Attach(this);
+        components.Add(component);
+        Runtime.Lifecycle.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && c.IsAlive) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && c.IsAlive) results.Add(t);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>First T on this object or a descendant, depth first, self first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && IsTemplate && !activeSelf) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every T on this object and its descendants in hierarchy order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        if (!includeInactive && !IsTemplate && !ActiveInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in children) child.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var node = this; node != null; node = node.parent)
+        {
+            var c = node.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void DetachFromParentForDestruction()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    public override string ToString() => Name;
+}
