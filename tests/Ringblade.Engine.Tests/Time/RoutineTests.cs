@@ -1,0 +1,126 @@
+using System.Collections;
+using Ringblade.Engine.Headless;
+
+namespace Ringblade.Engine.Tests.Time;
+
+public class RoutineTests
+{
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Journal = new();
+
+        public IEnumerator Steps()
+        {
+            Journal.Add("start");
+            yield return null;
+            Journal.Add("next frame");
+            yield return Wait.Seconds(1f);
+            Journal.Add("after scaled second");
+            yield return Inner();
+            Journal.Add("after inner");
+        }
+
+        private IEnumerator Inner()
+        {
+            Journal.Add("inner");
+            yield return Wait.RealSeconds(0.5f);
+            Journal.Add("inner done");
+        }
+
+        public IEnumerator RealWait()
+        {
+            yield return Wait.RealSeconds(1f);
+            Journal.Add("real");
+        }
+
+        public IEnumerator ScaledWait()
+        {
+            yield return Wait.Seconds(1f);
+            Journal.Add("scaled");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Journal.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_yield_at_once_and_resumes_on_its_waits()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        host.StartRoutine(host.Steps());
+        Assert.Equal(["start"], host.Journal);
+
+        h.Step(0.1f);
+        Assert.Equal(["start", "next frame"], host.Journal);
+        h.Run(0.8f, 0.1f);
+        Assert.Equal(2, host.Journal.Count);
+        h.Run(0.3f, 0.1f);
+        Assert.Equal(["start", "next frame", "after scaled second", "inner"], host.Journal);
+        h.Run(0.6f, 0.1f);
+        Assert.Equal("after inner", host.Journal[^1]);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_waits_but_not_real_ones()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        host.StartRoutine(host.RealWait());
+        host.StartRoutine(host.ScaledWait());
+        h.Runtime.Clock.TimeScale = 0f;
+        h.Run(2f, 0.1f);
+        Assert.Equal(["real"], host.Journal);
+        h.Runtime.Clock.TimeScale = 1f;
+        h.Run(1.1f, 0.1f);
+        Assert.Equal(["real", "scaled"], host.Journal);
+    }
+
+    [Fact]
+    public void Deactivation_ends_routines_but_disabling_the_behaviour_does_not()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        host.StartRoutine(host.Forever());
+        host.Enabled = false;
+        h.Step();
+        Assert.Equal(2, host.Journal.Count);
+
+        host.SceneObject.SetActive(false);
+        host.SceneObject.SetActive(true);
+        h.Frames(3);
+        Assert.Equal(2, host.Journal.Count);
+    }
+
+    [Fact]
+    public void A_stale_handle_never_stops_a_newer_routine()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var first = host.StartRoutine(host.Forever());
+        host.StopRoutine(first);
+        Assert.False(first.IsRunning);
+        var second = host.StartRoutine(host.Forever());
+        host.StopRoutine(first);
+        Assert.True(second.IsRunning);
+        h.Step();
+        Assert.Equal(3, host.Journal.Count);
+    }
+
+    [Fact]
+    public void Destroying_the_object_ends_its_routines()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var handle = host.StartRoutine(host.Forever());
+        h.Runtime.Destroy(host.SceneObject);
+        h.Step();
+        Assert.False(handle.IsRunning);
+    }
+}
