@@ -1,0 +1,55 @@
+using Ringblade.Engine;
+
+namespace Ringblade.Game.Core;
+
+/// <summary>
+/// Pools that fill with whatever is handed back and hand out first-in first-out; an empty pool loads a
+/// fresh object from the resources under the pool's name.
+/// </summary>
+public sealed class PoolMrg : SingletonBase<PoolMrg>
+{
+    public Dictionary<string, PoolData> poolDic = new();
+    private SceneObject? poolObj;
+
+    public void GetObj(string name, Action<SceneObject> callback)
+    {
+        if (poolDic.TryGetValue(name, out var data) && data.HolderAlive && data.poolList.Count > 0)
+        {
+            callback(data.GetObj());
+            return;
+        }
+        ResMgr.GetInstance().LoadAsync<SceneObject>(name, obj =>
+        {
+            if (obj == null)
+            {
+                Runtime.Current.Log.Info("资源不存在:" + name);
+                return;
+            }
+            // Named after the key so that it can be pushed back under it.
+            obj.Name = name;
+            callback(obj);
+        });
+    }
+
+    public void PushObj(string name, SceneObject obj)
+    {
+        if (!SceneObject.Alive(poolObj)) poolObj = new SceneObject("Pool");
+        if (poolDic.TryGetValue(name, out var data))
+        {
+            // Holders die with their scene while the records outlive it; such a record gets a new holder.
+            if (!data.HolderAlive) data.Rehome(poolObj!);
+            data.PushObj(obj);
+        }
+        else
+        {
+            poolDic.Add(name, new PoolData(obj, poolObj!));
+        }
+    }
+
+    /// <summary>Forgets every pool and the root; the root object itself is left alone.</summary>
+    public void Clear()
+    {
+        poolDic.Clear();
+        poolObj = null;
+    }
+}
