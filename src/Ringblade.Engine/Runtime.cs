@@ -83,6 +83,8 @@ public sealed class Runtime : IDisposable
     internal Lifecycle Lifecycle { get; }
     internal List<Routine> Routines { get; } = new();
     internal bool IsBuildingTemplate => templateDepth > 0;
+    /// <summary>Changes whenever any object changes parent (colliders cache the body they belong to).</summary>
+    internal int HierarchyVersion { get; set; }
 
     /// <summary>Live objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;

@@ -1,12 +1,178 @@
+using System.Numerics;
+
 namespace Ringblade.Engine.Physics;
 
-/// <summary>Trigger-only 2D physics: bodies integrate, colliders report when they begin to overlap.</summary>
+/// <summary>
+/// Trigger-only 2D physics: bodies integrate, colliders report when they begin to overlap. A pair
+/// reports when at least one side has a body, the two do not share one, and the layer matrix lets
+/// their layers meet. Contacts that exist at the end of a step are reported in that step.
+/// </summary>
 public sealed class PhysicsWorld(Runtime runtime)
 {
+    private readonly LayerMatrix layers = new();
+    private readonly UniformGrid grid = new();
+    private readonly ContactDispatch contacts = new(runtime);
+    private Rigidbody2D[] bodies = new Rigidbody2D[16];
+    private int bodyCount;
+    private Collider2D[] colliders = new Collider2D[16];
+    private int colliderCount;
+    private uint nextSerial = 1;
+    private PairSet current = new();
+    private PairSet previous = new();
+
+    // Per-step arrays indexed by grid entry.
+    private Vector2[] mins = new Vector2[16];
+    private Vector2[] maxs = new Vector2[16];
+    private WorldShape[] shapes = new WorldShape[16];
+    private Collider2D[] entryColliders = new Collider2D[16];
+    private int[] entryBodies = new int[16];
+    private uint[] entryMasks = new uint[16];
+    private uint[] entryLayerBits = new uint[16];
+    private int entryCount;
+
     internal Runtime Runtime => runtime;
+
+    /// <summary>Changes whenever a body joins or leaves, so colliders know to look for theirs again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    /// <summary>Grid cell size in world units; 0 (the default) picks one from the colliders each step.</summary>
+    public float CellSize { get; set; }
+
+    /// <summary>The cell size the last step used.</summary>
+    public float LastCellSize => grid.CellSize;
+
+    public int BodyCount => bodyCount;
+    public int ColliderCount => colliderCount;
+
+    // ---- layers ---------------------------------------------------------------------------------
+
+    /// <summary>Lets layers <paramref name="a"/> and <paramref name="b"/> pair or keeps them apart; every pair is allowed at first.</summary>
+    public void SetLayerCollision(int a, int b, bool collide) => layers.Set(a, b, collide);
+
+    public bool GetLayerCollision(int a, int b) => layers.Get(a, b);
+
+    public void NameLayer(int layer, string name) => layers.Name(layer, name);
+
+    /// <summary>The layer with this name, or -1.</summary>
+    public int LayerOf(string name) => layers.Find(name);
+
+    public string? LayerName(int layer) => layers.NameOf(layer);
+
+    // ---- registration ---------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody2D body)
+    {
+        if (body.Slot >= 0) return;
+        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodyCount * 2);
+        body.Slot = bodyCount;
+        bodies[bodyCount++] = body;
+        BodyVersion++;
+    }
+
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        int slot = body.Slot;
+        if (slot < 0) return;
+        var last = bodies[--bodyCount];
+        bodies[slot] = last;
+        last.Slot = slot;
+        bodies[bodyCount] = null!;
+        body.Slot = -1;
+        BodyVersion++;
+    }
+
+    internal void AddCollider(Collider2D collider)
+    {
+        if (collider.Slot >= 0) return;
+        if (colliderCount == colliders.Length) Array.Resize(ref colliders, colliderCount * 2);
+        collider.Slot = colliderCount;
+        collider.Serial = nextSerial++;
+        if (nextSerial == 0) nextSerial = 1;
+        colliders[colliderCount++] = collider;
+    }
+
+    /// <summary>The collider leaves all its pairs: its serial is retired, so it reports afresh when it comes back.</summary>
+    internal void RemoveCollider(Collider2D collider)
+    {
+        int slot = collider.Slot;
+        if (slot < 0) return;
+        var last = colliders[--colliderCount];
+        colliders[slot] = last;
+        last.Slot = slot;
+        colliders[colliderCount] = null!;
+        collider.Slot = -1;
+        collider.Serial = 0;
+    }
+
+    // ---- the step -------------------------------------------------------------------------------
 
     /// <summary>One fixed step: body integration, then contact detection and dispatch.</summary>
     internal void Step(float dt)
     {
+        for (int i = 0; i < bodyCount; i++) bodies[i].Integrate(dt);
+        Collect();
+        grid.Build(mins, maxs, entryCount, CellSize);
+        (previous, current) = (current, previous);
+        current.Clear();
+        var sink = new PairSink(this);
+        grid.FindPairs(ref sink);
+        Array.Clear(entryColliders, 0, entryCount);
+        contacts.Dispatch();
+    }
+
+    private void Collect()
+    {
+        EnsureEntries(colliderCount);
+        int n = 0;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var collider = colliders[i];
+            ref readonly var shape = ref collider.WorldShape;
+            // A shape placed at NaN or infinity cannot be binned; it simply touches nothing.
+            if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y)) continue;
+            int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
+            shapes[n] = shape;
+            mins[n] = shape.Min;
+            maxs[n] = shape.Max;
+            entryColliders[n] = collider;
+            entryBodies[n] = collider.AttachedBody?.Slot ?? -1;
+            entryMasks[n] = layers.MaskOf(layer);
+            entryLayerBits[n] = 1u << layer;
+            n++;
+        }
+        entryCount = n;
+    }
+
+    private void EnsureEntries(int needed)
+    {
+        if (mins.Length >= needed) return;
+        int size = Math.Max(needed, mins.Length * 2);
+        Array.Resize(ref mins, size);
+        Array.Resize(ref maxs, size);
+        Array.Resize(ref shapes, size);
+        Array.Resize(ref entryColliders, size);
+        Array.Resize(ref entryBodies, size);
+        Array.Resize(ref entryMasks, size);
+        Array.Resize(ref entryLayerBits, size);
+    }
+
+    /// <summary>Filters candidate pairs, runs the exact test and collects pairs that are new this step.</summary>
+    private readonly struct PairSink(PhysicsWorld world) : IPairSink
+    {
+        public bool MayPair(int a, int b)
+        {
+            // Equal body slots mean a shared body, or no body on either side: neither may pair.
+            return world.entryBodies[a] != world.entryBodies[b] && (world.entryMasks[a] & world.entryLayerBits[b]) != 0;
+        }
+
+        public void BoxesOverlap(int a, int b)
+        {
+            if (!ShapeGeometry.Overlap(world.shapes[a], world.shapes[b])) return;
+            var ca = world.entryColliders[a];
+            var cb = world.entryColliders[b];
+            ulong key = PairSet.Key(ca.Serial, cb.Serial);
+            world.current.Add(key);
+            if (!world.previous.Contains(key)) world.contacts.Add(key, ca, cb);
+        }
     }
 }

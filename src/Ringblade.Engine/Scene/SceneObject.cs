@@ -98,6 +98,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Runtime.HierarchyVersion++;
         if (newParent != null && newParent.IsTemplate != IsTemplate) MarkTemplateTree(this, newParent.IsTemplate);
 
         if (keepWorldPlacement)

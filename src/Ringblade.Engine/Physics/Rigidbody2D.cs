@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Ringblade.Engine.Physics;
+
+/// <summary>
+/// A body that integrates velocity, forces and impulses once per physics step and moves its object.
+/// The body's position is its object's world position: moving the object moves the body.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    private Vector2 force;
+    private Vector2 impulse;
+    private Vector2 moveTarget;
+    private bool movePending;
+    private float mass = 1f;
+    private float linearDrag;
+
+    internal int Slot { get; set; } = -1;
+
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>Mass in kilograms; forces and impulses are divided by it.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be above 0.");
+            mass = value;
+        }
+    }
+
+    /// <summary>Velocity damping per second: each step multiplies velocity by 1 / (1 + dt × drag).</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set
+        {
+            if (!(value >= 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Drag must be 0 or more.");
+            linearDrag = value;
+        }
+    }
+
+    /// <summary>World position of the body's object; setting it places the object at once.</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            var p = SceneObject.Position;
+            return new Vector2(p.X, p.Y);
+        }
+        set
+        {
+            var obj = SceneObject;
+            obj.Position = new Vector3(value.X, value.Y, obj.Position.Z);
+        }
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> in the next physics step (velocity is kept).</summary>
+    public void MovePosition(Vector2 position)
+    {
+        moveTarget = position;
+        movePending = true;
+    }
+
+    /// <summary>Adds a force for the next physics step, or an impulse applied in it.</summary>
+    public void AddForce(Vector2 value, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (mode == ForceMode2D.Impulse) impulse += value;
+        else force += value;
+    }
+
+    /// <summary>One step: forces and impulses change velocity, drag damps it, then the object moves.</summary>
+    internal void Integrate(float dt)
+    {
+        var v = Velocity + (force * dt + impulse) / mass;
+        if (linearDrag > 0f) v *= 1f / (1f + dt * linearDrag);
+        Velocity = v;
+        force = Vector2.Zero;
+        impulse = Vector2.Zero;
+
+        if (movePending)
+        {
+            movePending = false;
+            Position = moveTarget;
+        }
+        else if (v != Vector2.Zero)
+        {
+            Position += v * dt;
+        }
+    }
+
+    protected internal override void ResetAfterClone()
+    {
+        Slot = -1;
+        force = impulse = Vector2.Zero;
+        movePending = false;
+    }
+
+    internal override void EngineActivityChanged(bool active)
+    {
+        if (active) Runtime.Physics.AddBody(this);
+        else Runtime.Physics.RemoveBody(this);
+    }
+
+    internal override void EngineTeardown() => Runtime.Physics.RemoveBody(this);
+}
