@@ -55,13 +55,15 @@ public sealed class Routine
         while (!Finished && stack.Count > 0)
         {
             var top = stack.Peek();
-            if (!top.MoveNext())
+            bool moved = top.MoveNext();
+            // The step may have stopped this routine (its object was deactivated or destroyed).
+            if (Finished) return;
+            if (!moved)
             {
                 stack.Pop();
                 continue;
             }
             var yielded = top.Current;
-            if (Finished) return;
             if (yielded is IEnumerator nested)
             {
                 stack.Push(nested);

@@ -39,6 +39,14 @@ public class RoutineTests
             Journal.Add("scaled");
         }
 
+        public IEnumerator HideSelf(bool thenYield)
+        {
+            yield return null;
+            SceneObject.SetActive(false);
+            if (thenYield) yield return null;
+            Journal.Add("after hiding");
+        }
+
         public IEnumerator Forever()
         {
             while (true)
@@ -122,5 +130,20 @@ public class RoutineTests
         h.Runtime.Destroy(host.SceneObject);
         h.Step();
         Assert.False(handle.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_deactivates_its_own_object_just_ends(bool thenYield)
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var handle = host.StartRoutine(host.HideSelf(thenYield));
+        h.Frames(2);
+        Assert.False(handle.IsRunning);
+        Assert.False(host.SceneObject.ActiveSelf);
+        // The step in progress runs to its yield; nothing after that yield runs.
+        Assert.Equal(thenYield ? [] : ["after hiding"], host.Journal);
     }
 }
