@@ -1,0 +1,404 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Physics;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Combat;
+
+/// <summary>
+/// Every combat entity: its attributes, the timers all characters share, the weapon ring's hooks,
+/// and entering and leaving play. Pooled characters enter play each time they become active and
+/// leave it in the death routine, so every value a new time in play needs is set on entering.
+/// Fields marked protected internal are authored by the content builders.
+/// </summary>
+public class Charater : Behaviour, CharaterOnGame
+{
+    /// <summary>The spawner that placed this character; written on its template, so every copy carries it.</summary>
+    public CreatObject? creater;
+    protected internal Rigidbody2D? rigid;
+    protected internal Player? player;
+    /// <summary>The point <see cref="MoveTowardsTarget"/> walks to.</summary>
+    protected internal Vector3 tagetPosition;
+    public bool 显示组件;
+    public CharaterType charaterType;
+    public CharacterData_So? charaterData;
+    public TriggerBox? triggerBox;
+    /// <summary>An entry clip is due on the next frame.</summary>
+    public bool enterPlay = true;
+    public bool 显示角色属性;
+    public bool isDeath;
+    /// <summary>x current, y maximum health, z health restored per period of <see cref="timer"/>.</summary>
+    public Vector3 currHeath;
+    /// <summary>x current speed (negative while a disarmed character flees), y full speed.</summary>
+    public Vector2 currMoveSpeed;
+    /// <summary>x time since the last hit, y length of the invincibility after a hit.</summary>
+    public Vector2 spentInvincibleTime = new(0f, 0.3f);
+    public bool runTimeCanKnockbackForce;
+    /// <summary>x strength multiplier, y recovery timer, z duration and cooldown; no walking while y &lt; z.</summary>
+    public Vector3 hurtKnockbackForce = new(2f, 0.3f, 0.3f);
+    public bool 显示武器属性;
+    /// <summary>Knock-back strength this character inflicts on those it hurts.</summary>
+    public float weaponKnockbackForce;
+    public WeaponControl? weaponControl;
+    /// <summary>x least, y most weapons.</summary>
+    public Vector2 curWeaponCount;
+    public float curWeaponAtk;
+    /// <summary>Degrees per second.</summary>
+    public float weaponRotationSpeed = 120f;
+    /// <summary>x time since the last weapon grew, y interval at which one grows.</summary>
+    public Vector2 weaponResponTime;
+    public bool 启用死亡掉落;
+    public float deathLateTime = 0.3f;
+    public Vector2 giftPositionOffset = new(0f, 0.5f);
+    public SceneObject?[] giftItem = [];
+    public int giftMaxCount = 1;
+    public bool giftYesEnemy;
+    public EnemyLevel enemyType = EnemyLevel.Lv1_3;
+    /// <summary>Percent.</summary>
+    public int giftEnemyChance;
+    protected internal int giftCurCount;
+    /// <summary>x elapsed, y period, z 1 to run the timer (anything else runs <see cref="TimerSet"/> every frame).</summary>
+    protected internal Vector3 timer = new(0f, 1f, 1f);
+
+    public float Score => charaterData?.SCORE ?? 0f;
+    public Vector2 Heath => charaterData?.InitialHeath ?? Vector2.Zero;
+    public Vector2 EXP => charaterData?.InitialEXP ?? Vector2.Zero;
+    public float HealHeath => charaterData?.InitialTimerHealingHealth ?? 0f;
+    public float MoveSpeed => charaterData?.InitialMoveSpeed ?? 0f;
+    public float TriggerAtk => charaterData?.StartCharaterTriggerAtk ?? 0f;
+    public float WeaponAtk => charaterData?.StartWeaponTriggerAtk ?? 0f;
+    public float WeaponResponTime => charaterData?.StartWeaopnResponTime ?? 0f;
+    public int WeaponMinCount => charaterData?.StartWeaponMinCount ?? 0;
+    public int WeaponMaxCount => charaterData?.StartWeaponMaxCount ?? 0;
+
+    /// <summary>The world position in the plane.</summary>
+    protected Vector2 PlanePosition
+    {
+        get
+        {
+            var p = SceneObject.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        weaponControl ??= SceneObject.GetComponentInChildren<WeaponControl>();
+        rigid ??= SceneObject.GetComponent<Rigidbody2D>();
+        if (triggerBox == null)
+        {
+            triggerBox = SceneObject.GetComponent<TriggerBox>();
+            if (triggerBox != null) triggerBox.thisCharater = this;
+        }
+    }
+
+    protected override void OnActivate() => OnEnterRestState();
+
+    protected override void OnFirstFrame()
+    {
+        if (!Alive(player)) player = MgrCharater.Instance?.gamePlayer;
+    }
+
+    /// <summary>Enters play: fresh health, speed, contact damage, weapons and drop count; the timers carry over.</summary>
+    public virtual void OnEnterRestState()
+    {
+        if (!Alive(player)) player = MgrCharater.Instance?.gamePlayer;
+        isDeath = false;
+
+        var heath = Heath;
+        if (heath.X != heath.Y)
+        {
+            float drawn = MathF.Truncate(Runtime.Random.Range(heath.X, heath.Y));
+            currHeath.X = drawn;
+            currHeath.Y = drawn;
+        }
+        else
+        {
+            currHeath.X = heath.X;
+            currHeath.Y = heath.Y;
+        }
+        currHeath.Z = HealHeath;
+
+        currMoveSpeed = new Vector2(MoveSpeed, MoveSpeed);
+        giftCurCount = 0;
+        if (triggerBox != null)
+        {
+            triggerBox.Enabled = true;
+            triggerBox.trrigerCurrAtk = TriggerAtk;
+        }
+        enterPlay = true;
+        WeaponSetAwake();
+        ChangeUI();
+    }
+
+    /// <summary>Leaves play: marked dead, weapons gone, the spawner's count lowered, the score paid.</summary>
+    protected virtual void OnExitRestState()
+    {
+        isDeath = true;
+        weaponControl?.WeaponClear();
+        if (Alive(creater)) creater!.CreatObjectCount.X -= 1f;
+        currMoveSpeed.X = 0f;
+        if (triggerBox != null) triggerBox.Enabled = false;
+
+        var registry = MgrCharater.Instance;
+        if (registry != null) registry.gameScore += Score;
+        EventHandler.CallUpdateUIEvent();
+        registry?.EnemyLevelUPByScore();
+
+        ChangeUI();
+    }
+
+    /// <summary>Refreshes the health bar.</summary>
+    public virtual void ChangeUI()
+    {
+    }
+
+    /// <summary>The contact clip; the contact box has already consulted the voice-clip limiter.</summary>
+    public virtual void TrigerEnter()
+    {
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Alive(player)) return;
+        if (enterPlay)
+        {
+            Player.TrySpendVoiceClip();
+            enterPlay = false;
+        }
+
+        float delta = Clock.DeltaTime;
+        // The frame that runs the periodic action adds no time to it.
+        if (timer.X < timer.Y && timer.Z == 1f) timer.X += delta;
+        else TimerSet();
+
+        if (spentInvincibleTime.X <= spentInvincibleTime.Y) spentInvincibleTime.X += delta;
+        if (hurtKnockbackForce.Y < hurtKnockbackForce.Z) hurtKnockbackForce.Y += delta;
+
+        if (weaponControl == null) return;
+        weaponResponTime.X += delta;
+        if (currMoveSpeed.X < 0f && weaponControl.spawnedWeapons.Count >= 1) currMoveSpeed.X = currMoveSpeed.Y;
+        // A dead character waiting for its pool grows no weapon: it would strike and sound from the grave.
+        if (!isDeath && weaponResponTime.X >= weaponResponTime.Y)
+        {
+            weaponControl.WeaponCreat(1);
+            weaponResponTime.X -= weaponResponTime.Y;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        Move();
+        WeaponRotate();
+    }
+
+    /// <summary>The periodic action; the base only restarts the period.</summary>
+    public virtual void TimerSet() => timer.X -= timer.Y;
+
+    /// <summary>Restarts the invincibility window.</summary>
+    public void InvincibleTimeRest() => spentInvincibleTime.X -= spentInvincibleTime.Y;
+
+    /// <summary>The subclass's movement, once per physics step.</summary>
+    public virtual void Move() { }
+
+    /// <summary>
+    /// One physics step toward <see cref="tagetPosition"/> (away from it at a negative speed),
+    /// landing exactly on it when it is within reach. <paramref name="Go"/> first aims at the hero.
+    /// </summary>
+    protected virtual void MoveTowardsTarget(bool Go)
+    {
+        if (Go)
+        {
+            if (!Alive(player)) return;
+            tagetPosition = player!.SceneObject.Position;
+        }
+        float step = currMoveSpeed.X * Clock.FixedDeltaTime;
+        var from = PlanePosition;
+        var to = new Vector2(tagetPosition.X, tagetPosition.Y);
+        float distance = Vector2.Distance(from, to);
+        Vector2 next;
+        if (distance == 0f || (step >= 0f && distance <= step)) next = to;
+        else next = from + (to - from) * (step / distance);
+        SceneObject.Position = new Vector3(next.X, next.Y, 0f);
+    }
+
+    /// <summary>Fills the weapon ring with the starting count from the data asset.</summary>
+    public virtual void WeaponSetAwake()
+    {
+        if (weaponControl == null) return;
+        curWeaponCount = new Vector2(WeaponMinCount, WeaponMaxCount);
+        weaponResponTime.Y = WeaponResponTime;
+        curWeaponAtk = WeaponAtk;
+        weaponControl.weaponUserCharater = this;
+        int count = WeaponMaxCount < 10 ? (int)Runtime.Random.Range(curWeaponCount.X, curWeaponCount.Y) + 1 : 1;
+        weaponControl.WeaponOnAwake(count);
+        weaponControl.WeaponChange();
+    }
+
+    public virtual void WeaponRotate()
+    {
+        if (weaponControl == null) return;
+        weaponControl.SceneObject.LocalRotation += weaponRotationSpeed * Clock.FixedDeltaTime;
+    }
+
+    /// <summary>The last weapon is gone: flee until one grows back.</summary>
+    public virtual void WeaponOnZero()
+    {
+        if (weaponControl == null || weaponControl.spawnedWeapons.Count != 0) return;
+        currMoveSpeed.X = -currMoveSpeed.X;
+        hurtKnockbackForce.Y = runTimeCanKnockbackForce ? hurtKnockbackForce.Z : weaponResponTime.Y;
+    }
+
+    /// <summary>Called by the weapon ring after it destroyed one of this character's weapons.</summary>
+    public virtual void WeaponOnDestory()
+    {
+        if (weaponControl != null && weaponControl.spawnedWeapons.Count == 0) WeaponOnZero();
+    }
+
+    /// <summary>
+    /// Heals by <paramref name="heal"/>. The cap is tested with half the amount and the whole amount
+    /// is added, so health can end above its maximum by less than half a heal.
+    /// </summary>
+    public virtual void OnHeal(float heal, SceneObject? healer)
+    {
+        float half = heal * 0.5f;
+        if (currHeath.X + half > currHeath.Y) currHeath.X = currHeath.Y;
+        else currHeath.X += heal;
+        ChangeUI();
+    }
+
+    /// <summary>
+    /// Takes <paramref name="atk"/> damage from the character on <paramref name="atker"/>. A fatal hit
+    /// starts the death routine at once; the hero is offered a revive instead.
+    /// </summary>
+    public virtual void OnHurt(float atk, SceneObject atker)
+    {
+        if (isDeath) return;
+        currHeath.X -= atk;
+        spentInvincibleTime.X -= spentInvincibleTime.Y;
+
+        if (rigid != null && hurtKnockbackForce.Y >= hurtKnockbackForce.Z)
+        {
+            // Every attacker in the game is a character; anything else pushes with no strength.
+            float strength = atker.GetComponent<Charater>()?.weaponKnockbackForce ?? 0f;
+            StartRoutine(KnockBack(atker, strength));
+        }
+
+        if (!isDeath && currHeath.X <= 0f)
+        {
+            if (SceneObject.Name != Player.ObjectName)
+            {
+                StartRoutine(Ondeath(deathLateTime, atker));
+                return;
+            }
+            Clock.TimeScale = 0f;
+            OfferRevive(atker);
+        }
+
+        ChangeUI();
+    }
+
+    /// <summary>Offers the fallen hero a revive for a rewarded video; time stays frozen until the answer.</summary>
+    private void OfferRevive(SceneObject atker)
+    {
+        // Without the ad bridge there is nobody to ask: the offer counts as declined.
+        Log.Info("没有广告桥, 不能复活");
+        Clock.TimeScale = 1f;
+        DeclineRevive(atker);
+    }
+
+    /// <summary>The revive action: full health, back among the living, bar shown.</summary>
+    internal void Revive()
+    {
+        currHeath.X = currHeath.Y;
+        isDeath = false;
+        Log.Info(Clock.TimeScale.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The decline action: the ordinary death.</summary>
+    internal void DeclineRevive(SceneObject atker) => StartRoutine(Ondeath(deathLateTime, atker));
+
+    /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
+    public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce)
+    {
+        if (atkerKnockBackForce <= 1f || hurtKnockbackForce.X <= 0f || rigid == null) yield break;
+        hurtKnockbackForce.Y -= hurtKnockbackForce.Z;
+        rigid.Velocity = Vector2.Zero;
+        var away = PlanePosition - new Vector2(atker.Position.X, atker.Position.Y);
+        rigid.AddForce(PlaneMath.Normalized(away) * hurtKnockbackForce.X * atkerKnockBackForce, ForceMode2D.Impulse);
+        yield return Wait.Seconds(hurtKnockbackForce.Z);
+        rigid.Velocity = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The death routine. Leaving play, the drop roll and the experience happen inside the call that
+    /// starts it; after <paramref name="timer"/> seconds the object goes back to the pool of its name
+    /// without "(Clone)", or is removed when there is none.
+    /// </summary>
+    public IEnumerator Ondeath(float timer, SceneObject? atker)
+    {
+        OnExitRestState();
+        if (giftCurCount < giftMaxCount && 启用死亡掉落)
+        {
+            giftCurCount++;
+            OnDeathGift();
+        }
+        var level = LevelUP.GetInstance();
+        if (Alive(level))
+        {
+            level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
+            level.LevelUPCharater();
+        }
+
+        yield return Wait.Seconds(timer);
+
+        EventHandler.CallUpdateUIEvent();
+        string key = SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        var pools = ObjectPool.GetInstance();
+        if (Alive(pools) && pools!.ObjectPoolIsTrue(key))
+        {
+            pools.ReturnObjectToPool(key, SceneObject);
+        }
+        else
+        {
+            Log.Info("销毁: " + SceneObject.Name);
+            Runtime.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>The drop roll: an extra enemy through the registry, or else a pickup.</summary>
+    public virtual void OnDeathGift()
+    {
+        if (!启用死亡掉落) return;
+        var here = PlanePosition;
+        if (giftYesEnemy && Runtime.Random.Range(0, 100) < giftEnemyChance)
+        {
+            var registry = MgrCharater.Instance;
+            if (registry != null && registry.CreaterOnceCreat(enemyType, here, 1))
+            {
+                registry.CreaterOnceCreat(enemyType, here, 1);
+                return;
+            }
+        }
+
+        // Drops enabled with nothing to drop is an authoring slip, not a reason to fail a death.
+        if (giftItem.Length == 0) return;
+        var item = giftItem[Runtime.Random.Range(0, giftItem.Length)];
+        if (item == null) return;
+        Runtime.Instantiate(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
+    }
+
+    public virtual void OnGame() { }
+
+    /// <summary>Makes a character in play lose its whole maximum health to the hero.</summary>
+    public virtual void ExitGame()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        var hero = MgrCharater.Instance?.gamePlayer;
+        OnHurt(currHeath.Y, Alive(hero) ? hero!.SceneObject : SceneObject);
+    }
+
+    public virtual void OnExit() { }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Combat;
+
+/// <summary>
+/// The hero: steered by the joystick, regenerating on the periodic timer, ending the run when it
+/// leaves play. Its object must be named "PLAYER". It also owns the voice-clip limiter that every
+/// character's voice clips pass through.
+/// </summary>
+public class Player : Charater
+{
+    /// <summary>The name the damage rule tests to offer the revive instead of the ordinary death.</summary>
+    public const string ObjectName = "PLAYER";
+
+    /// <summary>The last direction read from the joystick.</summary>
+    public Vector2 moveMent;
+    /// <summary>Radius within which pickups start flying to the hero.</summary>
+    public float itemGetDistance;
+    /// <summary>Seconds of budget one voice clip costs.</summary>
+    public static float interval_sound = 5f;
+    /// <summary>Accumulated voice-clip budget in seconds; only the hero's frames add to it.</summary>
+    public static float timer_sound;
+
+    // The budget lives for the whole program; a new runtime is a new program for these two.
+    static Player() => Runtime.RegisterStaticReset(() =>
+    {
+        interval_sound = 5f;
+        timer_sound = 0f;
+    });
+
+    public float ItemGetDistance => charaterData?.StartItemGetDistance ?? 0f;
+
+    /// <summary>
+    /// The voice-clip limiter: spends one clip's worth of budget when there is enough. Quiet time
+    /// accumulates, so after a long silence several clips may play in a row.
+    /// </summary>
+    public static bool TrySpendVoiceClip()
+    {
+        if (timer_sound < interval_sound) return false;
+        timer_sound -= interval_sound;
+        return true;
+    }
+
+    protected override void OnCreate()
+    {
+        var registry = MgrCharater.Instance;
+        if (registry != null) registry.gamePlayer = this;
+        base.OnCreate();
+    }
+
+    public override void OnEnterRestState()
+    {
+        base.OnEnterRestState();
+        itemGetDistance = ItemGetDistance;
+    }
+
+    protected override void OnFrame()
+    {
+        timer_sound += Clock.DeltaTime;
+        if (isDeath) return;
+        base.OnFrame();
+    }
+
+    /// <summary>Walks by the joystick's direction only (not how far it is pushed), unless knocked back.</summary>
+    public override void Move()
+    {
+        if (hurtKnockbackForce.Y < hurtKnockbackForce.Z || rigid == null) return;
+        rigid.MovePosition(rigid.Position + PlaneMath.Normalized(moveMent) * currMoveSpeed.X * Clock.FixedDeltaTime);
+    }
+
+    /// <summary>Regenerates <c>currHeath.z</c> once per period.</summary>
+    public override void TimerSet()
+    {
+        timer.X -= timer.Y;
+        OnHeal(currHeath.Z, SceneObject);
+    }
+
+    /// <summary>The hero's death ends the run; the game-over routine runs on the run controller, which outlives the hero.</summary>
+    protected override void OnExitRestState()
+    {
+        Log.Info("玩家死亡");
+        base.OnExitRestState();
+        var run = GameManager.GetInstance();
+        if (Alive(run)) run!.StartRoutine(run.GameOver());
+    }
+
+    /// <summary>The hero keeps walking normally without weapons.</summary>
+    public override void WeaponOnZero() { }
+}
