@@ -1,0 +1,5 @@
+namespace Ringblade.Game.Combat;
+
+public class WeaponTriggerBox : TriggerBox
+{
+}
