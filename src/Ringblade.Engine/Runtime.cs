@@ -1,7 +1,9 @@
 using System.Reflection;
 using Ringblade.Engine.Assets;
+using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Platform;
+using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine;
@@ -19,7 +21,8 @@ internal enum Callback { Create, Activate, Deactivate, FirstFrame, Frame, Physic
 /// 3. OnFirstFrame for behaviours that have not had it, then OnFrame for all;
 /// 4. routines resume; async requests advance;
 /// 5. end of frame: deferred destructions (tear-downs run), then a requested scene load;
-/// 6. render and audio (by the caller, after <see cref="Step"/> returns).
+/// 6. render and audio: animators advance, cameras follow, the draw list is sorted, and the mixer
+///    plays the frame's real (unscaled) time; the caller then draws and hands samples to the device.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -52,6 +55,8 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneService(this);
         Resources = new ResourceRegistry(this);
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld(this);
+        Audio = new AudioMixer();
         lock (staticResets)
         {
             foreach (var reset in staticResets) reset();
@@ -80,6 +85,10 @@ public sealed class Runtime : IDisposable
     public SceneService Scenes { get; }
     public ResourceRegistry Resources { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Sprites, cameras and the sorted draw list.</summary>
+    public RenderWorld Rendering { get; }
+    /// <summary>The sound mixer, advanced in real time.</summary>
+    public AudioMixer Audio { get; }
     internal Lifecycle Lifecycle { get; }
     internal List<Routine> Routines { get; } = new();
     internal bool IsBuildingTemplate => templateDepth > 0;
@@ -239,6 +248,8 @@ public sealed class Runtime : IDisposable
         AdvanceRequests();
 
         EndOfFrame();
+        Rendering.EndFrame();
+        Audio.Advance(realDelta);
         Input.EndFrame();
     }
 

@@ -1,0 +1,165 @@
+namespace Ringblade.Engine.Audio;
+
+/// <summary>
+/// Mixes every playing source on the main thread (<c>runtime.Audio</c>). At the end of each frame
+/// <see cref="Advance"/> renders that frame's real time worth of stereo samples at
+/// <see cref="SampleRate"/>: each source is resampled by its pitch (linear interpolation), scaled by
+/// its volume and <see cref="MasterVolume"/>, summed and clamped to -1..1, and its time moves on by
+/// exactly what was rendered. The result waits in a queue of up to <see cref="Capacity"/> frames
+/// until someone (the backend's audio stream) takes it with <see cref="Read"/>; when nobody reads,
+/// the oldest samples are dropped, so a headless runtime keeps exact playback state at small cost.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int DefaultSampleRate = 44100;
+
+    private readonly List<AudioSource> sources = new();
+    private float[] scratch = new float[2 * 2048];
+    private float[] queue;
+    private int queueStart;
+    private int queued;
+    private double frameDebt;
+    private int sampleRate = DefaultSampleRate;
+
+    public AudioMixer() => queue = new float[2 * Capacity];
+
+    /// <summary>Output frames per second; changing it empties the queue.</summary>
+    public int SampleRate
+    {
+        get => sampleRate;
+        set
+        {
+            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "The mixer's sample rate must be positive.");
+            sampleRate = value;
+            queue = new float[2 * Capacity];
+            queueStart = queued = 0;
+            frameDebt = 0;
+        }
+    }
+
+    /// <summary>Frames the queue holds: half a second.</summary>
+    public int Capacity => sampleRate / 2;
+
+    /// <summary>Scales the whole mix (0 mutes).</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Mixed frames waiting to be read.</summary>
+    public int QueuedFrames => queued;
+
+    internal void Add(AudioSource source)
+    {
+        if (!sources.Contains(source)) sources.Add(source);
+    }
+
+    internal void Remove(AudioSource source) => sources.Remove(source);
+
+    /// <summary>Plays <paramref name="realSeconds"/> of every playing source into the queue.</summary>
+    public void Advance(float realSeconds)
+    {
+        if (realSeconds <= 0f) return;
+        frameDebt += realSeconds * (double)sampleRate;
+        int frames = (int)frameDebt;
+        frameDebt -= frames;
+        while (frames > 0)
+        {
+            int chunk = Math.Min(frames, scratch.Length / 2);
+            var mix = scratch.AsSpan(0, chunk * 2);
+            mix.Clear();
+            for (int i = 0; i < sources.Count; i++)
+            {
+                var s = sources[i];
+                if (s.IsPlaying) MixSource(s, mix, chunk);
+            }
+            float master = MasterVolume;
+            for (int i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i] * master, -1f, 1f);
+            Enqueue(mix);
+            frames -= chunk;
+        }
+    }
+
+    /// <summary>
+    /// Takes mixed frames into <paramref name="stereoBlock"/> (left, right interleaved) and returns
+    /// how many frames were mixed sound; the rest of the block is filled with silence.
+    /// </summary>
+    public int Read(Span<float> stereoBlock)
+    {
+        int want = stereoBlock.Length / 2;
+        int got = Math.Min(want, queued);
+        for (int i = 0; i < got; i++)
+        {
+            int at = ((queueStart + i) % Capacity) * 2;
+            stereoBlock[2 * i] = queue[at];
+            stereoBlock[2 * i + 1] = queue[at + 1];
+        }
+        stereoBlock[(got * 2)..].Clear();
+        queueStart = (queueStart + got) % Capacity;
+        queued -= got;
+        return got;
+    }
+
+    private void MixSource(AudioSource source, Span<float> mix, int frames)
+    {
+        var clip = source.Clip!;
+        var samples = clip.Samples;
+        int length = clip.Frames;
+        double step = source.Pitch * clip.SampleRate / (double)sampleRate;
+        double pos = source.Position;
+        float volume = source.Volume;
+        bool stereo = clip.Channels == 2;
+        for (int i = 0; i < frames; i++)
+        {
+            if (pos >= length - 1e-6)
+            {
+                if (!source.Loop || length == 0)
+                {
+                    source.Finish();
+                    return;
+                }
+                pos %= length;
+            }
+            int a = (int)pos;
+            int b = a + 1 < length ? a + 1 : (source.Loop ? 0 : a);
+            float t = (float)(pos - a);
+            float left, right;
+            if (stereo)
+            {
+                left = samples[2 * a] + (samples[2 * b] - samples[2 * a]) * t;
+                right = samples[2 * a + 1] + (samples[2 * b + 1] - samples[2 * a + 1]) * t;
+            }
+            else
+            {
+                left = right = samples[a] + (samples[b] - samples[a]) * t;
+            }
+            mix[2 * i] += left * volume;
+            mix[2 * i + 1] += right * volume;
+            pos += step;
+        }
+        if (pos >= length - 1e-6)
+        {
+            if (!source.Loop || length == 0)
+            {
+                source.Finish();
+                return;
+            }
+            pos %= length;
+        }
+        source.Position = pos;
+    }
+
+    private void Enqueue(ReadOnlySpan<float> mix)
+    {
+        int frames = mix.Length / 2;
+        for (int i = 0; i < frames; i++)
+        {
+            if (queued == Capacity)
+            {
+                queueStart = (queueStart + 1) % Capacity;
+                queued--;
+            }
+            int at = ((queueStart + queued) % Capacity) * 2;
+            queue[at] = mix[2 * i];
+            queue[at + 1] = mix[2 * i + 1];
+            queued++;
+        }
+    }
+}

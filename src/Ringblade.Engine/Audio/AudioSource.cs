@@ -1,0 +1,108 @@
+namespace Ringblade.Engine.Audio;
+
+/// <summary>
+/// Plays a clip through the runtime's mixer. Its time advances with real time (the time scale does
+/// not slow sound) at the end of every frame in which it plays, <see cref="Pitch"/> times as fast,
+/// so a clip that starts in a frame has played that frame's delta once the frame is over.
+/// <see cref="Play"/> resumes a paused source, restarts a playing one and otherwise starts at
+/// <see cref="Time"/>; <see cref="Stop"/> and the end of the clip rewind to 0. Setting the clip
+/// stops the source. Deactivation stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private AudioClip? clip;
+    private float volume = 1f;
+    private float pitch = 1f;
+
+    public AudioClip? Clip
+    {
+        get => clip;
+        set
+        {
+            clip = value;
+            IsPlaying = false;
+            Position = 0;
+        }
+    }
+
+    public bool Loop { get; set; }
+
+    /// <summary>0..1; values outside are clamped.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Playback rate: 2 plays twice as fast and an octave up; clamped to 0..3.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = Math.Clamp(value, 0f, 3f);
+    }
+
+    /// <summary>Seconds into the clip; setting it is clamped to the clip.</summary>
+    public float Time
+    {
+        get => clip == null ? 0f : (float)(Position / clip.SampleRate);
+        set => Position = clip == null ? 0 : Math.Clamp(value * (double)clip.SampleRate, 0, clip.Frames);
+    }
+
+    public bool IsPlaying { get; private set; }
+    /// <summary>Paused with its time kept.</summary>
+    public bool IsPaused { get; private set; }
+    /// <summary>Kept for authoring; no effects exist to bypass.</summary>
+    public bool BypassEffects { get; set; }
+    /// <summary>Starts playing each time the source becomes active.</summary>
+    public bool PlayOnActivate { get; set; }
+
+    /// <summary>Position in clip frames (fractional while resampling).</summary>
+    internal double Position { get; set; }
+
+    public void Play()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Cannot play the audio source on '{Name}': it is not active.");
+            return;
+        }
+        if (IsPlaying) Position = 0;
+        IsPaused = false;
+        IsPlaying = clip != null;
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        IsPaused = true;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        Position = 0;
+    }
+
+    /// <summary>The clip ran out without looping.</summary>
+    internal void Finish() => Stop();
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Stop();
+    }
+
+    protected internal override void OnActivate()
+    {
+        Runtime.Audio.Add(this);
+        if (PlayOnActivate) Play();
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        Stop();
+        Runtime.Audio.Remove(this);
+    }
+}

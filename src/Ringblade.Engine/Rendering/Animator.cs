@@ -1,0 +1,145 @@
+namespace Ringblade.Engine.Rendering;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/> on a sprite renderer (its own object's
+/// unless <see cref="Target"/> is set) and moves between them by float, bool and trigger parameters.
+/// Animators advance at the end of the frame, after every behaviour's frame step, so parameters set
+/// anywhere in a frame are seen in that frame; at most one transition is taken per frame. A trigger
+/// stays set until a transition consumes it. Deactivation returns the animator to the default state
+/// and drops pending triggers (floats and bools are kept).
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private AnimatorController? controller;
+    private AnimatorState? state;
+    private SpriteRenderer? target;
+
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            Enter(controller?.DefaultState);
+        }
+    }
+
+    /// <summary>The renderer that shows the frames; found on the animator's object when not set.</summary>
+    public SpriteRenderer? Target
+    {
+        get => target;
+        set => target = value;
+    }
+
+    /// <summary>Advance by real time instead of scaled time (for interface animations while play is frozen).</summary>
+    public bool UnscaledTime { get; set; }
+    /// <summary>Multiplies the playback rate.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public AnimatorState? CurrentState => state;
+    public string? CurrentStateName => state?.Name;
+    /// <summary>Seconds since the current state was entered.</summary>
+    public float StateTime { get; private set; }
+    /// <summary>Passes through the current state so far (1 = played once to its end).</summary>
+    public float NormalizedTime => state == null || state.Duration <= 0f ? 0f : StateTime / state.Duration;
+    /// <summary>A state that does not loop has shown its last frame for its full time.</summary>
+    public bool IsStateFinished => state != null && !state.Loop && NormalizedTime >= 1f;
+
+    public bool IsInState(string name) => state != null && state.Name == name;
+
+    public void SetFloat(string name, float value) => parameters[name] = value;
+    public float GetFloat(string name) => parameters.TryGetValue(name, out float v) ? v : 0f;
+    public void SetBool(string name, bool value) => parameters[name] = value ? 1f : 0f;
+    public bool GetBool(string name) => parameters.TryGetValue(name, out float v) && v != 0f;
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    /// <summary>Whether the trigger is set and not yet consumed.</summary>
+    public bool GetTrigger(string name) => triggers.Contains(name);
+
+    /// <summary>Jumps to the named state at its start and shows its first frame now.</summary>
+    public void Play(string stateName)
+    {
+        var next = controller?.FindState(stateName);
+        if (next == null)
+        {
+            Log.Warning($"Animator on '{Name}' has no state named '{stateName}'.");
+            return;
+        }
+        Enter(next);
+    }
+
+    internal void Advance(float dt)
+    {
+        if (state == null) return;
+        StateTime += dt * Speed;
+        var transition = FindTransition();
+        if (transition != null)
+        {
+            foreach (var c in transition.Conditions)
+                if (c.Mode == AnimatorConditionMode.Trigger) triggers.Remove(c.Parameter);
+            Enter(transition.To);
+            return;
+        }
+        Show();
+    }
+
+    private AnimatorTransition? FindTransition()
+    {
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].To != state && Holds(any[i])) return any[i];
+        foreach (var t in state!.Transitions)
+            if (Holds(t)) return t;
+        return null;
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.ExitTime is float exit && NormalizedTime < exit - 1e-5f) return false;
+        foreach (var c in t.Conditions)
+        {
+            float v = GetFloat(c.Parameter);
+            bool ok = c.Mode switch
+            {
+                AnimatorConditionMode.Trigger => triggers.Contains(c.Parameter),
+                AnimatorConditionMode.If => v != 0f,
+                AnimatorConditionMode.IfNot => v == 0f,
+                AnimatorConditionMode.Greater => v > c.Threshold,
+                AnimatorConditionMode.Less => v < c.Threshold,
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Enter(AnimatorState? next)
+    {
+        state = next;
+        StateTime = 0f;
+        Show();
+    }
+
+    private void Show()
+    {
+        var frame = state?.FrameAt(StateTime);
+        if (frame == null) return;
+        target ??= OwnerOrNull?.GetComponent<SpriteRenderer>();
+        if (target != null) target.Sprite = frame;
+    }
+
+    protected internal override void OnActivate()
+    {
+        Runtime.Rendering.AddAnimator(this);
+        if (state == null) Enter(controller?.DefaultState);
+    }
+
+    protected internal override void OnDeactivate()
+    {
+        Runtime.Rendering.RemoveAnimator(this);
+        triggers.Clear();
+        Enter(controller?.DefaultState);
+    }
+}
