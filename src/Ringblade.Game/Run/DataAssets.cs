@@ -55,8 +55,9 @@ public static class DataAssets
     }
 
     /// <summary>
-    /// Registers every data file embedded in <paramref name="assembly"/> (the game's by default) as a
-    /// resource. Each file is read on its first load and then shared by everyone who loads it.
+    /// Reads every data file embedded in <paramref name="assembly"/> (the game's by default) and
+    /// registers each as a resource shared by everyone who loads it. All files are read here, so a
+    /// bad one stops start-up instead of surfacing in play.
     /// </summary>
     public static void RegisterEmbedded(ResourceRegistry resources, Assembly? assembly = null)
     {
@@ -71,7 +72,7 @@ public static class DataAssets
                 throw new InvalidDataException($"{file}: a data file belongs in one of the folders {string.Join(", ", kinds.Keys)}");
             string path = ResourcePrefix + Path.GetFileNameWithoutExtension(parts[1]);
             if (!taken.TryAdd(path, file)) throw new InvalidDataException($"{file}: the name is already used by {taken[path]}");
-            resources.Register(path, () => Parse(ReadText(assembly, resource), file, kind));
+            resources.Register(path, Parse(ReadText(assembly, resource), file, kind));
         }
     }
 
