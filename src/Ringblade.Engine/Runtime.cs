@@ -57,6 +57,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
         Audio = new AudioMixer();
+        Ui = new UiSystem(this);
         lock (staticResets)
         {
             foreach (var reset in staticResets) reset();
@@ -89,6 +90,8 @@ public sealed class Runtime : IDisposable
     public RenderWorld Rendering { get; }
     /// <summary>The sound mixer, advanced in real time.</summary>
     public AudioMixer Audio { get; }
+    /// <summary>Canvases, layout and hit testing of the interface.</summary>
+    public UiSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
     internal List<Routine> Routines { get; } = new();
     internal bool IsBuildingTemplate => templateDepth > 0;

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Ringblade.Engine.Ui;
+
+/// <summary>
+/// The root of an interface tree, drawn over the world. Its object's <see cref="RectTransform"/> fills
+/// the window; everything under it is laid out in canvas units scaled by <see cref="Scale"/>, the
+/// largest factor that fits <see cref="ReferenceResolution"/> into the window. Canvases draw in
+/// ascending <see cref="SortOrder"/> (ties in the order they became active); a canvas inside another
+/// canvas's tree is part of the outer one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private List<Graphic> graphics = new();
+    private int sortOrder;
+
+    /// <summary>Makes a new canvas object with its layout rectangle.</summary>
+    public static Canvas Create(string name)
+    {
+        var rect = RectTransform.Create(name).Fill();
+        return rect.SceneObject.AddComponent(new Canvas());
+    }
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (Registered) Runtime.Ui.Resort();
+        }
+    }
+
+    public Vector2 ReferenceResolution { get; set; } = UiSystem.ReferenceResolution;
+
+    /// <summary>Window pixels per canvas unit, as of the last layout pass.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The widgets to draw, in draw order, as of the last layout pass; index it rather than enumerate it.</summary>
+    public IReadOnlyList<Graphic> Graphics => graphics;
+
+    internal bool Registered { get; set; }
+    internal long ActivationOrder { get; set; }
+
+    /// <summary>The outermost canvas above or on <paramref name="obj"/>, or null.</summary>
+    public static Canvas? RootOf(SceneObject obj)
+    {
+        Canvas? root = null;
+        for (var node = obj; node != null; node = node.Parent)
+        {
+            var canvas = node.GetComponent<Canvas>();
+            if (canvas != null) root = canvas;
+        }
+        return root;
+    }
+
+    /// <summary>Lays this canvas out for a window of the given size and collects its widgets in draw order.</summary>
+    public void UpdateLayout(int screenWidth, int screenHeight, ITextMeasurer measurer)
+    {
+        graphics.Clear();
+        var rect = SceneObject.GetComponent<RectTransform>();
+        if (rect == null || !SceneObject.ActiveInHierarchy) return;
+        Scale = ScaleFor(screenWidth, screenHeight, ReferenceResolution);
+        UiLayout.LayoutRoot(rect, new ScreenRect(0f, 0f, screenWidth, screenHeight), Scale, graphics, measurer);
+    }
+
+    internal static float ScaleFor(int screenWidth, int screenHeight, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+    }
+
+    internal override void EngineActivityChanged(bool active)
+    {
+        if (active) Runtime.Ui.Add(this);
+        else Runtime.Ui.Remove(this);
+    }
+
+    internal override void EngineTeardown() => Runtime.Ui.Remove(this);
+
+    protected internal override void ResetAfterClone()
+    {
+        graphics = new List<Graphic>();
+        Registered = false;
+    }
+}

@@ -1,0 +1,13 @@
+using Ringblade.Engine.Rendering;
+
+namespace Ringblade.Engine.Ui;
+
+/// <summary>The tints a control lays over its target widget in each state.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Hover, Color Pressed, Color Disabled)
+{
+    public static ColorBlock Default => new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+}

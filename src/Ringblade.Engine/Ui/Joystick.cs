@@ -1,0 +1,85 @@
+using System.Numerics;
+using Ringblade.Engine.Platform;
+
+namespace Ringblade.Engine.Ui;
+
+/// <summary>
+/// The on-screen joystick: its own rectangle is the background, <see cref="Handle"/> (anchored at the
+/// background's centre) follows the pointer. <see cref="Direction"/> has x right and y up, each
+/// component in -1..1. While the joystick is dragged it is the pointer's offset from the centre as a
+/// fraction of the background's half size, kept within the unit circle; otherwise it is the
+/// WASD/arrow keys, or when none is held the gamepad stick, so the hero can be steered without the pointer.
+/// </summary>
+public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
+{
+    private Vector2 dragged;
+    private bool dragging;
+
+    public RectTransform? Handle { get; set; }
+
+    /// <summary>How far the handle travels, as a fraction of the background's half size.</summary>
+    public float HandleRange { get; set; } = 1f;
+
+    /// <summary>Pointer offsets shorter than this fraction count as no direction.</summary>
+    public float DeadZone { get; set; }
+
+    public bool IsDragged => dragging;
+
+    public Vector2 Direction => dragging ? dragged : KeysOrStick(Runtime.Input);
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        dragging = true;
+        Follow(e.Position);
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (dragging) Follow(e.Position);
+    }
+
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    protected internal override void OnDeactivate() => Release();
+
+    private void Release()
+    {
+        dragging = false;
+        dragged = Vector2.Zero;
+        if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;
+    }
+
+    private void Follow(Vector2 pointer)
+    {
+        var rt = SceneObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var half = rt.ScreenRect.Size * 0.5f;
+        if (half.X <= 0f || half.Y <= 0f) return;
+        var offset = (pointer - rt.ScreenRect.Center) / half;
+        if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
+        if (offset.Length() < DeadZone) offset = Vector2.Zero;
+        dragged = new Vector2(offset.X, -offset.Y);
+        if (Handle != null) Handle.AnchoredPosition = offset * (rt.Size * 0.5f) * HandleRange;
+    }
+
+    private static Vector2 KeysOrStick(Input input)
+    {
+        float x = Axis(input, Keys.D, Keys.Right) - Axis(input, Keys.A, Keys.Left);
+        float y = Axis(input, Keys.W, Keys.Up) - Axis(input, Keys.S, Keys.Down);
+        if (x != 0f || y != 0f) return new Vector2(x, y);
+        if (!input.GamepadConnected) return Vector2.Zero;
+        var stick = input.GamepadStick;
+        return new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
+    }
+
+    private static float Axis(Input input, int key, int arrow) => input.GetKey(key) || input.GetKey(arrow) ? 1f : 0f;
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        dragging = false;
+        dragged = Vector2.Zero;
+    }
+}

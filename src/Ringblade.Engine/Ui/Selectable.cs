@@ -1,0 +1,96 @@
+namespace Ringblade.Engine.Ui;
+
+/// <summary>
+/// Base of the controls the pointer works (button, toggle, slider, input field): an interactable
+/// switch and a colour tint of <see cref="TargetGraphic"/> for the normal, hover, pressed and
+/// disabled states.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+{
+    private bool interactable = true;
+    private bool hovered, pressed;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>The widget that shows the state; usually the control's own image.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>True when the control reacts: interactable, enabled and active.</summary>
+    public bool IsInteractive => interactable && IsActiveAndEnabled;
+
+    public SelectionState State => !interactable ? SelectionState.Disabled
+        : pressed ? SelectionState.Pressed
+        : hovered ? SelectionState.Hover
+        : SelectionState.Normal;
+
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        hovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        hovered = false;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractive) return;
+        pressed = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        pressed = false;
+        ApplyTint();
+    }
+
+    protected internal override void OnActivate() => ApplyTint();
+
+    protected internal override void OnDeactivate()
+    {
+        hovered = pressed = false;
+        ApplyTint();
+    }
+
+    /// <summary>Called by the input dispatcher when this control gains or loses keyboard focus.</summary>
+    internal virtual void OnSelect() { }
+
+    internal virtual void OnDeselect() { }
+
+    /// <summary>Called each frame by the input dispatcher while this control has keyboard focus.</summary>
+    internal virtual void OnFocusedFrame(Platform.Input input) { }
+
+    private void ApplyTint()
+    {
+        if (TargetGraphic == null) return;
+        TargetGraphic.Tint = State switch
+        {
+            SelectionState.Disabled => Colors.Disabled,
+            SelectionState.Pressed => Colors.Pressed,
+            SelectionState.Hover => Colors.Hover,
+            _ => Colors.Normal,
+        };
+    }
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        hovered = pressed = false;
+    }
+}
+
+public enum SelectionState { Normal, Hover, Pressed, Disabled }

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Ringblade.Engine.Ui;
+
+/// <summary>
+/// A text label. The layout pass breaks <see cref="Content"/> into <see cref="Lines"/> (at line feeds,
+/// and with <see cref="Wrap"/> at spaces or between CJK characters where a line would overflow the
+/// rectangle) and places them by <see cref="Alignment"/>; the backend draws each line at its position
+/// with <see cref="ScreenFontSize"/>. Text that does not fit is not cut, only clipped by
+/// <see cref="RectTransform.ClipRect"/>.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private List<TextLine> lines = new();
+    private string builtContent = "";
+    private float builtSize = -1f, builtWidth = -1f;
+    private bool builtWrap;
+    private ITextMeasurer? builtMeasurer;
+    private float screenFontSize;
+    private float lineHeight;
+
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
+
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Where an input field's caret stands, as a character index; -1 for none.</summary>
+    public int CaretIndex { get; internal set; } = -1;
+
+    /// <summary>The font size in window pixels, as of the last layout pass.</summary>
+    public float ScreenFontSize => screenFontSize;
+
+    /// <summary>The laid-out lines, as of the last layout pass; index it rather than enumerate it.</summary>
+    public IReadOnlyList<TextLine> Lines => lines;
+
+    /// <summary>The caret's rectangle in window pixels; empty when <see cref="CaretIndex"/> is -1.</summary>
+    public ScreenRect CaretRect
+    {
+        get
+        {
+            if (CaretIndex < 0 || lines.Count == 0 || builtMeasurer == null) return default;
+            int caret = Math.Min(CaretIndex, content.Length);
+            int index = 0;
+            while (index + 1 < lines.Count && lines[index + 1].Start <= caret) index++;
+            var line = lines[index];
+            int before = Math.Clamp(caret - line.Start, 0, line.Value.Length);
+            float x = line.Position.X + builtMeasurer.Measure(line.Value.AsSpan(0, before), screenFontSize);
+            return new ScreenRect(x, line.Position.Y, MathF.Max(1f, screenFontSize * 0.08f), lineHeight);
+        }
+    }
+
+    internal override void AfterLayout(ITextMeasurer measurer)
+    {
+        var rt = RectTransform;
+        if (rt == null) return;
+        var rect = rt.ScreenRect;
+        screenFontSize = FontSize * rt.ScreenScale.Y;
+        lineHeight = measurer.LineHeight(screenFontSize);
+        if (!ReferenceEquals(content, builtContent) || screenFontSize != builtSize || Wrap != builtWrap
+            || (Wrap && rect.Width != builtWidth) || measurer != builtMeasurer)
+        {
+            Break(measurer, rect.Width);
+        }
+        Place(rect);
+    }
+
+    private void Break(ITextMeasurer measurer, float maxWidth)
+    {
+        builtContent = content;
+        builtSize = screenFontSize;
+        builtWidth = maxWidth;
+        builtWrap = Wrap;
+        builtMeasurer = measurer;
+        lines.Clear();
+
+        string s = content;
+        int lineStart = 0, breakEnd = -1, breakNext = -1;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '\n')
+            {
+                AddLine(measurer, lineStart, i);
+                lineStart = i + 1;
+                breakNext = -1;
+                continue;
+            }
+            if (i > lineStart)
+            {
+                char prev = s[i - 1];
+                if (prev == ' ' && i - 1 > lineStart) (breakEnd, breakNext) = (i - 1, i);
+                else if (prev != ' ' && (IsCjk(c) || IsCjk(prev))) (breakEnd, breakNext) = (i, i);
+            }
+            if (!Wrap || i == lineStart || measurer.Measure(s.AsSpan(lineStart, i + 1 - lineStart), screenFontSize) <= maxWidth) continue;
+
+            if (breakNext > lineStart)
+            {
+                AddLine(measurer, lineStart, breakEnd);
+                lineStart = breakNext;
+            }
+            else
+            {
+                AddLine(measurer, lineStart, i);
+                lineStart = i;
+            }
+            breakNext = -1;
+            // A space that ends up at the start of a line is the break itself.
+            if (lineStart == i && c == ' ') lineStart = i + 1;
+        }
+        AddLine(measurer, lineStart, s.Length);
+    }
+
+    private void AddLine(ITextMeasurer measurer, int start, int end)
+    {
+        string value = start == 0 && end == content.Length ? content : content[start..end];
+        lines.Add(new TextLine(value, start, Vector2.Zero, measurer.Measure(value, screenFontSize)));
+    }
+
+    private void Place(ScreenRect rect)
+    {
+        float total = lines.Count * lineHeight;
+        int vertical = (int)Alignment / 3, horizontal = (int)Alignment % 3;
+        float y = rect.Y + vertical switch { 0 => 0f, 1 => (rect.Height - total) * 0.5f, _ => rect.Height - total };
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float x = rect.X + horizontal switch { 0 => 0f, 1 => (rect.Width - line.Width) * 0.5f, _ => rect.Width - line.Width };
+            lines[i] = line with { Position = new Vector2(x, y + i * lineHeight) };
+        }
+    }
+
+    // CJK ideographs, kana, hangul and full-width punctuation break on either side.
+    private static bool IsCjk(char c) => c >= '\u2E80' && c <= '\uFFEF' && !(c >= '\uD800' && c <= '\uDFFF');
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        lines = new List<TextLine>();
+        builtContent = "";
+        builtSize = builtWidth = -1f;
+        builtMeasurer = null;
+        CaretIndex = -1;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Ringblade.Engine.Ui;
+
+/// <summary>
+/// The interface of one runtime (<c>runtime.Ui</c>): the active canvases in draw order, the layout
+/// pass and hit testing.
+///
+/// The backend draws the interface after the world, each frame:
+/// <code>
+/// ui.UpdateLayout();
+/// for (int c = 0; c &lt; ui.Canvases.Count; c++)
+///     for (int g = 0; g &lt; ui.Canvases[c].Graphics.Count; g++)
+///         draw ui.Canvases[c].Graphics[g]   // an Image or a Text; see their docs
+/// </code>
+/// and then the immediate-mode pass (<see cref="ImmediateGui"/>) on top. Nothing here allocates
+/// once texts are broken into lines.
+/// </summary>
+public sealed class UiSystem
+{
+    /// <summary>The window size the interface is authored for.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    private readonly Runtime runtime;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<EventSystem> eventSystems = new();
+    private long nextActivation;
+
+    internal UiSystem(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Active canvases that are not inside another canvas, lowest sort order first; index it rather than enumerate it.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Measures text for line breaking; the backend installs its font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The input dispatcher that handles the pointer: the first one that became active.</summary>
+    public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
+
+    /// <summary>Lays out every canvas for the current window size.</summary>
+    public void UpdateLayout()
+    {
+        int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
+        for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(width, height, TextMeasurer);
+    }
+
+    /// <summary>
+    /// The topmost widget under <paramref name="point"/> (window pixels) that is a raycast target,
+    /// inside its clip rectangle, as of the last layout pass; null when there is none.
+    /// </summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            var graphics = canvases[c].Graphics;
+            for (int i = graphics.Count - 1; i >= 0; i--)
+            {
+                var g = graphics[i];
+                if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+                var rt = g.RectTransform;
+                if (rt != null && rt.ScreenRect.Contains(point) && rt.ClipRect.Contains(point)) return g;
+            }
+        }
+        return null;
+    }
+
+    internal void Add(Canvas canvas)
+    {
+        if (canvas.Registered) return;
+        // A canvas inside another is laid out and drawn with the outer one.
+        if (canvas.SceneObject.Parent != null && Canvas.RootOf(canvas.SceneObject.Parent) != null) return;
+        canvas.Registered = true;
+        canvas.ActivationOrder = nextActivation++;
+        canvases.Add(canvas);
+        Resort();
+    }
+
+    internal void Remove(Canvas canvas)
+    {
+        if (!canvas.Registered) return;
+        canvas.Registered = false;
+        canvases.Remove(canvas);
+    }
+
+    internal void Resort()
+    {
+        // Insertion sort: stable, and the list is short and nearly sorted.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.ActivationOrder.CompareTo(b.ActivationOrder);
+
+    internal void Add(EventSystem system)
+    {
+        if (!eventSystems.Contains(system)) eventSystems.Add(system);
+    }
+
+    internal void Remove(EventSystem system) => eventSystems.Remove(system);
+
+    /// <summary>Lays out the tree of a rectangle that is not under a canvas as if it filled the window.</summary>
+    internal void LayoutLoose(RectTransform rect)
+    {
+        var top = rect;
+        for (var parent = rect.Parent; parent != null; parent = parent.Parent) top = parent;
+        int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
+        UiLayout.LayoutRoot(top, new ScreenRect(0f, 0f, width, height), Canvas.ScaleFor(width, height, ReferenceResolution), null, TextMeasurer);
+    }
+}
