@@ -1,17 +1,110 @@
+using System.Numerics;
 using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
 
 namespace Ringblade.Game.Combat;
 
+/// <summary>
+/// A ring of orbiting weapons on a child of its owner: creates weapons from a template up to the
+/// owner's cap, spaces them evenly and removes them. Each weapon's pivot sits on the ring's centre;
+/// its template carries the blade away from the pivot.
+/// </summary>
 public sealed class WeaponControl : Behaviour
 {
+    public SceneObject? weaponsPrefab;
     public Charater? weaponUserCharater;
+    private WeaponTriggerBox? weaponBox;
+    /// <summary>The live weapons in creation order; its count is the owner's number of weapons.</summary>
     public List<WeaponTriggerBox> spawnedWeapons = new();
+    public Sprite?[]? weaponStyle;
+    public bool openVFX;
+    public int weaponStyleCurrIndex;
+    private float currentAngle;
 
-    public void WeaponOnAwake(int weaponCreatCount) { }
+    public void WeaponOnAwake(int weaponCreatCount)
+    {
+        WeaponClear();
+        WeaponCreat(weaponCreatCount);
+    }
 
-    public void WeaponClear() { }
+    public void WeaponClear()
+    {
+        foreach (var weapon in spawnedWeapons) Runtime.Destroy(weapon.SceneObject);
+        spawnedWeapons.Clear();
+    }
 
-    public void WeaponCreat(int creatWeaponCount) { }
+    /// <summary>Adds up to <paramref name="creatWeaponCount"/> weapons, never beyond the owner's cap.</summary>
+    public void WeaponCreat(int creatWeaponCount)
+    {
+        var owner = weaponUserCharater;
+        if (owner == null || weaponsPrefab == null) return;
+        int created = 0;
+        for (int i = 0; i < creatWeaponCount; i++)
+        {
+            if (owner.curWeaponCount.Y < spawnedWeapons.Count + 1) break;
+            var clone = Runtime.Instantiate(weaponsPrefab, Vector3.Zero, currentAngle - 90f);
+            clone.SetParent(SceneObject, true);
+            clone.Position = SceneObject.Position;
 
-    public void WeaponChange() { }
+            var box = clone.GetComponent<WeaponTriggerBox>();
+            if (box == null)
+            {
+                Log.Info("武器模板缺少 WeaponTriggerBox: " + weaponsPrefab.Name);
+                Runtime.Destroy(clone);
+                return;
+            }
+            weaponBox = box;
+            var look = StyleAt(weaponStyleCurrIndex);
+            if (box.weaponStyle != null && look != null) box.weaponStyle.Sprite = look;
+            box.trrigerCurrAtk = owner.WeaponAtk;
+            box.weaponUserCharater = owner;
+            box.weaponControlHander = this;
+            spawnedWeapons.Add(box);
+            if (box.weaponVFX != null)
+            {
+                box.weaponVFX.Emitting = openVFX;
+                box.weaponTrail?.SetActive(openVFX);
+            }
+            created++;
+        }
+        // A call that created nothing (the ring was full) changes nothing at all; one that reached
+        // the cap part-way still spreads and reports the weapons it made.
+        if (created == 0) return;
+        WeaponChange();
+        EventHandler.CallUpdateUIEvent();
+    }
+
+    /// <summary>Spaces the weapons evenly from world angle 0, gives them the owner's damage and re-applies the look.</summary>
+    public void WeaponChange()
+    {
+        int n = spawnedWeapons.Count;
+        float step = n > 0 ? 360f / n : 0f;
+        currentAngle = 0f;
+        var owner = weaponUserCharater;
+        foreach (var weapon in spawnedWeapons)
+        {
+            weapon.SceneObject.Rotation = currentAngle;
+            currentAngle += step;
+            if (owner != null) weapon.trrigerCurrAtk = owner.curWeaponAtk;
+            if (weaponStyle == null) continue;
+            var vfx = weapon.weaponVFX;
+            // Hiding an effect that shares the weapon's own object would hide the weapon too.
+            if (vfx != null && vfx.SceneObject != weapon.SceneObject) vfx.SceneObject.SetActive(openVFX);
+            var look = StyleAt(weaponStyleCurrIndex);
+            if (weaponStyleCurrIndex != 0 && weaponStyle.Length >= 2 && look != null && weapon.weaponStyle != null)
+                weapon.weaponStyle.Sprite = look;
+        }
+    }
+
+    /// <summary>Removes one weapon after a clash; the others keep their angles until the next spread.</summary>
+    public void WeaponDestory(WeaponTriggerBox weaponBox)
+    {
+        // A weapon that meets two others in one step breaks once.
+        if (!spawnedWeapons.Remove(weaponBox)) return;
+        Runtime.Destroy(weaponBox.SceneObject);
+        weaponUserCharater?.WeaponOnDestory();
+    }
+
+    private Sprite? StyleAt(int index) =>
+        weaponStyle != null && index >= 0 && index < weaponStyle.Length ? weaponStyle[index] : null;
 }

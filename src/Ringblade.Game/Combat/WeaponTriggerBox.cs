@@ -1,5 +1,64 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Physics;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Run;
+
 namespace Ringblade.Game.Combat;
 
+/// <summary>
+/// The hit box of one orbiting weapon: hurts characters of another kind and breaks against the
+/// weapons of other owners (the hero's side shows the clash).
+/// </summary>
 public class WeaponTriggerBox : TriggerBox
 {
+    public WeaponControl? weaponControlHander;
+    public Charater? weaponUserCharater;
+    /// <summary>Clash effect spawned where two weapons meet; its template ends itself.</summary>
+    public SceneObject? weaponCoilldeVFX;
+    public SceneObject? weaponTrail;
+    public ParticleEmitter? weaponVFX;
+    public SpriteRenderer? weaponStyle;
+
+    protected override void OnContact(Collider2D other)
+    {
+        var owner = weaponUserCharater;
+        if (owner == null || Broken) return;
+        var target = other.SceneObject;
+
+        var c = target.GetComponent<Charater>();
+        if (c != null)
+        {
+            if (c.charaterType == owner.charaterType) return;
+            if (c.spentInvincibleTime.X < c.spentInvincibleTime.Y) return;
+            bool hits = c.charaterType switch
+            {
+                CharaterType.Enemy or CharaterType.Player => true,
+                // Only the hero's weapons break pickups open.
+                CharaterType.Item => owner.charaterType == CharaterType.Player,
+                _ => false,
+            };
+            if (hits) c.OnHurt(trrigerCurrAtk, owner.SceneObject);
+        }
+
+        var w = target.GetComponent<WeaponTriggerBox>();
+        if (w == null || w.weaponUserCharater == owner) return;
+        if (owner.charaterType == CharaterType.Player)
+        {
+            if (weaponCoilldeVFX != null)
+            {
+                var here = SceneObject.Position;
+                var at = other.ClosestPoint(new Vector2(here.X, here.Y));
+                Runtime.Instantiate(weaponCoilldeVFX, new Vector3(at, 0f));
+            }
+            weaponControlHander?.WeaponDestory(this);
+        }
+        else if (w.weaponUserCharater != null && w.weaponUserCharater.charaterType == CharaterType.Player)
+        {
+            weaponControlHander?.WeaponDestory(this);
+        }
+    }
+
+    /// <summary>Already removed from its ring by a clash earlier in this step.</summary>
+    private bool Broken => weaponControlHander != null && !weaponControlHander.spawnedWeapons.Contains(this);
 }

@@ -1,11 +1,77 @@
 using System.Collections;
+using System.Globalization;
+using Ringblade.Engine;
 
 namespace Ringblade.Game.Run;
 
+/// <summary>
+/// The run controller of the arena scene: the run clock, the per-second score and stage check, and
+/// the three ways a run ends (game over, win, saving the result).
+/// </summary>
 public sealed class GameManager : MonoSingleton<GameManager>
 {
+    /// <summary>Score paid for every whole second of the run clock.</summary>
+    public int timerScore;
+    /// <summary>The run clock in seconds of scaled time.</summary>
+    public float gameTime;
+    private float perSecondTimer;
+    /// <summary>Time scale imposed on the engine; any value other than 1 is re-imposed every frame.</summary>
+    public float timScale = 1f;
+
+    protected override void OnFirstFrame()
+    {
+        Clock.TimeScale = timScale;
+        Clock.TargetFrameRate = 60;
+    }
+
+    protected override void OnFrame()
+    {
+        float delta = Clock.DeltaTime;
+        gameTime += delta;
+        perSecondTimer += delta;
+        // With 1 the freezes that panels and dialogs apply must hold.
+        if (timScale != 1f) Clock.TimeScale = timScale;
+
+        // One tick per frame at most: a long frame drains over the following frames.
+        if (perSecondTimer >= 1f)
+        {
+            perSecondTimer -= 1f;
+            var registry = MgrCharater.Instance;
+            if (registry != null) registry.gameScore += timerScore;
+            EventHandler.CallUpdateUIEvent();
+            registry?.EnemyLevelUPByScore();
+        }
+    }
+
+    /// <summary>The run clock as minutes and seconds, "mm:ss" (minutes grow past two digits).</summary>
+    public string GameTime()
+    {
+        int t = (int)gameTime;
+        int m = t / 60;
+        int s = Math.Abs(t % 60);
+        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", m, s);
+    }
+
+    /// <summary>
+    /// The game-over routine. Start it on the run controller, which outlives the hero's object, so
+    /// the game-over step follows every death that is not revived.
+    /// </summary>
     public IEnumerator GameOver()
     {
-        yield break;
+        yield return Wait.Seconds(1f);
+        Log.Info("游戏结束插屏广告");
+    }
+
+    /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
+    public void GameWin()
+    {
+        Log.Info("游戏胜利插屏广告");
+    }
+
+    /// <summary>Saves the run's result under the player's name.</summary>
+    public void SaveRank(string name)
+    {
+        int level = LevelUP.GetInstance()?.currLevel ?? 0;
+        Log.Info(level.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -3,16 +3,104 @@ using Ringblade.Game.Combat;
 
 namespace Ringblade.Game.Run;
 
+/// <summary>
+/// The arena's registry: the hero, the run score, the enemies and pickups in play, the spawners and
+/// the difficulty stage reached. It must exist before any character becomes active.
+/// </summary>
 public sealed class MgrCharater : Singleton<MgrCharater>
 {
     public Player? gamePlayer;
     public float gameScore;
+    /// <summary>Index of the difficulty stage most recently entered.</summary>
+    public int LevelCurrIndex;
+    private int levelNextIndex;
+    /// <summary>The run's spawners; the one at index 1 serves on-demand <see cref="EnemyLevel.Lv4"/> requests.</summary>
+    public CreatObject?[] creater = [];
+    /// <summary>The stage table (authored).</summary>
+    internal GameValueData_SO? LevelDataArray;
 
-    public void AddObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) { }
+    public List<CharaterOnGame> enemyOnGame { get; set; } = new();
+    public List<CharaterOnGame> itemsOnGame { get; set; } = new();
 
-    public void RemoveObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) { }
+    public void RigisterPlayer(Player player) => gamePlayer = player;
 
-    public void EnemyLevelUPByScore() { }
+    public void AddObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) =>
+        ListFor(charaterType)?.Add(charaterOnGame);
 
-    public bool CreaterOnceCreat(EnemyLevel creatType, Vector2 pos, int creaCount) => false;
+    public void RemoveObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) =>
+        ListFor(charaterType)?.Remove(charaterOnGame);
+
+    private List<CharaterOnGame>? ListFor(CharaterType charaterType) => charaterType switch
+    {
+        CharaterType.Item => itemsOnGame,
+        CharaterType.Enemy => enemyOnGame,
+        _ => null,
+    };
+
+    public void GiveScore(float score)
+    {
+        gameScore += score;
+        EventHandler.CallUpdateUIEvent();
+        EnemyLevelUPByScore();
+    }
+
+    /// <summary>
+    /// Enters the next difficulty stage once the run clock has reached its threshold; at most one
+    /// stage per call. Stages from index 3 on also request one extra <see cref="EnemyLevel.Lv4"/>.
+    /// </summary>
+    public void EnemyLevelUPByScore()
+    {
+        var run = GameManager.GetInstance();
+        if (LevelDataArray == null || run == null) return;
+        var rows = LevelDataArray.LevelNeedScoreLists;
+        if (levelNextIndex >= rows.Count) return;
+        if (run.gameTime < rows[levelNextIndex].levelScore) return;
+
+        var random = Runtime.Random;
+        foreach (var spawner in creater)
+        {
+            if (spawner == null) continue;
+            // The timer starts from an interval of the stage being left; the new row subtracts one of its own.
+            spawner.m_timer.Z = random.Range(spawner.m_timer.X, spawner.m_timer.Y);
+            spawner.upDataCreatEnemyValue(levelNextIndex);
+        }
+        if (LevelCurrIndex > 1) CreaterOnceCreat(EnemyLevel.Lv4, Vector2.Zero, 1);
+        LevelCurrIndex = levelNextIndex;
+        levelNextIndex++;
+    }
+
+    /// <summary>Asks spawner 1 for a batch at <paramref name="pos"/> ((0, 0): a place of its choosing); only <see cref="EnemyLevel.Lv4"/> is served.</summary>
+    public bool CreaterOnceCreat(EnemyLevel creatType, Vector2 pos, int creaCount)
+    {
+        if (creatType != EnemyLevel.Lv4) return false;
+        var spawner = creater.Length > 1 ? creater[1] : null;
+        if (spawner == null) return false;
+        if (spawner.CreatObjectCount.X >= spawner.CreatObjectCount.Y) return false;
+        spawner.OnceCreatOBJ(creaCount, pos);
+        return true;
+    }
+
+    /// <summary>Applies a collected pickup's buff to the hero; <paramref name="context"/> is the pickup's <c>buffValue</c>.</summary>
+    public void ItemsGivePlayer(BuffType buffType, int context)
+    {
+        var hero = gamePlayer;
+        if (hero == null) return;
+        switch (buffType)
+        {
+            case BuffType.Weapon:
+                // 1 .. context - 1; a range that holds nothing gives 1.
+                hero.weaponControl?.WeaponCreat(Runtime.Random.Range(1, context));
+                break;
+            case BuffType.Healing:
+                hero.OnHeal(context, null);
+                break;
+            case BuffType.Speed:
+                hero.currMoveSpeed.X += context;
+                break;
+            case BuffType.吸铁石:
+                var items = itemsOnGame;
+                for (int i = 0; i < items.Count; i++) items[i].OnGame();
+                break;
+        }
+    }
 }

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Combat;
+
+/// <summary>
+/// A pickup: lies still until the hero comes within its attraction radius (or a magnet caught it),
+/// flies to the hero, and grants its buff when it dies.
+/// </summary>
+public class Items : Charater
+{
+    public BuffType buffType;
+    public int buffValue;
+    /// <summary>Set by a magnet: fly to the hero whatever the distance. Nothing clears it.</summary>
+    public bool itemsGoPlayer;
+    public float magnetSpeedOffset = 2f;
+
+    public override void OnEnterRestState()
+    {
+        base.OnEnterRestState();
+        MgrCharater.Instance?.AddObSever(this, CharaterType.Item);
+    }
+
+    protected override void OnExitRestState()
+    {
+        base.OnExitRestState();
+        // Drawn beneath the others during the death delay.
+        var group = SceneObject.GetComponent<SortingGroup>();
+        if (group != null) group.Order = -1;
+        var registry = MgrCharater.Instance;
+        registry?.ItemsGivePlayer(buffType, buffValue);
+        registry?.RemoveObSever(this, CharaterType.Item);
+    }
+
+    public override void Move()
+    {
+        var hero = player;
+        if (hero == null) return;
+        if (!itemsGoPlayer)
+        {
+            float d = Vector3.Distance(SceneObject.Position, hero.SceneObject.Position);
+            if (d > hero.itemGetDistance) return;
+        }
+        MoveTowardsTarget(true);
+    }
+
+    /// <summary>The magnet's call: plain pickups fly to the hero from anywhere, faster each time.</summary>
+    public override void OnGame()
+    {
+        if (buffType != BuffType.None) return;
+        itemsGoPlayer = true;
+        currMoveSpeed.X *= magnetSpeedOffset;
+    }
+}

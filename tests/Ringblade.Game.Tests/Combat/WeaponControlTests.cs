@@ -1,0 +1,140 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Tests.Run;
+using static Ringblade.Game.Tests.Combat.Fighters;
+
+namespace Ringblade.Game.Tests.Combat;
+
+public class WeaponControlTests
+{
+    [Fact]
+    public void Entering_play_fills_the_ring_with_the_starting_count_within_the_cap()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1));
+        var ring = Ring(hero);
+        Assert.Single(ring.spawnedWeapons); // asks for 2, the cap of 1 refuses the second
+        var weapon = ring.spawnedWeapons[0];
+        Assert.Same(ring.SceneObject, weapon.SceneObject.Parent);
+        Assert.Same(hero, weapon.weaponUserCharater);
+        Assert.Same(ring, weapon.weaponControlHander);
+        Assert.Equal(hero.SceneObject.Position, weapon.SceneObject.Position);
+    }
+
+    [Fact]
+    public void A_spread_points_the_weapons_at_equal_world_angles_from_0_whatever_the_ring_turned()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(4, 4));
+        var ring = Ring(hero);
+        ring.SceneObject.LocalRotation = 33f;
+        ring.WeaponChange();
+        Assert.Equal([0f, 90f, 180f, 270f], Angles(ring));
+
+        // One breaks: the rest keep their angles until the next spread.
+        ring.WeaponDestory(ring.spawnedWeapons[1]);
+        Assert.Equal([0f, 180f, 270f], Angles(ring));
+        ring.WeaponChange();
+        Assert.Equal([0f, 120f, 240f], Angles(ring));
+    }
+
+    [Fact]
+    public void A_full_ring_creates_nothing_and_raises_no_event()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(2, 2));
+        var ring = Ring(hero);
+        ring.WeaponDestory(ring.spawnedWeapons[0]);
+        ring.WeaponCreat(1);
+        var angles = Angles(ring);
+        a.CountUpdateUI();
+
+        ring.WeaponCreat(1);
+        ring.WeaponCreat(3);
+        Assert.Equal(2, ring.spawnedWeapons.Count);
+        Assert.Equal(angles, Angles(ring));
+        Assert.Equal(0, a.UpdateUICount);
+    }
+
+    [Fact]
+    public void A_request_that_reaches_the_cap_part_way_spreads_and_reports_what_it_made()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1, weaponAtk: 3f));
+        hero.curWeaponCount.Y = 4f;
+        hero.curWeaponAtk = 8f;
+        var ring = Ring(hero);
+        a.CountUpdateUI();
+
+        ring.WeaponCreat(5);
+        Assert.Equal(4, ring.spawnedWeapons.Count);
+        Assert.Equal([0f, 90f, 180f, 270f], Angles(ring));
+        Assert.All(ring.spawnedWeapons, w => Assert.Equal(8f, w.trrigerCurrAtk));
+        Assert.Equal(1, a.UpdateUICount);
+    }
+
+    [Fact]
+    public void Each_new_weapon_takes_the_look_in_use_and_the_effect_switch()
+    {
+        using var a = new Arena();
+        var looks = new Sprite?[] { null, Sprite.Whole(new Texture(2, 2)), Sprite.Whole(new Texture(2, 2)) };
+        var hero = Hero(a, Data(0, 0));
+        var ring = Ring(hero);
+        ring.weaponStyle = looks;
+        ring.weaponStyleCurrIndex = 2;
+        var trail = a.Runtime.BuildTemplate(() =>
+        {
+            var w = WeaponTemplate(a, "Glowing");
+            var fx = new SceneObject("Fx");
+            fx.SetParent(w, false);
+            var box = w.GetComponent<WeaponTriggerBox>()!;
+            box.weaponVFX = fx.AddComponent<ParticleEmitter>();
+            var t = new SceneObject("Trail");
+            t.SetParent(w, false);
+            box.weaponTrail = t;
+            return w;
+        });
+        ring.weaponsPrefab = trail;
+        hero.curWeaponCount.Y = 2f;
+
+        ring.WeaponCreat(2);
+        Assert.All(ring.spawnedWeapons, w =>
+        {
+            Assert.Same(looks[2], w.weaponStyle!.Sprite);
+            Assert.False(w.weaponVFX!.Emitting);
+            Assert.False(w.weaponTrail!.ActiveSelf);
+            Assert.False(w.weaponVFX.SceneObject.ActiveSelf);
+        });
+    }
+
+    [Fact]
+    public void Clearing_a_ring_of_five_leaves_none_in_the_list_or_the_scene()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(5, 5));
+        var ring = Ring(hero);
+        Assert.Equal(5, ring.spawnedWeapons.Count);
+        var objects = ring.spawnedWeapons.Select(w => w.SceneObject).ToList();
+        ring.WeaponClear();
+        Assert.Empty(ring.spawnedWeapons);
+        a.H.Step();
+        Assert.All(objects, o => Assert.False(o.IsAlive));
+        Assert.Equal(0, ring.SceneObject.ChildCount);
+    }
+
+    [Fact]
+    public void The_last_weapon_of_an_enemy_breaking_makes_it_flee_and_a_second_break_of_it_changes_nothing()
+    {
+        using var a = new Arena();
+        Hero(a, Data(0, 0));
+        var enemy = Enemy(a, Data(1, 1, speed: 2f), new Vector2(10f, 0f));
+        var ring = Ring(enemy);
+        var last = ring.spawnedWeapons[0];
+        ring.WeaponDestory(last);
+        Assert.Equal(-2f, enemy.currMoveSpeed.X);
+        ring.WeaponDestory(last);
+        Assert.Equal(-2f, enemy.currMoveSpeed.X);
+    }
+}
