@@ -13,6 +13,9 @@ public sealed class MonoMgr : SingletonBase<MonoMgr>
     {
         var obj = new SceneObject("MonoController");
         controller = obj.AddComponent<MonoController>();
+        // Marked now as well as on its first frame: a scene load requested in the frame the hub is
+        // born would otherwise destroy it, and the hub never makes a second controller.
+        obj.Runtime.SurviveSceneLoads(obj);
     }
 
     public void AddUpdateListener(Action fun) => controller.AddUpdateListener(fun);

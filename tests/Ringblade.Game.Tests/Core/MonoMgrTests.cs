@@ -63,6 +63,21 @@ public class MonoMgrTests
     }
 
     [Fact]
+    public void A_hub_born_in_the_frame_of_a_scene_load_keeps_its_controller()
+    {
+        using var h = new HeadlessRuntime();
+        h.Runtime.Scenes.Register("MainScene", () => new SceneObject("menu"));
+        h.Runtime.Scenes.Register("GameScene", () => new SceneObject("arena"));
+        h.Runtime.Scenes.LoadNow("MainScene");
+        int ticks = 0;
+        MonoMgr.GetInstance().AddUpdateListener(() => ticks++);
+        h.Runtime.Scenes.Load("GameScene");
+        h.Frames(2);
+        Assert.NotNull(h.Runtime.Find("MonoController"));
+        Assert.Equal(2, ticks);
+    }
+
+    [Fact]
     public void The_controller_and_its_routines_survive_scene_loads_after_its_first_frame()
     {
         using var h = new HeadlessRuntime();
