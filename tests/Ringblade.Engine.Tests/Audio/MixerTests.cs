@@ -1,0 +1,227 @@
+using Ringblade.Engine.Audio;
+using Ringblade.Engine.Headless;
+
+namespace Ringblade.Engine.Tests.Audio;
+
+public class MixerTests
+{
+    private const int Rate = 8000;
+
+    /// <summary>A mono clip of <paramref name="seconds"/> holding one constant level.</summary>
+    private static AudioClip Constant(float level, float seconds = 1f, string name = "tone")
+    {
+        var samples = new float[(int)(seconds * Rate)];
+        Array.Fill(samples, level);
+        return new AudioClip(name, samples, 1, Rate);
+    }
+
+    private static AudioSource Source(AudioClip clip, bool loop = false, float volume = 1f, float pitch = 1f)
+    {
+        var s = new SceneObject(clip.Name).AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.Volume = volume;
+        s.Pitch = pitch;
+        return s;
+    }
+
+    private static HeadlessRuntime Runtime()
+    {
+        var h = new HeadlessRuntime();
+        h.Runtime.Audio.SampleRate = Rate;
+        return h;
+    }
+
+    private static float[] ReadAll(Runtime runtime)
+    {
+        var block = new float[runtime.Audio.QueuedFrames * 2];
+        runtime.Audio.Read(block);
+        return block;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    [InlineData(1.25f)]
+    public void A_clip_ends_at_its_length_divided_by_pitch(float pitch)
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f), pitch: pitch);
+        s.Play();
+        float end = 1f / pitch;
+        const float frame = 0.01f;
+
+        h.Run(end - frame, frame);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(end - frame, s.Time / pitch, 3);
+        h.Frames(2, frame);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0f, s.Time);
+    }
+
+    [Fact]
+    public void A_looping_clip_wraps_and_keeps_playing()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f), loop: true, pitch: 2f);
+        s.Play();
+        h.Run(1.3f, 0.01f);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(0.6f, s.Time, 3);
+
+        var block = ReadAll(h.Runtime);
+        Assert.All(block, v => Assert.Equal(0.5f, v, 4));
+    }
+
+    [Fact]
+    public void Pause_keeps_the_time_and_play_resumes_there_while_stop_rewinds()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f));
+        s.Play();
+        h.Run(0.25f, 0.05f);
+        s.Pause();
+        h.Run(0.5f, 0.05f);
+        Assert.False(s.IsPlaying);
+        Assert.True(s.IsPaused);
+        Assert.Equal(0.25f, s.Time, 3);
+
+        s.Play();
+        h.Run(0.25f, 0.05f);
+        Assert.Equal(0.5f, s.Time, 3);
+
+        s.Stop();
+        Assert.Equal(0f, s.Time);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_on_a_playing_source_restarts_and_setting_a_clip_stops()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f));
+        s.Play();
+        h.Run(0.3f, 0.05f);
+        s.Play();
+        Assert.Equal(0f, s.Time);
+        Assert.True(s.IsPlaying);
+
+        s.Clip = Constant(0.1f);
+        Assert.False(s.IsPlaying);
+        s.Clip = null;
+        s.Play();
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Two_sources_mix_by_their_volumes_and_the_sum_is_clamped()
+    {
+        using var h = Runtime();
+        var a = Source(Constant(0.25f, name: "a"), volume: 1f);
+        var b = Source(Constant(0.5f, name: "b"), volume: 0.5f);
+        a.Play();
+        b.Play();
+        h.Step(0.1f);
+        Assert.All(ReadAll(h.Runtime), v => Assert.Equal(0.5f, v, 4));
+
+        var loud = Source(Constant(0.9f, name: "loud"));
+        loud.Play();
+        h.Step(0.1f);
+        Assert.All(ReadAll(h.Runtime), v => Assert.Equal(1f, v, 4));
+    }
+
+    [Fact]
+    public void Volume_zero_is_silent_but_time_still_runs()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.8f), volume: 0f);
+        s.Play();
+        h.Step(0.1f);
+        Assert.All(ReadAll(h.Runtime), v => Assert.Equal(0f, v));
+        Assert.Equal(0.1f, s.Time, 3);
+    }
+
+    [Fact]
+    public void Sound_runs_in_real_time_while_play_is_frozen()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f));
+        s.Play();
+        h.Runtime.Clock.TimeScale = 0f;
+        h.Run(0.5f, 0.05f);
+        Assert.Equal(0.5f, s.Time, 3);
+    }
+
+    [Fact]
+    public void Pitch_resamples_between_samples_and_stereo_keeps_its_sides()
+    {
+        using var h = Runtime();
+        // A ramp recorded at twice the output rate.
+        var ramp = new float[2 * Rate];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length;
+        var stereo = new float[2 * Rate];
+        for (int i = 0; i < Rate; i++) (stereo[2 * i], stereo[2 * i + 1]) = (0.25f, -0.25f);
+
+        var fast = new SceneObject("ramp").AddComponent<AudioSource>();
+        fast.Clip = new AudioClip("ramp", ramp, 1, 2 * Rate);
+        fast.Pitch = 0.5f;
+        fast.Play();
+        h.Step(0.01f);
+        var block = ReadAll(h.Runtime);
+        // Half pitch over a double-rate clip: one clip sample per output frame.
+        Assert.Equal(10 / (float)ramp.Length, block[20], 5);
+        Assert.Equal(block[20], block[21]);
+        fast.Stop();
+
+        Source(new AudioClip("lr", stereo, 2, Rate)).Play();
+        h.Step(0.01f);
+        block = ReadAll(h.Runtime);
+        Assert.Equal(0.25f, block[10], 4);
+        Assert.Equal(-0.25f, block[11], 4);
+    }
+
+    [Fact]
+    public void Deactivation_stops_a_source_and_a_missing_reader_never_grows_the_queue()
+    {
+        using var h = Runtime();
+        var s = Source(Constant(0.5f, seconds: 5f), loop: true);
+        s.Play();
+        h.Run(2f, 0.05f);
+        Assert.Equal(h.Runtime.Audio.Capacity, h.Runtime.Audio.QueuedFrames);
+
+        s.SceneObject.SetActive(false);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Reading_more_than_is_mixed_fills_the_rest_with_silence()
+    {
+        using var h = Runtime();
+        Source(Constant(0.5f)).Play();
+        h.Step(0.001f);
+        var block = new float[40];
+        Array.Fill(block, 9f);
+        int frames = h.Runtime.Audio.Read(block);
+        Assert.Equal(8, frames);
+        Assert.Equal(0.5f, block[15], 4);
+        Assert.Equal(0f, block[16]);
+        Assert.Equal(0f, block[39]);
+    }
+
+    [Fact]
+    public void Steady_mixing_allocates_nothing()
+    {
+        using var h = Runtime();
+        for (int i = 0; i < 8; i++) Source(Constant(0.1f, name: "s" + i), loop: true).Play();
+        var block = new float[512];
+        h.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            h.Step();
+            h.Runtime.Audio.Read(block);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
