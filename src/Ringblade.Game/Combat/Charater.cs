@@ -62,6 +62,9 @@ public class Charater : Behaviour, CharaterOnGame
     /// <summary>x elapsed, y period, z 1 to run the timer (anything else runs <see cref="TimerSet"/> every frame).</summary>
     protected internal Vector3 timer = new(0f, 1f, 1f);
 
+    private string? poolKeySource;
+    private string? poolKey;
+
     public float Score => charaterData?.SCORE ?? 0f;
     public Vector2 Heath => charaterData?.InitialHeath ?? Vector2.Zero;
     public Vector2 EXP => charaterData?.InitialEXP ?? Vector2.Zero;
@@ -355,7 +358,7 @@ public class Charater : Behaviour, CharaterOnGame
         yield return Wait.Seconds(timer);
 
         EventHandler.CallUpdateUIEvent();
-        string key = SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        string key = PoolKey;
         var pools = ObjectPool.GetInstance();
         if (Alive(pools) && pools!.ObjectPoolIsTrue(key))
         {
@@ -365,6 +368,21 @@ public class Charater : Behaviour, CharaterOnGame
         {
             Log.Info("销毁: " + SceneObject.Name);
             Runtime.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>The object's name without "(Clone)", the name of the pool it belongs to; kept while the name stays the same.</summary>
+    private string PoolKey
+    {
+        get
+        {
+            string name = SceneObject.Name;
+            if (!ReferenceEquals(name, poolKeySource))
+            {
+                poolKeySource = name;
+                poolKey = name.Replace("(Clone)", "", StringComparison.Ordinal);
+            }
+            return poolKey!;
         }
     }
 
@@ -387,7 +405,18 @@ public class Charater : Behaviour, CharaterOnGame
         if (giftItem.Length == 0) return;
         var item = giftItem[Runtime.Random.Range(0, giftItem.Length)];
         if (item == null) return;
-        Runtime.Instantiate(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
+        PlaceDrop(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
+    }
+
+    /// <summary>
+    /// A drop comes from the pool of its template's name while that pool has a parked copy, so play
+    /// creates no characters; only an empty or missing pool makes a clone (which grows the pool when it dies).
+    /// </summary>
+    private void PlaceDrop(SceneObject item, Vector3 position)
+    {
+        var pools = ObjectPool.GetInstance();
+        if (Alive(pools) && pools!.ObjectCount(item.Name) > 0) pools.GetObjectFormPool(item.Name, position);
+        else Runtime.Instantiate(item, position);
     }
 
     public virtual void OnGame() { }

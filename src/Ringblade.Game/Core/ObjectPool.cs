@@ -16,6 +16,9 @@ public sealed class ObjectPool : MonoSingleton<ObjectPool>
 
     public bool ObjectPoolIsTrue(string poolName) => poolsDic.ContainsKey(poolName);
 
+    /// <summary>Copies parked in the pool; 0 when there is no such pool.</summary>
+    public int ObjectCount(string poolName) => poolsDic.TryGetValue(poolName, out var stack) ? stack.Count : 0;
+
     /// <summary>Parks <paramref name="obj"/>; nothing checks that it came from this pool or is not parked already.</summary>
     public void ReturnObjectToPool(string poolName, SceneObject obj) =>
         StackPools.ReturnObjectToPool(poolsDic, SceneObject, poolName, obj);
