@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ringblade.Engine;
+using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
+using Ringblade.Engine.Rendering;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -18,6 +20,8 @@ public class Charater : Behaviour, CharaterOnGame
     /// <summary>The spawner that placed this character; written on its template, so every copy carries it.</summary>
     public CreatObject? creater;
     protected internal Rigidbody2D? rigid;
+    /// <summary>Receives "Die" and "Hurt".</summary>
+    protected internal Animator? anim;
     protected internal Player? player;
     /// <summary>The point <see cref="MoveTowardsTarget"/> walks to.</summary>
     protected internal Vector3 tagetPosition;
@@ -25,8 +29,14 @@ public class Charater : Behaviour, CharaterOnGame
     public CharaterType charaterType;
     public CharacterData_So? charaterData;
     public TriggerBox? triggerBox;
+    /// <summary>Played when this character's contact box hits the hero.</summary>
+    public AudioClip[] trrigerClips = [];
+    /// <summary>Played on the first frame in play.</summary>
+    public AudioClip[] onEnterClips = [];
     /// <summary>An entry clip is due on the next frame.</summary>
     public bool enterPlay = true;
+    public AudioClip[] onHurtClips = [];
+    public AudioClip[] onExitClips = [];
     public bool 显示角色属性;
     public bool isDeath;
     /// <summary>x current, y maximum health, z health restored per period of <see cref="timer"/>.</summary>
@@ -88,6 +98,7 @@ public class Charater : Behaviour, CharaterOnGame
 
     protected override void OnCreate()
     {
+        anim ??= SceneObject.GetComponentInChildren<Animator>();
         weaponControl ??= SceneObject.GetComponentInChildren<WeaponControl>();
         rigid ??= SceneObject.GetComponent<Rigidbody2D>();
         if (triggerBox == null)
@@ -109,6 +120,7 @@ public class Charater : Behaviour, CharaterOnGame
     {
         if (!Alive(player)) player = MgrCharater.Instance?.gamePlayer;
         isDeath = false;
+        anim?.SetBool("Die", false);
 
         var heath = Heath;
         if (heath.X != heath.Y)
@@ -140,6 +152,7 @@ public class Charater : Behaviour, CharaterOnGame
     protected virtual void OnExitRestState()
     {
         isDeath = true;
+        anim?.SetBool("Die", true);
         weaponControl?.WeaponClear();
         if (Alive(creater)) creater!.CreatObjectCount.X -= 1f;
         currMoveSpeed.X = 0f;
@@ -150,6 +163,7 @@ public class Charater : Behaviour, CharaterOnGame
         EventHandler.CallUpdateUIEvent();
         registry?.EnemyLevelUPByScore();
 
+        if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onExitClips, false);
         ChangeUI();
     }
 
@@ -158,17 +172,21 @@ public class Charater : Behaviour, CharaterOnGame
     {
     }
 
-    /// <summary>The contact clip; the contact box has already consulted the voice-clip limiter.</summary>
-    public virtual void TrigerEnter()
+    /// <summary>Plays one clip of <paramref name="audioClip"/>, picked at random, with pitch and volume varied when asked.</summary>
+    public virtual void AudioPlayOnceShot(AudioClip[] audioClip, bool ChangeSFX)
     {
+        // The channelled sound player (MgrAudio) that plays these is not part of the game yet.
     }
+
+    /// <summary>The contact clip; the contact box has already consulted the voice-clip limiter.</summary>
+    public virtual void TrigerEnter() => AudioPlayOnceShot(trrigerClips, false);
 
     protected override void OnFrame()
     {
         if (!Alive(player)) return;
         if (enterPlay)
         {
-            Player.TrySpendVoiceClip();
+            if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onEnterClips, false);
             enterPlay = false;
         }
 
@@ -281,6 +299,7 @@ public class Charater : Behaviour, CharaterOnGame
         if (isDeath) return;
         currHeath.X -= atk;
         spentInvincibleTime.X -= spentInvincibleTime.Y;
+        if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onHurtClips, true);
 
         if (rigid != null && hurtKnockbackForce.Y >= hurtKnockbackForce.Z)
         {
@@ -300,6 +319,7 @@ public class Charater : Behaviour, CharaterOnGame
             OfferRevive(atker);
         }
 
+        anim?.SetTrigger("Hurt");
         ChangeUI();
     }
 

@@ -45,7 +45,14 @@ public class Enemy : Charater
     public override void Move()
     {
         if (isDeath || hurtKnockbackForce.Y < hurtKnockbackForce.Z) return;
-        if (rigid != null) rigid.Velocity = Vector2.Zero;
+        rigid?.Velocity = Vector2.Zero;
+        // Art faces left at scale +1: face the way the enemy actually goes, toward the target or, fleeing, away.
+        if (anim != null)
+        {
+            bool targetRight = tagetPosition.X - SceneObject.Position.X >= 0f;
+            bool advancing = currMoveSpeed.X >= 0f;
+            anim.SceneObject.LocalScale = targetRight == advancing ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+        }
         MoveTowardsTarget(IsChaser);
     }
 }

@@ -61,6 +61,11 @@ public class Player : Charater
         timer_sound += Clock.DeltaTime;
         if (isDeath) return;
         base.OnFrame();
+
+        anim?.SetFloat("Blend", moveMent != Vector2.Zero ? 1f : 0f);
+        // Art faces left at scale +1; a purely vertical direction keeps the last facing.
+        if (moveMent.X == 0f || anim == null) return;
+        anim.SceneObject.LocalScale = moveMent.X > 0f ? new Vector3(-1f, 1f, 1f) : Vector3.One;
     }
 
     /// <summary>Walks by the joystick's direction only (not how far it is pushed), unless knocked back.</summary>
