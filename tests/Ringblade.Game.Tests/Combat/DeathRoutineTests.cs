@@ -24,9 +24,9 @@ public class DeathRoutineTests
         }
     }
 
-    private static CharacterData_So BatData => Arena.Data(health: 10f, score: 7f, exp: 5f);
+    private static CharacterData_So BatData => CombatArena.Data(health: 10f, score: 7f, exp: 5f);
 
-    private static JournalEnemy TakeBat(Arena arena, int poolSize = 2)
+    private static JournalEnemy TakeBat(CombatArena arena, int poolSize = 2)
     {
         var template = arena.Template<JournalEnemy>("Bat", BatData, e => e.启用死亡掉落 = true);
         arena.Pools.InstantiatePool("Bat", template, poolSize, "Bat", false);
@@ -37,7 +37,7 @@ public class DeathRoutineTests
     [Fact]
     public void A_fatal_hit_leaves_play_rolls_the_drop_and_pays_experience_at_once_then_parks_in_the_pool_of_the_stripped_name()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var bat = TakeBat(arena);
         bat.Journal.Clear();
@@ -66,9 +66,9 @@ public class DeathRoutineTests
     [Fact]
     public void A_character_without_a_pool_of_its_name_is_removed_with_a_log_line()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
-        var boss = arena.Spawn<Enemy>("Boss", Arena.Data(health: 10f));
+        var boss = arena.Spawn<Enemy>("Boss", CombatArena.Data(health: 10f));
 
         boss.OnHurt(50f, hero.SceneObject);
         arena.Step(20);
@@ -80,7 +80,7 @@ public class DeathRoutineTests
     [Fact]
     public void Leaving_play_lowers_the_spawners_alive_count_and_switches_the_contact_box_off()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var spawner = new SceneObject("Spawner").AddComponent<CreatObject>();
         spawner.CreatObjectCount = new Vector3(3f, 10f, 5f);
@@ -97,7 +97,7 @@ public class DeathRoutineTests
     [Fact]
     public void No_drop_roll_with_a_drop_count_of_0_but_score_and_experience_are_still_paid()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var bat = arena.Spawn<JournalEnemy>("Bat", BatData, setup: e =>
         {
@@ -112,13 +112,13 @@ public class DeathRoutineTests
         Assert.Equal(5f, arena.Level.curEXP);
     }
 
-    private static SceneObject GemTemplate(Arena arena) =>
-        arena.Template<Charater>("Gem", Arena.Data(health: 1f), c => c.charaterType = CharaterType.Item);
+    private static SceneObject GemTemplate(CombatArena arena) =>
+        arena.Template<Charater>("Gem", CombatArena.Data(health: 1f), c => c.charaterType = CharaterType.Item);
 
     [Fact]
     public void A_drop_is_taken_from_the_pool_of_its_template_when_one_is_parked()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var gem = GemTemplate(arena);
         arena.Pools.InstantiatePool("Gem", gem, 1, "Gem", false);
@@ -141,7 +141,7 @@ public class DeathRoutineTests
     [Fact]
     public void A_drop_with_no_parked_copy_is_cloned_and_joins_the_pool_when_it_dies()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var gem = GemTemplate(arena);
         arena.Pools.InstantiatePool("Gem", gem, 0, "Gem", false);
@@ -169,7 +169,7 @@ public class DeathRoutineTests
     [Fact]
     public void Drops_enabled_with_an_empty_drop_table_drop_nothing_and_the_death_goes_on()
     {
-        using var arena = new Arena();
+        using var arena = new CombatArena();
         var hero = arena.Hero();
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.启用死亡掉落 = true);
         int objectsBefore = arena.Rt.Objects.Count;

@@ -11,12 +11,12 @@ namespace Ringblade.Game.Tests.Combat;
 /// A small arena for combat tests: the registry, pools, level component and run controller on one
 /// object, a hero named "PLAYER", and helpers for enemy templates and stepping.
 /// </summary>
-internal sealed class Arena : IDisposable
+internal sealed class CombatArena : IDisposable
 {
     /// <summary>One frame that runs exactly one physics step.</summary>
     public const float StepDelta = Clock.FixedStep;
 
-    public Arena(int seed = 1)
+    public CombatArena(int seed = 1)
     {
         H = new HeadlessRuntime(seed);
         var services = new SceneObject("Services");
