@@ -35,7 +35,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, ISc
     public void OnBeginDrag(PointerEventData e)
     {
         if (Content == null) return;
-        dragStartPointer = e.Position;
+        dragStartPointer = e.PressPosition;
         dragStartContent = Content.AnchoredPosition;
     }
 

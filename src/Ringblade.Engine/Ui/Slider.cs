@@ -5,7 +5,7 @@ namespace Ringblade.Engine.Ui;
 /// <summary>
 /// A horizontal slider over its own rectangle: a press jumps the value to the pointer and a drag
 /// follows it. <see cref="FillRect"/> is stretched from the left edge to the value and
-/// <see cref="HandleRect"/> is anchored at the value over the full height (its size delta's x is its width).
+/// <see cref="HandleRect"/> is centred on the value over the full height (its size delta's x is its width).
 /// </summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
@@ -121,6 +121,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         {
             HandleRect.AnchorMin = new Vector2(t, 0f);
             HandleRect.AnchorMax = new Vector2(t, 1f);
+            HandleRect.Pivot = new Vector2(0.5f, 0.5f);
             HandleRect.AnchoredPosition = Vector2.Zero;
         }
     }
