@@ -1,3 +1,4 @@
+using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine.Tests.Ui;
@@ -122,9 +123,9 @@ public class ControlTests
     public void Image_that_preserves_aspect_is_centred_in_its_rectangle()
     {
         using var f = new UiFixture();
-        var texture = new Rendering.Texture(40, 20);
+        var texture = new Texture(40, 20);
         var image = f.ImageBox("img_Icon", 0f, 0f, 100f, 100f);
-        image.Sprite = Rendering.Sprite.Whole(texture);
+        image.Sprite = Sprite.Whole(texture);
         image.PreserveAspect = true;
         f.Layout();
         Assert.Equal(new ScreenRect(0f, 25f, 100f, 50f), image.DrawRect);
