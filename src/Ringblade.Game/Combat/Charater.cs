@@ -5,6 +5,7 @@ using Ringblade.Engine;
 using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -38,6 +39,8 @@ public class Charater : Behaviour, CharaterOnGame
     public AudioClip[] onHurtClips = [];
     public AudioClip[] onExitClips = [];
     public bool 显示角色属性;
+    /// <summary>Fill shows current/maximum health; its parent object is shown while the character is in play.</summary>
+    public Image? heathBar;
     public bool isDeath;
     /// <summary>x current, y maximum health, z health restored per period of <see cref="timer"/>.</summary>
     public Vector3 currHeath;
@@ -136,6 +139,7 @@ public class Charater : Behaviour, CharaterOnGame
         }
         currHeath.Z = HealHeath;
 
+        heathBar?.SceneObject.Parent?.SetActive(true);
         currMoveSpeed = new Vector2(MoveSpeed, MoveSpeed);
         giftCurCount = 0;
         if (triggerBox != null)
@@ -153,6 +157,7 @@ public class Charater : Behaviour, CharaterOnGame
     {
         isDeath = true;
         anim?.SetBool("Die", true);
+        heathBar?.SceneObject.Parent?.SetActive(false);
         weaponControl?.WeaponClear();
         if (Alive(creater)) creater!.CreatObjectCount.X -= 1f;
         currMoveSpeed.X = 0f;
@@ -170,6 +175,9 @@ public class Charater : Behaviour, CharaterOnGame
     /// <summary>Refreshes the health bar.</summary>
     public virtual void ChangeUI()
     {
+        if (heathBar == null) return;
+        // Without a maximum (no data asset) the bar is empty rather than 0/0.
+        heathBar.FillAmount = currHeath.Y != 0f ? currHeath.X / currHeath.Y : 0f;
     }
 
     /// <summary>Plays one clip of <paramref name="audioClip"/>, picked at random, with pitch and volume varied when asked.</summary>
@@ -338,6 +346,7 @@ public class Charater : Behaviour, CharaterOnGame
         currHeath.X = currHeath.Y;
         isDeath = false;
         Log.Info(Clock.TimeScale.ToString(CultureInfo.InvariantCulture));
+        heathBar?.SceneObject.SetActive(true);
     }
 
     /// <summary>The decline action: the ordinary death.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringblade.Engine;
+using Ringblade.Engine.Ui;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -14,6 +15,8 @@ public class Player : Charater
     /// <summary>The name the damage rule tests to offer the revive instead of the ordinary death.</summary>
     public const string ObjectName = "PLAYER";
 
+    /// <summary>Steers the hero; bound by the heads-up display, may be empty.</summary>
+    public Joystick? joystick;
     /// <summary>The last direction read from the joystick.</summary>
     public Vector2 moveMent;
     /// <summary>Radius within which pickups start flying to the hero.</summary>
@@ -62,6 +65,7 @@ public class Player : Charater
         if (isDeath) return;
         base.OnFrame();
 
+        if (Alive(joystick)) moveMent = joystick!.Direction;
         anim?.SetFloat("Blend", moveMent != Vector2.Zero ? 1f : 0f);
         // Art faces left at scale +1; a purely vertical direction keeps the last facing.
         if (moveMent.X == 0f || anim == null) return;

@@ -74,5 +74,7 @@ internal sealed class CombatArena : IDisposable
 
     public void Step(int frames = 1, float delta = StepDelta) => H.Frames(frames, delta);
 
+    public void RunFor(float seconds) => H.Run(seconds, StepDelta);
+
     public void Dispose() => H.Dispose();
 }
