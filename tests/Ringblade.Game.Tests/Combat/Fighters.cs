@@ -51,6 +51,11 @@ internal static class Fighters
     public static Enemy Enemy(Arena a, CharacterData_So data, Vector2 at, bool withRing = true, string name = "Bat") =>
         a.Runtime.Build(() => Fighter<Enemy>(a, name, CharaterType.Enemy, data, at, withRing));
 
+    /// <summary>An enemy template registered under "Prefabs/Enemy/<paramref name="name"/>", as spawners load them.</summary>
+    public static void EnemyTemplate(Arena a, CharacterData_So data, string name = "Bat", bool withRing = true) =>
+        a.Runtime.Resources.RegisterTemplate("Prefabs/Enemy/" + name,
+            () => Fighter<Enemy>(a, name, CharaterType.Enemy, data, Vector2.Zero, withRing).SceneObject);
+
     public static Items Pickup(Arena a, BuffType buff, int value, Vector2 at, float speed = 1f, string name = "Gem") =>
         a.Runtime.Build(() =>
         {

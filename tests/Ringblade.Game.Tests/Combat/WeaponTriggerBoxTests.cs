@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Run;
+using static Ringblade.Game.Tests.Combat.Fighters;
+
+namespace Ringblade.Game.Tests.Combat;
+
+/// <summary>
+/// Contacts through the physics world: the hero stands at the origin with one blade pointing at
+/// world angle 0, so its blade's centre is at (<see cref="Fighters.Reach"/>, 0).
+/// </summary>
+public class WeaponTriggerBoxTests
+{
+    private static int Sparks(Arena a) => a.Runtime.Objects.Count(o => o.Name == "Spark(Clone)");
+
+    /// <summary>An enemy at x = 3.2 with two blades, the second pointing back at the hero's blade.</summary>
+    private static Enemy Duelist(Arena a, float x = 3.2f) => Enemy(a, Data(2, 2), new Vector2(x, 0f));
+
+    [Fact]
+    public void The_heros_blade_against_an_enemys_blade_breaks_both_with_one_clash_effect_at_the_contact()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1));
+        var enemy = Duelist(a);
+        a.H.Step(0.05f);
+
+        Assert.Empty(Ring(hero).spawnedWeapons);
+        Assert.Single(Ring(enemy).spawnedWeapons);
+        Assert.Equal(1, Sparks(a));
+        var spark = a.Runtime.Objects.First(o => o.Name == "Spark(Clone)");
+        // The point of the enemy's blade nearest the hero's weapon pivot, the ring's centre.
+        Assert.Equal(3.2f - Reach - BladeRadius, spark.Position.X, 3);
+        Assert.Equal(0f, spark.Position.Y, 3);
+        Assert.Equal(100f, hero.currHeath.X);
+        Assert.Equal(100f, enemy.currHeath.X);
+    }
+
+    [Fact]
+    public void Two_enemies_blades_touching_do_nothing()
+    {
+        using var a = new Arena();
+        Hero(a, Data(0, 0), new Vector2(-20f, 0f));
+        var left = Enemy(a, Data(1, 1), Vector2.Zero, name: "Left");
+        var right = Duelist(a);
+        a.H.Frames(3);
+        Assert.Single(Ring(left).spawnedWeapons);
+        Assert.Equal(2, Ring(right).spawnedWeapons.Count);
+        Assert.Equal(0, Sparks(a));
+    }
+
+    [Fact]
+    public void The_heros_blade_hurts_an_enemy_it_touches_and_is_not_used_up()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1, weaponAtk: 7f));
+        hero.curWeaponAtk = 9f;
+        Ring(hero).WeaponChange();
+        var enemy = Enemy(a, Data(0, 0), new Vector2(Reach + 0.6f, 0f), withRing: false);
+        a.H.Step(0.05f);
+        Assert.Equal(91f, enemy.currHeath.X);
+        Assert.Single(Ring(hero).spawnedWeapons);
+    }
+
+    [Fact]
+    public void An_invincible_target_takes_nothing_and_the_clash_test_is_skipped()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(0, 0));
+        hero.spentInvincibleTime = new Vector2(0f, 0.3f);
+        // The enemy's blade reaches the hero's body, and the hero has no blade to clash with.
+        var enemy = Enemy(a, Data(1, 1), new Vector2(Reach + 0.2f, 0f));
+        Ring(enemy).spawnedWeapons[0].SceneObject.Rotation = 180f;
+        a.H.Step(0.05f);
+        Assert.Equal(100f, hero.currHeath.X);
+        Assert.Single(Ring(enemy).spawnedWeapons);
+    }
+
+    [Fact]
+    public void A_blade_touching_a_character_of_its_owners_kind_does_nothing()
+    {
+        using var a = new Arena();
+        Hero(a, Data(0, 0), new Vector2(-20f, 0f));
+        var owner = Enemy(a, Data(1, 1), Vector2.Zero, name: "Owner");
+        var other = Enemy(a, Data(0, 0), new Vector2(Reach + 0.6f, 0f), withRing: false, name: "Other");
+        a.H.Step(0.05f);
+        Assert.Equal(100f, other.currHeath.X);
+        Assert.Single(Ring(owner).spawnedWeapons);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Only_the_heros_blades_break_pickups_open(bool heroBlade, int pickupsLeft)
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(heroBlade ? 1 : 0, heroBlade ? 1 : 0, weaponAtk: 5f), heroBlade ? Vector2.Zero : new Vector2(-20f, 0f));
+        if (!heroBlade) Enemy(a, Data(1, 1), Vector2.Zero);
+        var gem = Pickup(a, BuffType.Speed, 3, new Vector2(Reach + 0.6f, 0f));
+        float speed = hero.currMoveSpeed.X;
+        a.H.Step(0.05f);
+        Assert.Equal(pickupsLeft, a.Registry.itemsOnGame.Count);
+        Assert.Equal(heroBlade, gem.isDeath);
+        Assert.Equal(speed + (heroBlade ? 3f : 0f), hero.currMoveSpeed.X);
+    }
+}
