@@ -6,8 +6,9 @@ namespace Ringblade.Engine.Audio;
 /// <see cref="SampleRate"/>: each source is resampled by its pitch (linear interpolation), scaled by
 /// its volume and <see cref="MasterVolume"/>, summed and clamped to -1..1, and its time moves on by
 /// exactly what was rendered. The result waits in a queue of up to <see cref="Capacity"/> frames
-/// until someone (the backend's audio stream) takes it with <see cref="Read"/>; when nobody reads,
-/// the oldest samples are dropped, so a headless runtime keeps exact playback state at small cost.
+/// until someone (the backend's audio stream) takes it with <see cref="Read"/>, on the main thread;
+/// when nobody reads, the oldest samples are dropped, so a headless runtime keeps exact playback
+/// state at small cost.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -43,6 +44,12 @@ public sealed class AudioMixer
     /// <summary>Scales the whole mix (0 mutes).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>
+    /// Most seconds of sound a read leaves waiting behind the block it takes; older frames are
+    /// skipped, so sound mixed before the device started never turns into lasting delay.
+    /// </summary>
+    public float MaxLatency { get; set; } = 0.1f;
+
     /// <summary>Mixed frames waiting to be read.</summary>
     public int QueuedFrames => queued;
 
@@ -54,7 +61,7 @@ public sealed class AudioMixer
     internal void Remove(AudioSource source) => sources.Remove(source);
 
     /// <summary>Plays <paramref name="realSeconds"/> of every playing source into the queue.</summary>
-    public void Advance(float realSeconds)
+    internal void Advance(float realSeconds)
     {
         if (realSeconds <= 0f) return;
         frameDebt += realSeconds * (double)sampleRate;
@@ -84,6 +91,12 @@ public sealed class AudioMixer
     public int Read(Span<float> stereoBlock)
     {
         int want = stereoBlock.Length / 2;
+        int excess = queued - want - (int)(MaxLatency * sampleRate);
+        if (excess > 0)
+        {
+            queueStart = (queueStart + excess) % Capacity;
+            queued -= excess;
+        }
         int got = Math.Min(want, queued);
         for (int i = 0; i < got; i++)
         {

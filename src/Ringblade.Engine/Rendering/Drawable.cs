@@ -13,10 +13,8 @@ internal interface IDrawable
 /// <summary>A drawable's place in the render world; one per component, replaced when it is cloned.</summary>
 internal sealed class DrawHandle
 {
-    private static long nextSequence;
-
-    /// <summary>Tie-breaker after creation order, for two drawables on one object.</summary>
-    public long Sequence { get; } = Interlocked.Increment(ref nextSequence);
+    /// <summary>Tie-breaker after creation order, for two drawables on one object; given at first registration.</summary>
+    public long Sequence { get; set; }
     /// <summary>Wants to be drawn (active in the hierarchy and not destroyed).</summary>
     public bool Registered { get; set; }
     /// <summary>Present in the world's list; dropped from it at the next build after unregistering.</summary>

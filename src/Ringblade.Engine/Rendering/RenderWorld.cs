@@ -21,6 +21,7 @@ public sealed class RenderWorld
     private int keyCount;
     private int itemCount;
     private int groupStamp;
+    private long nextSequence;
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
 
@@ -34,6 +35,7 @@ public sealed class RenderWorld
     {
         var handle = drawable.Handle;
         handle.Registered = true;
+        if (handle.Sequence == 0) handle.Sequence = ++nextSequence;
         if (handle.Listed) return;
         handle.Listed = true;
         if (keyCount == keys.Length) Array.Resize(ref keys, keys.Length * 2);

@@ -195,6 +195,23 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_reader_that_starts_late_gets_recent_sound_not_the_backlog()
+    {
+        using var h = Runtime();
+        // The clip's level tells when it was played: level = seconds into the clip / 10.
+        var ramp = new float[10 * Rate];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)Rate / 10f;
+        Source(new AudioClip("ramp", ramp, 1, Rate)).Play();
+        h.Run(1f, 0.05f);
+
+        var block = new float[2 * 100];
+        h.Runtime.Audio.Read(block);
+        float playedAt = block[0] * 10f;
+        Assert.Equal(1f - 0.1f - 100f / Rate, playedAt, 3);
+        Assert.Equal((int)(0.1f * Rate), h.Runtime.Audio.QueuedFrames);
+    }
+
+    [Fact]
     public void Reading_more_than_is_mixed_fills_the_rest_with_silence()
     {
         using var h = Runtime();
