@@ -79,15 +79,14 @@ public sealed class RenderWorld
         int n = 0;
         for (int i = 0; i < keyCount; i++)
         {
-            var key = keys[i];
-            var handle = key.Source.Handle;
+            var handle = keys[i].Source.Handle;
             if (!handle.Registered)
             {
                 handle.Listed = false;
                 continue;
             }
-            Fill(ref key, handle);
-            keys[n++] = key;
+            if (n != i) keys[n] = keys[i];
+            Fill(ref keys[n++], handle);
         }
         Array.Clear(keys, n, keyCount - n);
         keyCount = n;
@@ -129,6 +128,7 @@ public sealed class RenderWorld
         int budget = 8 * span.Length + 64;
         for (int i = 1; i < span.Length; i++)
         {
+            if (span[i - 1].CompareTo(span[i]) <= 0) continue;
             var key = span[i];
             int j = i - 1;
             while (j >= 0 && span[j].CompareTo(key) > 0)
