@@ -36,10 +36,10 @@ public class Items : Charater
     public override void Move()
     {
         var hero = player;
-        if (hero == null) return;
+        if (!Alive(hero)) return;
         if (!itemsGoPlayer)
         {
-            float d = Vector3.Distance(SceneObject.Position, hero.SceneObject.Position);
+            float d = Vector3.Distance(SceneObject.Position, hero!.SceneObject.Position);
             if (d > hero.itemGetDistance) return;
         }
         MoveTowardsTarget(true);

@@ -51,7 +51,7 @@ public sealed class WeaponControl : Behaviour
             {
                 Log.Info("武器模板缺少 WeaponTriggerBox: " + weaponsPrefab.Name);
                 Runtime.Destroy(clone);
-                return;
+                break;
             }
             weaponBox = box;
             var look = StyleAt(weaponStyleCurrIndex);

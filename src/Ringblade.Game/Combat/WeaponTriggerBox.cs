@@ -23,7 +23,7 @@ public class WeaponTriggerBox : TriggerBox
     protected override void OnContact(Collider2D other)
     {
         var owner = weaponUserCharater;
-        if (owner == null || Broken) return;
+        if (!Enabled || owner == null || Broken) return;
         var target = other.SceneObject;
 
         var c = target.GetComponent<Charater>();

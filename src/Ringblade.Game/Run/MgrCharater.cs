@@ -83,8 +83,8 @@ public sealed class MgrCharater : Singleton<MgrCharater>
     /// <summary>Applies a collected pickup's buff to the hero; <paramref name="context"/> is the pickup's <c>buffValue</c>.</summary>
     public void ItemsGivePlayer(BuffType buffType, int context)
     {
-        var hero = gamePlayer;
-        if (hero == null) return;
+        if (!Alive(gamePlayer)) return;
+        var hero = gamePlayer!;
         switch (buffType)
         {
             case BuffType.Weapon:

@@ -38,6 +38,22 @@ public class WeaponTriggerBoxTests
     }
 
     [Fact]
+    public void A_heros_blade_meeting_two_enemy_blades_in_one_step_breaks_once_and_takes_both_with_it()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1));
+        var facing = Duelist(a);
+        var above = Enemy(a, Data(1, 1), new Vector2(Reach, 1.9f), name: "Above");
+        Ring(above).spawnedWeapons[0].SceneObject.Rotation = 270f;
+        a.H.Step(0.05f);
+
+        Assert.Empty(Ring(hero).spawnedWeapons);
+        Assert.Single(Ring(facing).spawnedWeapons);
+        Assert.Empty(Ring(above).spawnedWeapons);
+        Assert.Equal(1, Sparks(a));
+    }
+
+    [Fact]
     public void Two_enemies_blades_touching_do_nothing()
     {
         using var a = new Arena();
