@@ -28,6 +28,12 @@ public sealed class RenderWorld
     /// <summary>The camera to draw through: the first active one, or null (then draw around the origin).</summary>
     public Camera2D? Camera => cameras.Count > 0 ? cameras[0] : null;
 
+    /// <summary>
+    /// What plain shapes (particles without a sprite) are drawn with: point it at a white region of
+    /// the sprites' atlas, and shapes join the sprites' batch instead of costing a texture change.
+    /// </summary>
+    public Sprite? ShapeSprite { get; set; }
+
     /// <summary>What to draw this frame, back to front.</summary>
     public ReadOnlySpan<DrawItem> DrawList => items.AsSpan(0, itemCount);
 
