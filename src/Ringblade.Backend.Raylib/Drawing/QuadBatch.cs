@@ -51,7 +51,15 @@ internal sealed class QuadBatch
     }
 
     /// <summary>A quad with corners in screen pixels, in the order top-left, bottom-left, bottom-right, top-right.</summary>
-    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color)
+    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color) =>
+        Quad(texture, p0, uvMin, p1, new Vector2(uvMin.X, uvMax.Y), p2, uvMax, p3, new Vector2(uvMax.X, uvMin.Y), color);
+
+    /// <summary>A triangle, sent as a quad whose last corner repeats the third.</summary>
+    public void Triangle(uint texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Color color) =>
+        Quad(texture, p0, uv0, p1, uv1, p2, uv2, p2, uv2, color);
+
+    /// <summary>A quad with its own texture coordinate at every corner.</summary>
+    public void Quad(uint texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, Color color)
     {
         if (texture != lastTexture)
         {
@@ -72,13 +80,13 @@ internal sealed class QuadBatch
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
         Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uvMin.X, uvMax.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
         Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMax.Y);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y);
         Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uvMax.X, uvMin.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y);
         Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ringblade.Engine;
-using Ringblade.Backend.Raylib.Text;
 using Ringblade.Engine.Rendering;
 
 namespace Ringblade.Backend.Raylib.Drawing;
@@ -11,7 +10,7 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// as one batch; quads wholly off screen are skipped. Mirroring needs nothing special: a negative
 /// scale or a flip turns the quad over, and face culling is off.
 /// </summary>
-internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, TextRenderer text)
+internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes)
 {
     /// <summary>The view when the scene has no camera: the origin in the middle, 10 units high.</summary>
     private const float DefaultHalfHeight = 5f;
@@ -28,7 +27,7 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Text
         {
             ref readonly var item = ref items[i];
             if (item.Sprite != null) DrawSprite(item, view, screen);
-            else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen, world.ShapeSprite);
+            else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen);
         }
     }
 
@@ -59,28 +58,24 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Text
         batch.Quad(textures.Get(texture), topLeft, bottomLeft, bottomRight, topRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
     }
 
-    private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 view, float unitPixels, Vector2 screen, Sprite? shape)
+    private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 view, float unitPixels, Vector2 screen)
     {
-        var sprite = emitter.Sprite ?? shape;
-        if (sprite == null)
-        {
-            DrawSquaresWithoutAtlas(emitter, view, unitPixels, screen);
-            return;
-        }
-        var texture = sprite.Texture;
-        var rect = sprite.Rect;
+        uint texture;
         Vector2 uvMin, uvMax;
-        if (emitter.Sprite != null)
+        var sprite = emitter.Sprite;
+        if (sprite != null)
         {
-            uvMin = new Vector2((float)rect.X / texture.Width, (float)rect.Y / texture.Height);
-            uvMax = new Vector2((float)rect.Right / texture.Width, (float)rect.Bottom / texture.Height);
+            var t = sprite.Texture;
+            var rect = sprite.Rect;
+            texture = textures.Get(t);
+            uvMin = new Vector2((float)rect.X / t.Width, (float)rect.Y / t.Height);
+            uvMax = new Vector2((float)rect.Right / t.Width, (float)rect.Bottom / t.Height);
         }
         else
         {
-            // A plain square samples the middle of the shape sprite, so smoothing never reaches its edge.
-            uvMin = uvMax = new Vector2((rect.X + rect.Width * 0.5f) / texture.Width, (rect.Y + rect.Height * 0.5f) / texture.Height);
+            (texture, uvMin) = shapes.White;
+            uvMax = uvMin;
         }
-        uint id = textures.Get(texture);
         var particles = emitter.Particles;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -89,21 +84,7 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Text
             float half = p.Size * unitPixels * 0.5f;
             if (half <= 0f || p.Color.A <= 0f) continue;
             if (centre.X + half < 0f || centre.Y + half < 0f || centre.X - half > screen.X || centre.Y - half > screen.Y) continue;
-            batch.Rect(id, centre.X - half, centre.Y - half, half * 2f, half * 2f, uvMin, uvMax, Colors.ToRaylib(p.Color));
-        }
-    }
-
-    /// <summary>Squares from the text atlas's white block: they show, at the price of a texture change.</summary>
-    private void DrawSquaresWithoutAtlas(ParticleEmitter emitter, in Matrix3x2 view, float unitPixels, Vector2 screen)
-    {
-        var particles = emitter.Particles;
-        for (int i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            var centre = Vector2.Transform(p.Position, view);
-            float half = p.Size * unitPixels * 0.5f;
-            if (half <= 0f || p.Color.A <= 0f) continue;
-            text.FillRect(centre.X - half, centre.Y - half, half * 2f, half * 2f, Colors.ToRaylib(p.Color));
+            batch.Rect(texture, centre.X - half, centre.Y - half, half * 2f, half * 2f, uvMin, uvMax, Colors.ToRaylib(p.Color));
         }
     }
 

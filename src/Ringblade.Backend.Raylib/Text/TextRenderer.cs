@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Ringblade.Backend.Raylib.Drawing;
+using Ringblade.Engine.Ui;
 
 namespace Ringblade.Backend.Raylib.Text;
 
@@ -11,7 +12,7 @@ using Raylib_cs;
 /// and measures it for the interface's line breaking. A character the font lacks is drawn as a
 /// hollow box. Lines come laid out from the interface; text of the backend's own breaks at line feeds.
 /// </summary>
-public sealed class TextRenderer : IDisposable
+public sealed class TextRenderer : ITextMeasurer, IDisposable
 {
     private const int SmallPixels = 24, LargePixels = 48;
     private const float LineSpacing = 1.3f;
@@ -34,18 +35,19 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Characters rasterised so far in each atlas, and the atlas heights.</summary>
     public (int Small, int Large, int SmallHeight, int LargeHeight) AtlasUsage => (small.Count, large.Count, small.Height, large.Height);
 
-    public static float LineHeight(float size) => size * LineSpacing;
+    /// <summary>Distance from one line's top to the next one's.</summary>
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
 
     /// <summary>Width of one line of text.</summary>
-    public float Measure(ReadOnlySpan<char> text, float size)
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
     {
-        if (size <= 0f) return 0f;
+        if (fontSize <= 0f) return 0f;
         float width = 0f;
         for (int i = 0; i < text.Length;)
         {
             Rune.DecodeFromUtf16(text[i..], out var rune, out int consumed);
             i += consumed;
-            width += Advance(rune.Value, size);
+            width += Advance(rune.Value, fontSize);
         }
         return width;
     }
@@ -90,12 +92,14 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>A filled rectangle drawn with the small atlas's white block, so it joins the text's batch.</summary>
-    public void FillRect(float x, float y, float width, float height, Color color)
+    /// <summary>A texel of the small atlas's white block, for shapes drawn among texts.</summary>
+    internal (uint Texture, Vector2 Uv) WhiteTexel
     {
-        small.Upload();
-        var uv = small.WhiteUv;
-        batch.Rect(small.TextureId, x, y, width, height, uv, uv, color);
+        get
+        {
+            small.Upload();
+            return (small.TextureId, small.WhiteUv);
+        }
     }
 
     private float DrawGlyph(GlyphAtlas atlas, int codepoint, float penX, float penY, float size, float scale, Color color)

@@ -1,0 +1,122 @@
+using System.Globalization;
+
+namespace Ringblade.App;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line comes back as an error text.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: Ringblade [options]
+
+          --seed N            seed of the game's random numbers (default 0)
+          --data-dir DIR      folder for the ranking file and screenshots
+                              (default: the per-user data folder, or RINGBLADE_DATA_DIR)
+          --store MI|VIVO|OPPO  the app-store build to behave as
+          --scene NAME        scene to start in (default: GameScene, else the first registered)
+          --window WxH        window size in pixels (default 1280x720)
+          --fullscreen        start full screen (F11 or Alt+Enter toggles)
+          --frames N          run N frames of 1/60 s each, then exit
+          --screenshot FILE   with --frames: save the window to FILE after the last frame
+          --win-time SECONDS  run-clock seconds after which a run is won
+          --cheats            show the cheat panel and the frame counter
+          --log               print the debug log
+          --mute              no sound
+          --stats             print frame time, draw calls and texture or mode switches once a second
+          --help              show this text
+        """;
+
+    public int Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Store { get; init; }
+    public string? Scene { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public float? WinTime { get; init; }
+    public bool Cheats { get; init; }
+    public bool Log { get; init; }
+    public bool Mute { get; init; }
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The options, or the reason the line is wrong.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            string? error = null;
+            switch (arg)
+            {
+                case "--seed":
+                    if (Value() is not { } seed || !int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        error = "--seed needs a whole number";
+                    else o = o with { Seed = n };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { } dir || dir.Length == 0) error = "--data-dir needs a folder";
+                    else o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--store":
+                    string? store = Value()?.ToUpperInvariant();
+                    if (store is not ("MI" or "VIVO" or "OPPO")) error = "--store needs MI, VIVO or OPPO";
+                    else o = o with { Store = store };
+                    break;
+                case "--scene":
+                    if (Value() is not { } scene || scene.Length == 0) error = "--scene needs a scene name";
+                    else o = o with { Scene = scene };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out int w, out int h)) error = "--window needs a size like 1280x720 (width 320 to 16384, height 180 to 16384)";
+                    else o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--frames":
+                    if (Value() is not { } frames || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                        error = "--frames needs a number of frames, 1 or more";
+                    else o = o with { Frames = count };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } file || file.Length == 0) error = "--screenshot needs a file name";
+                    else o = o with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                case "--win-time":
+                    if (Value() is not { } time || !float.TryParse(time, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+                        || !float.IsFinite(seconds) || seconds <= 0f)
+                        error = "--win-time needs a number of seconds above 0";
+                    else o = o with { WinTime = seconds };
+                    break;
+                case "--fullscreen": o = o with { FullScreen = true }; break;
+                case "--cheats": o = o with { Cheats = true }; break;
+                case "--log": o = o with { Log = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--stats": o = o with { Stats = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    break;
+            }
+            if (error != null) return (null, error);
+        }
+        if (o.Screenshot != null && o.Frames == null) return (null, "--screenshot needs --frames N (the frame to save)");
+        return (o, null);
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 180 and <= 16384;
+    }
+}

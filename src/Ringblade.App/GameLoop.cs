@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ringblade.Backend.Raylib;
+using Ringblade.Engine;
+using Ringblade.Game.Content;
+
+namespace Ringblade.App;
+
+/// <summary>Builds the runtime, registers the game, opens the window and runs frames until the window closes or the game quits.</summary>
+internal static class GameLoop
+{
+    public const string DefaultScene = "GameScene";
+    public const string NoScenesNotice = "未注册任何场景\nno scenes registered";
+    private const float FixedFrame = 1f / 60f;
+
+    public static int Run(AppOptions options)
+    {
+        using var runtime = new Runtime(options.Seed, options.DataDir);
+        runtime.Log.Enabled = options.Log;
+        if (options.Store != null) runtime.Host.Host = new StoreHost(options.Store);
+        GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log));
+
+        string? scene = ChooseScene(runtime.Scenes, options.Scene, out string? error);
+        if (error != null)
+        {
+            Console.Error.WriteLine("Ringblade: " + error);
+            return 2;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(runtime, new BackendSettings(options.WindowWidth, options.WindowHeight, options.FullScreen, options.Mute,
+                Unthrottled: options.Frames != null, NativeLog: options.Log));
+        }
+        catch (BackendException e)
+        {
+            Console.Error.WriteLine("Ringblade: " + e.Message);
+            return 1;
+        }
+        using (backend)
+        {
+            if (scene != null) runtime.Scenes.LoadNow(scene);
+            else backend.Notice = NoScenesNotice;
+            Loop(runtime, backend, options);
+        }
+        return 0;
+    }
+
+    /// <summary>The asked-for scene, else "GameScene", else build index 0; null when none is registered.</summary>
+    internal static string? ChooseScene(SceneService scenes, string? asked, out string? error)
+    {
+        error = null;
+        if (asked != null)
+        {
+            if (scenes.IndexOf(asked) >= 0) return asked;
+            var known = new List<string>();
+            for (int i = 0; i < scenes.Count; i++) known.Add(scenes.NameOf(i));
+            error = $"no scene named '{asked}' (registered: {(known.Count == 0 ? "none" : string.Join(", ", known))})";
+            return null;
+        }
+        if (scenes.IndexOf(DefaultScene) >= 0) return DefaultScene;
+        return scenes.Count > 0 ? scenes.NameOf(0) : null;
+    }
+
+    private static void Loop(Runtime runtime, RaylibBackend backend, AppOptions options)
+    {
+        var stats = options.Stats ? new StatsPrinter() : null;
+        long frame = 0;
+        while (!backend.CloseRequested && !runtime.Device.QuitRequested)
+        {
+            float delta = backend.BeginFrame();
+            // A run of fixed frames steps exactly 1/60 s each, so a seed and a frame count give the same picture.
+            if (options.Frames != null) runtime.Step(FixedFrame);
+            else runtime.StepLive(delta);
+            frame++;
+            bool last = options.Frames != null && frame >= options.Frames;
+            backend.Render(last ? options.Screenshot : null);
+            backend.FeedAudio();
+            stats?.Frame(delta, backend.Stats);
+            if (last) break;
+        }
+    }
+
+    /// <summary>Prints, once a second, the mean frame time and the last frame's draw calls and switches.</summary>
+    private sealed class StatsPrinter
+    {
+        private readonly Stopwatch clock = Stopwatch.StartNew();
+        private double seconds;
+        private int frames;
+
+        public void Frame(float delta, Ringblade.Backend.Raylib.Drawing.FrameStats last)
+        {
+            seconds += delta;
+            frames++;
+            if (clock.Elapsed.TotalSeconds < 1.0) return;
+            double ms = frames == 0 ? 0 : seconds / frames * 1000.0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stats: frame {ms:0.00} ms ({frames} frames), draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads}"));
+            clock.Restart();
+            seconds = 0;
+            frames = 0;
+        }
+    }
+}

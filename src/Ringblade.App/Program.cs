@@ -1,0 +1,16 @@
+using Ringblade.App;
+
+var (options, error) = AppOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine("Ringblade: " + error);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+return GameLoop.Run(options);

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Ringblade.Backend.Raylib.Text;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Backend.Raylib.Drawing;
+
+/// <summary>
+/// Draws every canvas in its sort order as the interface's layout pass placed it (already scaled from
+/// the 1280×720 reference), then the immediate-mode buttons. Widgets inside a clipping rectangle are
+/// drawn under a scissor; consecutive widgets with the same clip share it.
+/// </summary>
+internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes, TextRenderer text)
+{
+    private static readonly Raylib_cs.Color GuiNormal = new(30, 32, 40, 215), GuiHover = new(58, 62, 78, 230), GuiPressed = new(18, 18, 24, 240);
+    private static readonly Raylib_cs.Color GuiLabel = new(240, 240, 240, 255);
+
+    private ScreenRect scissor = ScreenRect.Unbounded;
+    private Vector2 screen;
+
+    public void DrawCanvases(UiSystem ui, Vector2 screenSize)
+    {
+        screen = screenSize;
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var graphics = canvases[c].Graphics;
+            for (int g = 0; g < graphics.Count; g++)
+            {
+                var graphic = graphics[g];
+                var rt = graphic.RectTransform;
+                if (rt == null || !graphic.IsActiveAndEnabled) continue;
+                var clip = rt.ClipRect;
+                if (rt.ScreenRect.Intersect(clip).IsEmpty) continue;
+                Clip(clip);
+                if (graphic is Image image) DrawImage(image);
+                else if (graphic is Engine.Ui.Text label) DrawText(label);
+            }
+        }
+        Clip(ScreenRect.Unbounded);
+    }
+
+    public void DrawGui(ImmediateGui gui, Vector2 screenSize)
+    {
+        screen = screenSize;
+        var buttons = gui.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            Clip(b.Clip);
+            var r = b.Rect;
+            shapes.Fill(r.X, r.Y, r.Width, r.Height, b.State switch
+            {
+                SelectionState.Pressed => GuiPressed,
+                SelectionState.Hover => GuiHover,
+                _ => GuiNormal,
+            });
+            float size = ImmediateGui.FontSize;
+            text.DrawLine(b.Label, r.X + (r.Width - text.Measure(b.Label, size)) * 0.5f, r.Y + (r.Height - text.LineHeight(size)) * 0.5f, size, GuiLabel);
+        }
+        Clip(ScreenRect.Unbounded);
+    }
+
+    private void DrawImage(Image image)
+    {
+        if (image.IsFilledEmpty) return;
+        var color = Colors.ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        var rect = image.DrawRect;
+        var sprite = image.Sprite;
+        uint texture;
+        Vector2 uvMin, uvMax;
+        if (sprite != null)
+        {
+            var t = sprite.Texture;
+            var r = sprite.Rect;
+            texture = textures.Get(t);
+            uvMin = new Vector2((float)r.X / t.Width, (float)r.Y / t.Height);
+            uvMax = new Vector2((float)r.Right / t.Width, (float)r.Bottom / t.Height);
+        }
+        else
+        {
+            (texture, uvMin) = shapes.White;
+            uvMax = uvMin;
+        }
+
+        if (image.Fill == ImageFill.Radial)
+        {
+            DrawPie(texture, rect, uvMin, uvMax, image.FillAmount, color);
+            return;
+        }
+        var (min, max) = image.FilledPart;
+        var size = rect.Size;
+        var uvSize = uvMax - uvMin;
+        var p0 = rect.Min + min * size;
+        var p1 = rect.Min + max * size;
+        batch.Rect(texture, p0.X, p0.Y, p1.X - p0.X, p1.Y - p0.Y, uvMin + min * uvSize, uvMin + max * uvSize, color);
+    }
+
+    /// <summary>
+    /// The part of the rectangle swept clockwise from twelve o'clock. Between the top middle and the
+    /// four corners the edge is straight, so at most five triangles cover any fraction exactly.
+    /// </summary>
+    private void DrawPie(uint texture, ScreenRect rect, Vector2 uvMin, Vector2 uvMax, float amount, Raylib_cs.Color color)
+    {
+        float end = amount * MathF.Tau;
+        float corner = MathF.Atan2(rect.Width, rect.Height);
+        Span<float> breaks = [0f, corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner, MathF.Tau];
+        var centre = rect.Center;
+        for (int i = 0; i + 1 < breaks.Length && breaks[i] < end; i++)
+        {
+            var a = EdgePoint(rect, breaks[i]);
+            var b = EdgePoint(rect, MathF.Min(breaks[i + 1], end));
+            batch.Triangle(texture, centre, Uv(rect, centre, uvMin, uvMax), a, Uv(rect, a, uvMin, uvMax), b, Uv(rect, b, uvMin, uvMax), color);
+        }
+    }
+
+    /// <summary>Where the ray from the centre at <paramref name="angle"/> (clockwise from up) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(ScreenRect rect, float angle)
+    {
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float hw = rect.Width * 0.5f, hh = rect.Height * 0.5f;
+        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X);
+        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y);
+        return rect.Center + d * MathF.Min(tx, ty);
+    }
+
+    private static Vector2 Uv(ScreenRect rect, Vector2 point, Vector2 uvMin, Vector2 uvMax) =>
+        uvMin + (point - rect.Min) / rect.Size * (uvMax - uvMin);
+
+    private void DrawText(Engine.Ui.Text label)
+    {
+        var color = Colors.ToRaylib(label.DrawColor);
+        float size = label.ScreenFontSize;
+        var lines = label.Lines;
+        if (color.A != 0)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
+                text.DrawLine(line.Value, line.Position.X, line.Position.Y, size, color);
+            }
+        }
+        if (label.CaretIndex >= 0)
+        {
+            var caret = label.CaretRect;
+            shapes.Fill(caret.X, caret.Y, caret.Width, caret.Height, color);
+        }
+    }
+
+    /// <summary>Switches the scissor when a widget's clip differs from the one in force; clips covering the screen need none.</summary>
+    private void Clip(ScreenRect clip)
+    {
+        if (clip.X <= 0f && clip.Y <= 0f && clip.Right >= screen.X && clip.Bottom >= screen.Y) clip = ScreenRect.Unbounded;
+        if (clip == scissor) return;
+        batch.ModeChanged();
+        if (scissor != ScreenRect.Unbounded) Raylib_cs.Raylib.EndScissorMode();
+        scissor = clip;
+        if (clip != ScreenRect.Unbounded)
+        {
+            int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+            Raylib_cs.Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.Right) - x, (int)MathF.Ceiling(clip.Bottom) - y);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using Ringblade.Backend.Raylib.Devices;
+using Ringblade.Backend.Raylib.Drawing;
+using Ringblade.Backend.Raylib.Text;
+using Ringblade.Engine;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Backend.Raylib;
+
+using Raylib_cs;
+
+/// <summary>
+/// The native window of one runtime: opens it, copies devices into the engine's input, draws the
+/// world, the canvases and the immediate-mode pass, and feeds the sound device. One frame, called
+/// around <see cref="Runtime.StepLive"/>:
+/// <code>
+/// float dt = backend.BeginFrame();   // input polled, window requests applied
+/// runtime.StepLive(dt);
+/// backend.Render();                  // world, canvases, immediate-mode pass
+/// backend.FeedAudio();
+/// </code>
+/// </summary>
+public sealed class RaylibBackend : IDisposable
+{
+    public const string Title = "剑环 Ringblade";
+
+    private readonly Runtime runtime;
+    private readonly BackendSettings settings;
+    private readonly QuadBatch batch = new();
+    private readonly InputPoller input = new();
+    private readonly TextureCache textures;
+    private readonly TextRenderer text;
+    private readonly ShapeBrush shapes;
+    private readonly WorldRenderer world;
+    private readonly UiRenderer ui;
+    private readonly ImmediateGui gui;
+    private readonly AudioOutput? audio;
+    private int appliedFrameRate = int.MinValue;
+    private bool screenshotRequested;
+
+    private RaylibBackend(Runtime runtime, BackendSettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+        textures = new TextureCache(batch);
+        text = new TextRenderer(batch);
+        shapes = new ShapeBrush(batch, textures, text);
+        world = new WorldRenderer(batch, textures, shapes);
+        ui = new UiRenderer(batch, textures, shapes, text);
+        gui = new ImmediateGui(runtime);
+        runtime.Ui.TextMeasurer = text;
+
+        if (settings.Mute)
+        {
+            runtime.Log.Info("Sound is muted (--mute).");
+        }
+        else
+        {
+            audio = AudioOutput.Open(runtime.Audio);
+            if (audio == null) runtime.Log.Warning("No sound device could be opened; the game runs silent.");
+        }
+        SyncDevice();
+    }
+
+    /// <summary>Opens the window for <paramref name="runtime"/>; throws <see cref="BackendException"/> with a readable reason when it cannot.</summary>
+    public static RaylibBackend Open(Runtime runtime, BackendSettings settings)
+    {
+        string? problem = NativeLibraryCheck.Problem() ?? DisplayCheck.Problem();
+        if (problem != null) throw new BackendException(problem);
+
+        // raylib's own F12 and Ctrl+F12 captures write into the folder that is current when the window
+        // opens; give them a folder of their own in the data folder, never the install folder.
+        string native = Path.Combine(runtime.Storage.PersistentDataPath, "native");
+        Directory.CreateDirectory(native);
+        Directory.SetCurrentDirectory(native);
+
+        Raylib.SetTraceLogLevel(settings.NativeLog ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!settings.Unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(settings.Width, 1), Math.Max(settings.Height, 1), Title);
+        if (!Raylib.IsWindowReady()) throw new BackendException("Cannot open a window: raylib could not create an OpenGL 3.3 context on this display.");
+        // Escape belongs to the game; only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
+        return new RaylibBackend(runtime, settings);
+    }
+
+    /// <summary>The window's close button was pressed.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>What the last rendered frame cost.</summary>
+    public FrameStats Stats => batch.Stats;
+
+    /// <summary>Text shown in the middle of the window over everything (the app's message when there is no scene).</summary>
+    public string? Notice { get; set; }
+
+    internal TextRenderer TextRenderer => text;
+
+    /// <summary>Copies the devices into the engine's input and applies window requests; returns the real seconds since the last frame.</summary>
+    public float BeginFrame()
+    {
+        ApplyFrameRate();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        ApplyResolutionRequest();
+        SyncDevice();
+        input.Poll(runtime.Input);
+        return Raylib.GetFrameTime();
+    }
+
+    /// <summary>Draws the frame: world, canvases, immediate-mode pass, notice. With a path, the frame is also saved there.</summary>
+    public void Render(string? screenshotPath = null)
+    {
+        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var rendering = runtime.Rendering;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(rendering.Camera?.Background ?? WorldRenderer.DefaultBackground));
+        // Mirrored sprites turn their quads over; nothing is culled.
+        Rlgl.DisableBackfaceCulling();
+        batch.BeginFrame();
+        shapes.Sprite = rendering.ShapeSprite;
+
+        batch.WorldPass = true;
+        world.Draw(rendering, screen);
+        batch.WorldPass = false;
+
+        runtime.Ui.UpdateLayout();
+        ui.DrawCanvases(runtime.Ui, screen);
+        gui.RunPass();
+        ui.DrawGui(gui, screen);
+
+        if (Notice != null) text.DrawBlock(Notice, 0f, 0f, screen.X, screen.Y, MathF.Max(20f, screen.Y / 24f), new Color(235, 235, 235, 255), 0.5f, 0.5f);
+
+        batch.Flush();
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        if (screenshotRequested)
+        {
+            screenshotRequested = false;
+            SaveScreenshot(Path.Combine(runtime.Storage.PersistentDataPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Hands the mixer's new samples to the sound device.</summary>
+    public void FeedAudio() => audio?.Feed();
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Save(path);
+            runtime.Log.Info("Screenshot saved: " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"Screenshot not saved to {path}: {e.Message}");
+        }
+    }
+
+    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void ApplyFrameRate()
+    {
+        int rate = settings.Unthrottled ? 0 : runtime.Clock.TargetFrameRate;
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        Raylib.SetTargetFPS(Math.Max(rate, 0));
+    }
+
+    private void ApplyResolutionRequest()
+    {
+        if (runtime.Device.TakeResolutionRequest() is not var (width, height, fullScreen)) return;
+        if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (!fullScreen) Raylib.SetWindowSize(width, height);
+    }
+
+    private void SyncDevice()
+    {
+        var device = runtime.Device;
+        device.ScreenWidth = Raylib.GetScreenWidth();
+        device.ScreenHeight = Raylib.GetScreenHeight();
+        device.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        text.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}
