@@ -40,6 +40,13 @@ public sealed class ColorTween : Behaviour
         return ((long)pass & 1) == 0 ? Color.Lerp(From, To, t) : Color.Lerp(To, From, t);
     }
 
+    /// <summary>A copy starts over from its own renderer's colour.</summary>
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        started = false;
+    }
+
     protected internal override void OnActivate()
     {
         if (!started) Begin();

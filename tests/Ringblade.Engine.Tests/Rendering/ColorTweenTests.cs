@@ -84,4 +84,19 @@ public class ColorTweenTests
         h.Step();
         Assert.False(tween.IsAlive);
     }
+
+    [Fact]
+    public void A_clone_tweens_its_own_renderer_from_its_own_colour()
+    {
+        using var h = new HeadlessRuntime();
+        var r = Renderer(Start);
+        ColorTween.Start(r, Flash, 0.1f);
+        h.Step(0.05f);
+        var copy = h.Runtime.Instantiate(r.SceneObject).GetComponent<SpriteRenderer>()!;
+        var copyStart = copy.Color;
+        h.Step(0.05f);
+
+        Assert.Equal(Flash.R, r.Color.R, 3);
+        Assert.Equal(Color.Lerp(copyStart, Flash, 0.5f).R, copy.Color.R, 3);
+    }
 }
