@@ -23,6 +23,20 @@ public class CreatObjectTests
     }
 
     [Fact]
+    public void Two_spawners_of_one_template_name_share_the_first_pool()
+    {
+        using var a = new Arena();
+        var first = a.Spawner("First", 3, 10f, "Bat");
+        var second = a.Spawner("Second", 5, 10f, "Bat");
+        a.H.Step();
+        Assert.Single(a.H.Warnings, "已添加同名对象池:Bat::3");
+        second.OnceCreatOBJ(4, new Vector2(1f, 1f));
+        Assert.Equal(3, a.ActiveCopies("Bat").Count);
+        Assert.Equal(4f, second.CreatObjectCount.X);
+        Assert.Equal(0f, first.CreatObjectCount.X);
+    }
+
+    [Fact]
     public void A_spawner_without_templates_switches_itself_off()
     {
         using var a = new Arena();
