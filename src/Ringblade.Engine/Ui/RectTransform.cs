@@ -102,7 +102,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>Lays out the canvas this rectangle belongs to at once (or its loose tree as if it filled the window), so sizes and positions are settled now.</summary>
+    /// <summary>Lays out the canvas this rectangle belongs to at once (or its loose tree as if the window were the parent of its top), so sizes and positions are settled now.</summary>
     public void ForceUpdateLayout()
     {
         var canvas = Canvas.RootOf(SceneObject);

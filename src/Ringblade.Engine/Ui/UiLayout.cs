@@ -21,13 +21,15 @@ internal static class UiLayout
         Finish(root, graphics, measurer);
     }
 
-    private static void Place(RectTransform rt, RectTransform parent, List<Graphic>? graphics, ITextMeasurer measurer)
+    /// <summary>Lays out a tree whose top is under no canvas, placing the top in the window as if the window were its parent.</summary>
+    public static void LayoutLoose(RectTransform top, ScreenRect screen, float scale, ITextMeasurer measurer) =>
+        Place(top, screen, new Vector2(scale, scale), ScreenRect.Unbounded, null, measurer);
+
+    private static void Place(RectTransform rt, ScreenRect p, Vector2 unit, ScreenRect clip, List<Graphic>? graphics, ITextMeasurer measurer)
     {
         var obj = rt.SceneObject;
         obj.GetComponent<VerticalLayout>()?.Arrange();
 
-        var p = parent.ScreenRect;
-        var unit = parent.ScreenScale;
         var anchorMin = p.Min + rt.AnchorMin * p.Size;
         var anchorMax = p.Min + rt.AnchorMax * p.Size;
         var min = anchorMin + rt.OffsetMin * unit;
@@ -36,7 +38,7 @@ internal static class UiLayout
         var rect = ScreenRect.FromCorners(min, max);
         rt.ScreenRect = Scaled(rect, min + (max - min) * rt.Pivot, local);
         rt.ScreenScale = unit * local;
-        rt.ClipRect = parent.ClipsChildren ? parent.ClipRect.Intersect(p) : parent.ClipRect;
+        rt.ClipRect = clip;
         Finish(rt, graphics, measurer);
     }
 
@@ -50,12 +52,13 @@ internal static class UiLayout
             g.AfterLayout(measurer);
             if (g.Enabled) graphics?.Add(g);
         }
+        var childClip = rt.ClipsChildren ? rt.ClipRect.Intersect(rt.ScreenRect) : rt.ClipRect;
         for (int i = 0; i < obj.ChildCount; i++)
         {
             var child = obj.GetChild(i);
             if (!child.ActiveSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect != null) Place(childRect, rt, graphics, measurer);
+            if (childRect != null) Place(childRect, rt.ScreenRect, rt.ScreenScale, childClip, graphics, measurer);
         }
         obj.GetComponent<ScrollRect>()?.KeepContentInView(measurer);
     }

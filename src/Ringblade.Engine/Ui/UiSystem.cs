@@ -108,12 +108,12 @@ public sealed class UiSystem
 
     internal void Remove(EventSystem system) => eventSystems.Remove(system);
 
-    /// <summary>Lays out the tree of a rectangle that is not under a canvas as if it filled the window.</summary>
+    /// <summary>Lays out the tree of a rectangle that is not under a canvas, as if the window were the parent of its top.</summary>
     internal void LayoutLoose(RectTransform rect)
     {
         var top = rect;
         for (var parent = rect.Parent; parent != null; parent = parent.Parent) top = parent;
         int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
-        UiLayout.LayoutRoot(top, new ScreenRect(0f, 0f, width, height), Canvas.ScaleFor(width, height, ReferenceResolution), null, TextMeasurer);
+        UiLayout.LayoutLoose(top, new ScreenRect(0f, 0f, width, height), Canvas.ScaleFor(width, height, ReferenceResolution), TextMeasurer);
     }
 }

@@ -1,0 +1,35 @@
+using Ringblade.Engine;
+using Ringblade.Engine.Assets;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Game.Content;
+
+/// <summary>The interface root and the input dispatcher that the panel manager loads.</summary>
+public static class UiTemplates
+{
+    public const string CanvasPath = "UI/Canvas";
+    public const string EventSystemPath = "UI/EventSystem";
+
+    public static void Register(ResourceRegistry resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        resources.RegisterTemplate(CanvasPath, BuildCanvas);
+        resources.RegisterTemplate(EventSystemPath, BuildEventSystem);
+    }
+
+    /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>
+    private static SceneObject BuildCanvas()
+    {
+        var canvas = Canvas.Create("Canvas");
+        var root = canvas.SceneObject.GetComponent<RectTransform>()!;
+        foreach (var layer in (string[])["Bot", "Mid", "Top", "System"]) RectTransform.Create(layer, root).Fill();
+        return canvas.SceneObject;
+    }
+
+    private static SceneObject BuildEventSystem()
+    {
+        var obj = new SceneObject("EventSystem");
+        obj.AddComponent(new EventSystem());
+        return obj;
+    }
+}

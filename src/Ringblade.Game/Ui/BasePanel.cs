@@ -1,0 +1,68 @@
+using Ringblade.Engine;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Game.Ui;
+
+/// <summary>
+/// Base of every panel: when created it collects the widgets of its active subtree by object name
+/// and forwards clicks of its buttons and changes of its toggles to <see cref="OnClick"/> and
+/// <see cref="OnValueChange"/>.
+/// </summary>
+public abstract class BasePanel : Behaviour
+{
+    private readonly Dictionary<string, List<Behaviour>> controlDic = new(StringComparer.Ordinal);
+
+    protected override void OnCreate()
+    {
+        FindChildrenControl<Button>();
+        FindChildrenControl<Image>();
+        FindChildrenControl<Text>();
+        FindChildrenControl<Toggle>();
+        FindChildrenControl<Slider>();
+        FindChildrenControl<ScrollRect>();
+        FindChildrenControl<InputField>();
+        SceneObject.GetComponent<RectTransform>()?.ForceUpdateLayout();
+    }
+
+    /// <summary>Called by the panel manager once the panel has been placed.</summary>
+    public virtual void ShowMe()
+    {
+    }
+
+    /// <summary>Called by the panel manager just before the panel is destroyed.</summary>
+    public virtual void HideMe()
+    {
+    }
+
+    protected virtual void OnClick(string btnName)
+    {
+    }
+
+    protected virtual void OnValueChange(string toggleName, bool value)
+    {
+    }
+
+    /// <summary>Collects the widgets of kind T on this object and its active descendants, in hierarchy order.</summary>
+    public void FindChildrenControl<T>() where T : Behaviour
+    {
+        var controls = SceneObject.GetComponentsInChildren<T>();
+        foreach (var control in controls)
+        {
+            string name = control.SceneObject.Name;
+            if (controlDic.TryGetValue(name, out var list)) list.Add(control);
+            else controlDic.Add(name, [control]);
+
+            if (control is Button button) button.OnClick.AddListener(() => OnClick(name));
+            else if (control is Toggle toggle) toggle.OnValueChanged.AddListener(value => OnValueChange(name, value));
+        }
+    }
+
+    /// <summary>The first widget of kind T collected under <paramref name="controlName"/>, or empty.</summary>
+    protected T? GetControl<T>(string controlName) where T : class
+    {
+        if (!controlDic.TryGetValue(controlName, out var list)) return null;
+        foreach (var control in list)
+            if (control is T found) return found;
+        return null;
+    }
+}
