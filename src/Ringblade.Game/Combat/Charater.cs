@@ -313,7 +313,8 @@ public class Charater : Behaviour, CharaterOnGame
         {
             // Every attacker in the game is a character; anything else pushes with no strength.
             float strength = atker.GetComponent<Charater>()?.weaponKnockbackForce ?? 0f;
-            StartRoutine(KnockBack(atker, strength));
+            // Most hits carry no push; starting no routine for them keeps hits from allocating.
+            if (PushesBack(strength)) StartRoutine(KnockBack(atker, strength));
         }
 
         if (!isDeath && currHeath.X <= 0f)
@@ -355,7 +356,7 @@ public class Charater : Behaviour, CharaterOnGame
     /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
     public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce)
     {
-        if (atkerKnockBackForce <= 1f || hurtKnockbackForce.X <= 0f || rigid == null) yield break;
+        if (!PushesBack(atkerKnockBackForce) || rigid == null) yield break;
         hurtKnockbackForce.Y -= hurtKnockbackForce.Z;
         rigid.Velocity = Vector2.Zero;
         var away = PlanePosition - new Vector2(atker.Position.X, atker.Position.Y);
@@ -363,6 +364,8 @@ public class Charater : Behaviour, CharaterOnGame
         yield return Wait.Seconds(hurtKnockbackForce.Z);
         rigid.Velocity = Vector2.Zero;
     }
+
+    private bool PushesBack(float atkerKnockBackForce) => atkerKnockBackForce > 1f && hurtKnockbackForce.X > 0f;
 
     /// <summary>
     /// The death routine. Leaving play, the drop roll and the experience happen inside the call that

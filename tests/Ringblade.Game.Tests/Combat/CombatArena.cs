@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Physics;
+using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
 
@@ -65,6 +66,27 @@ internal sealed class CombatArena : IDisposable
         setup?.Invoke(character);
         return character;
     }
+
+    /// <summary>Gives <paramref name="c"/> (still being built) an art child with an animator and a weapon ring that does not turn.</summary>
+    public void Arm(Charater c)
+    {
+        var art = new SceneObject("Art");
+        art.SetParent(c.SceneObject, false);
+        art.AddComponent<Animator>();
+        var ring = new SceneObject("Ring");
+        ring.SetParent(c.SceneObject, false);
+        ring.AddComponent<WeaponControl>().weaponsPrefab = blade ??= Rt.BuildTemplate(() =>
+        {
+            var w = new SceneObject("Blade");
+            w.AddComponent<Rigidbody2D>();
+            w.AddComponent(new CircleCollider2D { Radius = 0.2f, Offset = new Vector2(1.5f, 0f) });
+            w.AddComponent<WeaponTriggerBox>();
+            return w;
+        });
+        c.weaponRotationSpeed = 0f;
+    }
+
+    private SceneObject? blade;
 
     public T Spawn<T>(string name, CharacterData_So? data = null, Vector2 at = default, Action<T>? setup = null) where T : Charater, new() =>
         Rt.Build(() => Character(name, data ?? Data(), at, setup));
