@@ -428,6 +428,7 @@ public class Charater : Behaviour, CharaterOnGame
             var registry = MgrCharater.Instance;
             if (registry != null && registry.CreaterOnceCreat(enemyType, here, 1))
             {
+                // The PickEnemy sound belongs here; the game has no sound player (MgrAudio) yet.
                 registry.CreaterOnceCreat(enemyType, here, 1);
                 return;
             }
@@ -447,8 +448,13 @@ public class Charater : Behaviour, CharaterOnGame
     private void PlaceDrop(SceneObject item, Vector3 position)
     {
         var pools = ObjectPool.GetInstance();
-        if (Alive(pools) && pools!.ObjectCount(item.Name) > 0) pools.GetObjectFormPool(item.Name, position);
-        else Runtime.Instantiate(item, position);
+        var dropped = Alive(pools) && pools!.ObjectCount(item.Name) > 0
+            ? pools.GetObjectFormPool(item.Name, position)
+            : Runtime.Instantiate(item, position);
+        // A drop carries its template's spawner and lowers that spawner's alive count when it dies, so it
+        // must count as one of the spawner's characters meanwhile, or the count sinks below zero and the cap is lost.
+        var spawner = dropped?.GetComponent<Charater>()?.creater;
+        if (Alive(spawner)) spawner!.CreatObjectCount.X += 1f;
     }
 
     public virtual void OnGame() { }

@@ -167,6 +167,31 @@ public class DeathRoutineTests
     }
 
     [Fact]
+    public void A_drop_counts_for_its_templates_spawner_while_in_play_so_the_alive_count_never_sinks_below_zero()
+    {
+        using var arena = new CombatArena();
+        var hero = arena.Hero();
+        var itemSpawner = new SceneObject("Items").AddComponent<CreatObject>();
+        itemSpawner.CreatObjectCount = new Vector3(0f, 5f, 1f);
+        var gem = arena.Template<Charater>("Gem", CombatArena.Data(health: 1f), c =>
+        {
+            c.charaterType = CharaterType.Item;
+            c.creater = itemSpawner;
+        });
+        var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e =>
+        {
+            e.启用死亡掉落 = true;
+            e.giftItem = [gem];
+        });
+
+        bat.OnHurt(10f, hero.SceneObject);
+        Assert.Equal(1f, itemSpawner.CreatObjectCount.X);
+
+        arena.Rt.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
+        Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
+    }
+
+    [Fact]
     public void Drops_enabled_with_an_empty_drop_table_drop_nothing_and_the_death_goes_on()
     {
         using var arena = new CombatArena();
