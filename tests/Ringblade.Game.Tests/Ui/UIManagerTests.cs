@@ -136,6 +136,16 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_stopped_clock_does_not_delay_the_load()
+    {
+        using var f = new PanelFixture();
+        f.Runtime.Clock.TimeScale = 0f;
+        UIManager.GetInstance().ShowPanel<ProbePanel>("ProbePanel", E_UI_Layer.Top);
+        f.Settle();
+        Assert.NotNull(UIManager.GetInstance().GetPanel<ProbePanel>("ProbePanel"));
+    }
+
+    [Fact]
     public void Hiding_while_the_load_runs_does_nothing_and_the_panel_opens()
     {
         using var f = new PanelFixture();
