@@ -23,12 +23,20 @@ public class PlayLifecycleTests
     {
         using var arena = new CombatArena();
         arena.Hero();
-        var ghost = arena.Rt.Build(() => CombatArena.Character<Enemy>("Ghost", null, Vector2.Zero, e => e.currHeath = new Vector3(9f, 9f, 9f)));
+        var ghost = arena.Rt.Build(() => CombatArena.Character<Enemy>("Ghost", null, Vector2.Zero, e =>
+        {
+            arena.Arm(e);
+            e.currHeath = new Vector3(9f, 9f, 9f);
+        }));
 
         Assert.Equal(Vector3.Zero, ghost.currHeath);
         Assert.Equal(Vector2.Zero, ghost.currMoveSpeed);
         Assert.Equal(0f, ghost.triggerBox!.trrigerCurrAtk);
         Assert.True(ghost.triggerBox.Enabled);
+
+        // A regrowth interval of 0 asks for a weapon every frame; the cap of 0 refuses each request.
+        arena.Step(5);
+        Assert.Empty(ghost.weaponControl!.spawnedWeapons);
     }
 
     [Theory]
