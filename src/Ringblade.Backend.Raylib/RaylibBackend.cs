@@ -99,6 +99,9 @@ public sealed class RaylibBackend : IDisposable
 
     internal TextRenderer TextRenderer => text;
 
+    /// <summary>The window's top-left corner on the desktop.</summary>
+    internal Vector2 WindowPosition => Raylib.GetWindowPosition();
+
     /// <summary>Copies the devices into the engine's input and applies window requests; returns the real seconds since the last frame.</summary>
     public float BeginFrame()
     {

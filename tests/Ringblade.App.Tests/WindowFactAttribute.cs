@@ -1,0 +1,13 @@
+using Ringblade.Backend.Raylib;
+
+namespace Ringblade.App.Tests;
+
+/// <summary>A test that opens a real window: skipped, with the reason, when there is no display to open it on.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        string? problem = NativeLibraryCheck.Problem() ?? DisplayCheck.Problem() ?? XTest.Problem();
+        if (problem != null) Skip = $"Skipped, no real window can be opened here. {problem}";
+    }
+}

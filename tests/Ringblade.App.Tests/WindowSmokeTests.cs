@@ -1,0 +1,135 @@
+using System.Numerics;
+using Ringblade.Backend.Raylib;
+using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
+using Color = Ringblade.Engine.Rendering.Color;
+using Image = Ringblade.Engine.Ui.Image;
+
+namespace Ringblade.App.Tests;
+
+/// <summary>
+/// Opens the real backend on a small scene of its own: two sprites of one texture (the second
+/// mirrored by a negative scale), a Chinese label and a button, then clicks the button through the
+/// X server and reads the screenshot back.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private const int Width = 640, Height = 360;
+    private static readonly Color Background = Color.FromBytes(20, 30, 40);
+    private static readonly Color ButtonGrey = Color.FromBytes(128, 128, 128);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ringblade-window-" + Guid.NewGuid().ToString("N"));
+    private readonly string startFolder = Environment.CurrentDirectory;
+
+    public void Dispose()
+    {
+        // The backend moves the working folder into the data folder for raylib's own captures.
+        Environment.CurrentDirectory = startFolder;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void Scene_draws_sprites_mirrored_text_and_a_button_that_a_real_click_turns_green()
+    {
+        using var runtime = new Runtime(0, Path.Combine(folder, "data"));
+        runtime.Log.ConsoleOutput = false;
+        int clicks = 0;
+        runtime.Scenes.Register("Smoke", () => BuildScene(() => clicks++));
+        runtime.Scenes.LoadNow("Smoke");
+
+        string before = Path.Combine(folder, "before.png"), after = Path.Combine(folder, "after.png");
+        using (var backend = RaylibBackend.Open(runtime, new BackendSettings(Width, Height, Mute: true, Unthrottled: true)))
+        {
+            Frames(runtime, backend, 5);
+            Frame(runtime, backend, before);
+            Assert.Equal(1, backend.Stats.WorldSwitches);
+
+            var window = backend.WindowPosition;
+            XTest.MovePointer((int)window.X + Width / 2, (int)window.Y + Height - 30);
+            Frames(runtime, backend, 3);
+            XTest.Button(down: true);
+            Frames(runtime, backend, 3);
+            XTest.Button(down: false);
+            Frames(runtime, backend, 3);
+            Frame(runtime, backend, after);
+        }
+
+        Assert.Equal(1, clicks);
+        var shot = Png.Read(before);
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        AssertNear(Background, shot[5, 5]);
+
+        // Left sprite as painted: blue on the left, yellow on the right; the mirrored one the other way round.
+        AssertNear(Color.Blue, shot[140 - 25, 180]);
+        AssertNear(Color.FromBytes(255, 255, 0), shot[140 + 25, 180]);
+        AssertNear(Color.FromBytes(255, 255, 0), shot[500 - 25, 180]);
+        AssertNear(Color.Blue, shot[500 + 25, 180]);
+
+        Assert.True(BrightPixels(shot, 220, 10, 200, 30) > 50, "the label's characters should show as light pixels on the dark background");
+        AssertNear(ButtonGrey, shot[Width / 2, Height - 30]);
+
+        var clicked = Png.Read(after);
+        var (r, g, b) = clicked[Width / 2, Height - 30];
+        Assert.True(g > 200 && r < 60 && b < 60, $"the clicked button should be green, not ({r}, {g}, {b})");
+    }
+
+    private static void BuildScene(Action onClick)
+    {
+        var texture = new Texture(32, 32, "halves");
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++)
+                texture.SetPixel(x, y, x < 16 ? Color.Blue : Color.FromBytes(255, 255, 0));
+        var sprite = Sprite.Whole(texture, pixelsPerUnit: 32f);
+
+        var camera = new SceneObject("Camera").AddComponent(new Camera2D { HalfHeight = 2f, Background = Background });
+        _ = camera;
+        // 90 pixels a unit on a 360-pixel-high window: sprite centres at x = 140 and x = 500.
+        new SceneObject("Left") { LocalPosition = new Vector3(-2f, 0f, 0f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
+        new SceneObject("Right") { LocalPosition = new Vector3(2f, 0f, 0f), LocalScale = new Vector3(-1f, 1f, 1f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
+
+        new SceneObject("EventSystem").AddComponent(new EventSystem());
+        var canvas = Canvas.Create("Canvas");
+        var root = canvas.SceneObject.GetComponent<RectTransform>()!;
+
+        var label = RectTransform.Create("txt_Revive", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 60f));
+        label.SceneObject.AddComponent(new Text { Content = "观看视频即可复活", FontSize = 40f, Alignment = TextAlign.Center, Color = Color.White });
+
+        var buttonRect = RectTransform.Create("btn_Test", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 80f));
+        var image = buttonRect.SceneObject.AddComponent(new Image { Color = ButtonGrey });
+        var button = buttonRect.SceneObject.AddComponent(new Button { TargetGraphic = image, Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White) });
+        button.OnClick.AddListener(() =>
+        {
+            onClick();
+            image.Color = Color.Green;
+        });
+    }
+
+    private static void Frames(Runtime runtime, RaylibBackend backend, int count)
+    {
+        for (int i = 0; i < count; i++) Frame(runtime, backend, null);
+    }
+
+    private static void Frame(Runtime runtime, RaylibBackend backend, string? screenshot)
+    {
+        backend.BeginFrame();
+        runtime.Step(1f / 60f);
+        backend.Render(screenshot);
+    }
+
+    private static void AssertNear(Color expected, (byte R, byte G, byte B) actual, int tolerance = 12)
+    {
+        var want = (R: Color.ToByte(expected.R), G: Color.ToByte(expected.G), B: Color.ToByte(expected.B));
+        bool near = Math.Abs(want.R - actual.R) <= tolerance && Math.Abs(want.G - actual.G) <= tolerance && Math.Abs(want.B - actual.B) <= tolerance;
+        Assert.True(near, $"expected about {want}, found {actual}");
+    }
+
+    private static int BrightPixels(Png png, int x0, int y0, int width, int height)
+    {
+        int count = 0;
+        for (int y = y0; y < y0 + height; y++)
+            for (int x = x0; x < x0 + width; x++)
+                if (png[x, y].R > 160 && png[x, y].G > 160 && png[x, y].B > 160) count++;
+        return count;
+    }
+}
