@@ -12,5 +12,6 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+        UiTemplates.Register(runtime.Resources);
     }
 }
