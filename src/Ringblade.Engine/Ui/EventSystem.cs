@@ -60,7 +60,6 @@ public sealed class EventSystem : Behaviour
         data.Position = position;
         data.Delta = position - lastPosition;
         data.WheelDelta = 0f;
-        data.Hit = hit;
         lastPosition = position;
 
         UpdateHover(hitObject);

@@ -59,9 +59,6 @@ public sealed class InputField : Selectable
         if (IsInteractive) Runtime.Ui.EventSystem?.SetSelected(this);
     }
 
-    /// <summary>Takes keyboard focus from whatever control had it.</summary>
-    public void Focus() => Runtime.Ui.EventSystem?.SetSelected(this);
-
     internal override void OnSelect()
     {
         IsFocused = true;

@@ -1,7 +1,4 @@
 namespace Ringblade.Engine.Ui;
 
 /// <summary>Space kept free inside a rectangle's edges, in canvas units.</summary>
-public readonly record struct Padding(float Left, float Top, float Right, float Bottom)
-{
-    public static Padding All(float value) => new(value, value, value, value);
-}
+public readonly record struct Padding(float Left, float Top, float Right, float Bottom);

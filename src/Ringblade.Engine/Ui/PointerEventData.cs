@@ -21,9 +21,6 @@ public sealed class PointerEventData
     /// <summary>Wheel notches this frame, positive away from the user.</summary>
     public float WheelDelta { get; internal set; }
 
-    /// <summary>The widget the pointer is over, or null.</summary>
-    public Graphic? Hit { get; internal set; }
-
     public bool Dragging { get; internal set; }
 
     /// <summary>Set false while handling a potential drag to get drag events from the first pixel of movement.</summary>
