@@ -55,14 +55,15 @@ public sealed class EventSystem : Behaviour
 
         var input = Runtime.Input;
         var position = input.PointerPosition;
-        var hit = input.PointerPresent ? ui.Raycast(position) : null;
+        // A touch that lifts may report no pointer in its last frame; the release still needs its target.
+        var hit = input.PointerPresent || pressing ? ui.Raycast(position) : null;
         var hitObject = hit?.SceneObject;
         data.Position = position;
         data.Delta = position - lastPosition;
         data.WheelDelta = 0f;
         lastPosition = position;
 
-        UpdateHover(hitObject);
+        UpdateHover(input.PointerPresent ? hitObject : null);
         if (input.GetPointerDown(0)) Press(hitObject);
         if (pressing && input.GetPointer(0)) Drag();
         if (pressing && !input.GetPointer(0)) Release(hitObject);

@@ -22,13 +22,17 @@ public sealed class UiSystem
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     private readonly Runtime runtime;
+    private readonly List<Canvas> active = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<EventSystem> eventSystems = new();
     private long nextActivation;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Active canvases that are not inside another canvas, lowest sort order first; index it rather than enumerate it.</summary>
+    /// <summary>
+    /// Active canvases that are not inside another canvas, lowest sort order first, as of the last
+    /// layout pass or canvas activation; index it rather than enumerate it.
+    /// </summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>Measures text for line breaking; the backend installs its font's.</summary>
@@ -41,6 +45,7 @@ public sealed class UiSystem
     public void UpdateLayout()
     {
         int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
+        Resort();
         for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(width, height, TextMeasurer);
     }
 
@@ -67,11 +72,9 @@ public sealed class UiSystem
     internal void Add(Canvas canvas)
     {
         if (canvas.Registered) return;
-        // A canvas inside another is laid out and drawn with the outer one.
-        if (canvas.SceneObject.Parent != null && Canvas.RootOf(canvas.SceneObject.Parent) != null) return;
         canvas.Registered = true;
         canvas.ActivationOrder = nextActivation++;
-        canvases.Add(canvas);
+        active.Add(canvas);
         Resort();
     }
 
@@ -79,11 +82,21 @@ public sealed class UiSystem
     {
         if (!canvas.Registered) return;
         canvas.Registered = false;
+        active.Remove(canvas);
         canvases.Remove(canvas);
     }
 
+    /// <summary>Rebuilds the list of outermost canvases in draw order; objects may have moved under other canvases since.</summary>
     internal void Resort()
     {
+        canvases.Clear();
+        for (int i = 0; i < active.Count; i++)
+        {
+            var canvas = active[i];
+            // A canvas inside another is laid out and drawn with the outer one.
+            var parent = canvas.SceneObject.Parent;
+            if (parent == null || Canvas.RootOf(parent) == null) canvases.Add(canvas);
+        }
         // Insertion sort: stable, and the list is short and nearly sorted.
         for (int i = 1; i < canvases.Count; i++)
         {

@@ -122,4 +122,22 @@ public class LayoutTests
         Assert.Equal(new Graphic[] { back, child, front }, f.Canvas.Graphics);
         Assert.Equal(new Graphic[] { top }, overlay.Graphics);
     }
+
+    [Fact]
+    public void A_canvas_inside_another_draws_with_it_and_a_destroyed_canvas_leaves_the_list()
+    {
+        using var f = new UiFixture();
+        var inner = Canvas.Create("inner");
+        inner.SceneObject.SetParent(f.Canvas.SceneObject, false);
+        var image = f.Add(RectTransform.Create("img", inner.SceneObject.GetComponent<RectTransform>()).Fill(), new Image());
+        var other = Canvas.Create("other");
+        f.Layout();
+        Assert.Equal([f.Canvas, other], f.Runtime.Ui.Canvases);
+        Assert.Contains(image, f.Canvas.Graphics);
+
+        f.Runtime.Destroy(other.SceneObject);
+        f.H.Step();
+        f.Canvas.SceneObject.SetActive(false);
+        Assert.Empty(f.Runtime.Ui.Canvases);
+    }
 }
