@@ -17,7 +17,8 @@ namespace Ringblade.Game.Ui;
 ///   waiting for it are dropped;
 /// - a canvas without one of its four layer objects writes a line naming the layer and gets an empty
 ///   layer object of that name in its drawing position, so its panels still show;
-/// - a missing "UI/Canvas" or "UI/EventSystem" writes a line and is replaced by a bare one.
+/// - a missing "UI/Canvas" or "UI/EventSystem" writes a line and is replaced by a bare one;
+/// - a registered panel whose object was destroyed some other way counts as closed.
 /// </summary>
 public sealed class UIManager : SingletonBase<UIManager>
 {
