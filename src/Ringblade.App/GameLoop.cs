@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Ringblade.Backend.Raylib;
+using Ringblade.Backend.Raylib.Drawing;
 using Ringblade.Engine;
 using Ringblade.Game.Content;
 
@@ -70,35 +71,37 @@ internal static class GameLoop
         while (!backend.CloseRequested && !runtime.Device.QuitRequested)
         {
             float delta = backend.BeginFrame();
+            long stepStart = Stopwatch.GetTimestamp();
             // A run of fixed frames steps exactly 1/60 s each, so a seed and a frame count give the same picture.
             if (options.Frames != null) runtime.Step(FixedFrame);
             else runtime.StepLive(delta);
+            double stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             frame++;
             bool last = options.Frames != null && frame >= options.Frames;
             backend.Render(last ? options.Screenshot : null);
             backend.FeedAudio();
-            stats?.Frame(delta, backend.Stats);
+            stats?.Frame(delta, stepMs, backend.Stats);
             if (last) break;
         }
     }
 
-    /// <summary>Prints, once a second, the mean frame time and the last frame's draw calls and switches.</summary>
+    /// <summary>Prints, once a second, the mean frame and step times and the last frame's drawing cost.</summary>
     private sealed class StatsPrinter
     {
         private readonly Stopwatch clock = Stopwatch.StartNew();
-        private double seconds;
+        private double frameSeconds, stepMilliseconds;
         private int frames;
 
-        public void Frame(float delta, Ringblade.Backend.Raylib.Drawing.FrameStats last)
+        public void Frame(float delta, double stepMs, FrameStats last)
         {
-            seconds += delta;
+            frameSeconds += delta;
+            stepMilliseconds += stepMs;
             frames++;
             if (clock.Elapsed.TotalSeconds < 1.0) return;
-            double ms = frames == 0 ? 0 : seconds / frames * 1000.0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stats: frame {ms:0.00} ms ({frames} frames), draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads}"));
+                $"stats: frame {frameSeconds / frames * 1000.0:0.00} ms, step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads}"));
             clock.Restart();
-            seconds = 0;
+            frameSeconds = stepMilliseconds = 0;
             frames = 0;
         }
     }

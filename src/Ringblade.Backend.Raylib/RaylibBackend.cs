@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Ringblade.Backend.Raylib.Devices;
@@ -117,6 +118,7 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>Draws the frame: world, canvases, immediate-mode pass, notice. With a path, the frame is also saved there.</summary>
     public void Render(string? screenshotPath = null)
     {
+        long start = Stopwatch.GetTimestamp();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var rendering = runtime.Rendering;
         Raylib.BeginDrawing();
@@ -138,6 +140,7 @@ public sealed class RaylibBackend : IDisposable
         if (Notice != null) text.DrawBlock(Notice, 0f, 0f, screen.X, screen.Y, MathF.Max(20f, screen.Y / 24f), new Color(235, 235, 235, 255), 0.5f, 0.5f);
 
         batch.Flush();
+        batch.Stats.DrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         if (screenshotRequested)
         {

@@ -10,8 +10,8 @@ namespace Ringblade.App.Tests;
 
 /// <summary>
 /// Opens the real backend on a small scene of its own: two sprites of one texture (the second
-/// mirrored by a negative scale), a Chinese label and a button, then clicks the button through the
-/// X server and reads the screenshot back.
+/// mirrored by a negative scale), a Chinese label, a clipped bar and a button, then clicks the button
+/// through the X server and reads the screenshot back.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Scene_draws_sprites_mirrored_text_and_a_button_that_a_real_click_turns_green()
+    public void Scene_draws_sprites_mirrored_text_a_clipped_bar_and_a_button_that_a_real_click_turns_green()
     {
         using var runtime = new Runtime(0, Path.Combine(folder, "data"));
         runtime.Log.ConsoleOutput = false;
@@ -68,6 +68,8 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(BrightPixels(shot, 220, 10, 200, 30) > 50, "the label's characters should show as light pixels on the dark background");
         AssertNear(ButtonGrey, shot[Width / 2, Height - 30]);
+        AssertNear(Color.Red, shot[60, Height - 35]);
+        AssertNear(Background, shot[200, Height - 35]);
 
         var clicked = Png.Read(after);
         var (r, g, b) = clicked[Width / 2, Height - 30];
@@ -94,6 +96,12 @@ public sealed class WindowSmokeTests : IDisposable
 
         var label = RectTransform.Create("txt_Revive", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 60f));
         label.SceneObject.AddComponent(new Text { Content = "观看视频即可复活", FontSize = 40f, Alignment = TextAlign.Center, Color = Color.White });
+
+        // A clipping rectangle 100 pixels wide in the lower left holds a red bar three times as wide.
+        var clipper = RectTransform.Create("Viewport", root).Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(200f, 60f));
+        clipper.ClipsChildren = true;
+        var bar = RectTransform.Create("img_Bar", clipper).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(600f, 60f));
+        bar.SceneObject.AddComponent(new Image { Color = Color.Red });
 
         var buttonRect = RectTransform.Create("btn_Test", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 80f));
         var image = buttonRect.SceneObject.AddComponent(new Image { Color = ButtonGrey });

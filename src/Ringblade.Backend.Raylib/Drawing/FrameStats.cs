@@ -10,6 +10,8 @@ public sealed class FrameStats
     /// <summary>The switches spent on the world pass alone.</summary>
     public int WorldSwitches { get; internal set; }
     public int Quads { get; internal set; }
+    /// <summary>Milliseconds spent drawing, from clearing the screen to the last batch sent (no waiting for the display).</summary>
+    public double DrawMilliseconds { get; internal set; }
 
     internal void Reset()
     {
