@@ -21,6 +21,9 @@ internal sealed class InputPoller
             var key = (KeyboardKey)raylibKey;
             input.SetKey(engineKey, Raylib.IsKeyDown(key) || Raylib.IsKeyPressed(key));
         }
+        // A held Backspace reads as up for the frame of each key repeat, so the next frame brings a new
+        // press and an input field deletes at the keyboard's repeat rate.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.SetKey(Keys.Backspace, false);
 
         // raylib keeps 16 typed characters a frame; drain them all.
         Span<char> units = stackalloc char[2];

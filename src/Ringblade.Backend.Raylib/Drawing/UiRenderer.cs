@@ -11,7 +11,7 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// </summary>
 internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes, TextRenderer text)
 {
-    private static readonly Raylib_cs.Color GuiNormal = new(30, 32, 40, 215), GuiHover = new(58, 62, 78, 230), GuiPressed = new(18, 18, 24, 240);
+    private static readonly Raylib_cs.Color GuiNormal = new(72, 76, 96, 230), GuiHover = new(104, 110, 138, 240), GuiPressed = new(40, 42, 56, 245);
     private static readonly Raylib_cs.Color GuiLabel = new(240, 240, 240, 255);
 
     private ScreenRect scissor = ScreenRect.Unbounded;
