@@ -19,7 +19,16 @@ internal static class GameLoop
         using var runtime = new Runtime(options.Seed, options.DataDir);
         runtime.Log.Enabled = options.Log;
         if (options.Store != null) runtime.Host.Host = new StoreHost(options.Store);
-        GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log));
+        try
+        {
+            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log));
+        }
+        catch (InvalidDataException e)
+        {
+            // A data file that does not read stops start-up with its name and the field at fault.
+            Console.Error.WriteLine("Ringblade: " + e.Message);
+            return 1;
+        }
 
         string? scene = ChooseScene(runtime.Scenes, options.Scene, out string? error);
         if (error != null)

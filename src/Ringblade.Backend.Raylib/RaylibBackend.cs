@@ -178,9 +178,9 @@ public sealed class RaylibBackend : IDisposable
 
     private void ApplyResolutionRequest()
     {
-        if (runtime.Device.TakeResolutionRequest() is not var (width, height, fullScreen)) return;
-        if (fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        if (!fullScreen) Raylib.SetWindowSize(width, height);
+        if (runtime.Device.TakeResolutionRequest() is not { } request) return;
+        if (request.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (!request.FullScreen) Raylib.SetWindowSize(request.Width, request.Height);
     }
 
     private void SyncDevice()

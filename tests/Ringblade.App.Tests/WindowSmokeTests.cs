@@ -76,6 +76,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(g > 200 && r < 60 && b < 60, $"the clicked button should be green, not ({r}, {g}, {b})");
     }
 
+    [WindowFact]
+    public void A_resolution_asked_through_the_device_resizes_the_window_and_the_interface_follows()
+    {
+        using var runtime = new Runtime(0, Path.Combine(folder, "data"));
+        runtime.Log.ConsoleOutput = false;
+        runtime.Scenes.Register("Smoke", () => BuildScene(() => { }));
+        runtime.Scenes.LoadNow("Smoke");
+        using var backend = RaylibBackend.Open(runtime, new BackendSettings(Width, Height, Mute: true, Unthrottled: true));
+        Frames(runtime, backend, 2);
+
+        runtime.Device.SetResolution(960, 540, fullScreen: false);
+        Frames(runtime, backend, 2);
+
+        Assert.Equal((960, 540, false), (runtime.Device.ScreenWidth, runtime.Device.ScreenHeight, runtime.Device.FullScreen));
+        var button = runtime.Find("btn_Test")!.GetComponent<RectTransform>()!.ScreenRect;
+        // 200 by 80 canvas units at 960 / 1280 = 0.75 pixels a unit, 15 pixels above the bottom.
+        Assert.Equal(new ScreenRect(405f, 465f, 150f, 60f), button);
+    }
+
     private static void BuildScene(Action onClick)
     {
         var texture = new Texture(32, 32, "halves");

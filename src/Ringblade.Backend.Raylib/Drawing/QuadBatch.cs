@@ -17,7 +17,6 @@ internal sealed class QuadBatch
     private uint lastTexture;
     private bool batchOpen;
     private int quadsInBuffer;
-    private bool worldPass;
 
     public FrameStats Stats { get; } = new();
 
@@ -30,11 +29,7 @@ internal sealed class QuadBatch
     }
 
     /// <summary>While on, switches are also counted as the world's.</summary>
-    public bool WorldPass
-    {
-        get => worldPass;
-        set => worldPass = value;
-    }
+    public bool WorldPass { get; set; }
 
     /// <summary>Call before a camera, clipping or blend change: raylib sends what it holds, the next quad starts a batch.</summary>
     public void ModeChanged()
@@ -47,7 +42,7 @@ internal sealed class QuadBatch
     private void CountSwitch()
     {
         Stats.Switches++;
-        if (worldPass) Stats.WorldSwitches++;
+        if (WorldPass) Stats.WorldSwitches++;
     }
 
     /// <summary>A quad with corners in screen pixels, in the order top-left, bottom-left, bottom-right, top-right.</summary>
