@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Ringblade.Game.Content.Art;
+
+/// <summary>
+/// The names of the sprites in the atlas. Character frames are "NAME/STATE#" ("hero/walk3",
+/// "enemy_chaser/die0"); the rest are listed here.
+/// </summary>
+public static class ArtNames
+{
+    public const string White = "white";
+    public const string Hero = "hero";
+    public const int BladeStyles = 3;
+    public const string EnemyBlade = "blade_enemy";
+    public const string HealthBack = "health_back";
+    public const string HealthFill = "health_fill";
+    public const string HeroHealthFill = "health_fill_hero";
+    public const int SparkFrames = 5;
+    public const int SplashVariants = 3;
+    public const int SplashFrames = 4;
+
+    /// <summary>Ink grass tufts, a stone, a pale cloud of wash, a faded blot: scattered over the paper.</summary>
+    public const string Grass = "decor_grass", Reeds = "decor_reeds", Stone = "decor_stone", Cloud = "decor_cloud", Blot = "decor_blot";
+
+    public const string JoystickBack = "ui_joystick_back";
+    public const string JoystickHandle = "ui_joystick_handle";
+    public const string Button = "ui_button";
+    public const string Panel = "ui_panel";
+    public const string ExpBack = "ui_exp_back";
+    public const string ExpFill = "ui_exp_fill";
+
+    public static string Paper(int variant) => "paper" + Number(variant);
+
+    public static string Enemy(EnemyKind kind) => kind switch
+    {
+        EnemyKind.Chaser => "enemy_chaser",
+        EnemyKind.Armed => "enemy_armed",
+        EnemyKind.Wanderer => "enemy_wanderer",
+        EnemyKind.Projectile => "enemy_projectile",
+        _ => "enemy_bomber",
+    };
+
+    /// <summary>Blade looks: 0 jade, 1 gold, 2 frost.</summary>
+    public static string Blade(int style) => "blade" + Number(style);
+
+    public static string Pickup(PickupKind kind) => kind switch
+    {
+        PickupKind.Experience => "pickup_gem",
+        PickupKind.Weapon => "pickup_weapon",
+        PickupKind.Healing => "pickup_heal",
+        PickupKind.Speed => "pickup_speed",
+        _ => "pickup_magnet",
+    };
+
+    public static string SparkFrame(int index) => "spark" + Number(index);
+
+    public static string Splash(int variant) => "splash" + Number(variant);
+
+    public static string SplashFrame(int variant, int index) => Splash(variant) + "_" + Number(index);
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,359 @@
+using System.Numerics;
+using Ringblade.Engine.Rendering;
+
+namespace Ringblade.Game.Content.Art;
+
+/// <summary>
+/// A small painting surface for one sprite frame: premultiplied float colour, shapes laid on by
+/// their signed distance (negative inside) with a <see cref="Brush"/>, then turned into a texture.
+/// Shapes are given in local space, mapped to pixels by <see cref="Origin"/> and <see cref="Scale"/>
+/// (y down), so one drawing can be squashed or moved for an animation frame. Edge noise is sampled
+/// in local space and salted by the order of the shapes, so the same drawing repeated in another
+/// frame keeps the same ragged edges.
+/// </summary>
+internal sealed class Sketch
+{
+    private readonly float[] px;
+    private uint shapeSalt;
+
+    public Sketch(int width, int height, InkNoise noise)
+    {
+        Width = width;
+        Height = height;
+        Noise = noise;
+        px = new float[width * height * 4];
+        Origin = new Vector2(width * 0.5f, height * 0.5f);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public InkNoise Noise { get; }
+    /// <summary>Where local (0, 0) falls, in pixels.</summary>
+    public Vector2 Origin { get; set; }
+    /// <summary>Pixels per local unit along x and y.</summary>
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    public void Circle(Vector2 centre, float radius, Color color, Brush brush) =>
+        Ellipse(centre, new Vector2(radius), 0f, color, brush);
+
+    /// <summary>An ellipse turned by <paramref name="degrees"/> (clockwise on screen).</summary>
+    public void Ellipse(Vector2 centre, Vector2 radii, float degrees, Color color, Brush brush)
+    {
+        float c = MathF.Cos(degrees * MathF.PI / 180f), s = MathF.Sin(degrees * MathF.PI / 180f);
+        float r = MathF.Max(radii.X, radii.Y);
+        float small = MathF.Min(radii.X, radii.Y);
+        Shape(q =>
+        {
+            var d = q - centre;
+            var e = new Vector2(d.X * c + d.Y * s, -d.X * s + d.Y * c) / radii;
+            return (e.Length() - 1f) * small;
+        }, centre - new Vector2(r), centre + new Vector2(r), color, brush);
+    }
+
+    /// <summary>A filled polygon given by its corners in order.</summary>
+    public void Polygon(Vector2[] corners, Color color, Brush brush)
+    {
+        var (min, max) = BoundsOf(corners);
+        Shape(q => PolygonDistance(corners, q), min, max, color, brush);
+    }
+
+    /// <summary>
+    /// A brush stroke through <paramref name="path"/> (a smooth curve through the points), widest in
+    /// its first third and thinning to its ends by the two taper fractions.
+    /// </summary>
+    public void Stroke(Vector2[] path, float width, Color color, Brush brush, float taperStart = 0.25f, float taperEnd = 0.6f)
+    {
+        var line = Curve(path, 10);
+        var lengths = new float[line.Length];
+        for (int i = 1; i < line.Length; i++) lengths[i] = lengths[i - 1] + Vector2.Distance(line[i - 1], line[i]);
+        float total = MathF.Max(lengths[^1], 1e-3f);
+        var (min, max) = BoundsOf(line);
+        var pad = new Vector2(width);
+        uint salt = ++shapeSalt;
+        var streaks = Noise.Derive(salt + 7000u);
+        PaintField(q =>
+        {
+            float best = float.MaxValue, along = 0f, across = 0f;
+            for (int i = 1; i < line.Length; i++)
+            {
+                var a = line[i - 1];
+                var seg = line[i] - a;
+                float len2 = seg.LengthSquared();
+                float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, seg) / len2, 0f, 1f) : 0f;
+                var near = a + seg * t;
+                float s = (lengths[i - 1] + (lengths[i] - lengths[i - 1]) * t) / total;
+                float half = width * 0.5f * Taper(s, taperStart, taperEnd);
+                float dist = Vector2.Distance(q, near);
+                float d = dist - half;
+                if (d < best)
+                {
+                    best = d;
+                    along = s;
+                    var side = new Vector2(-seg.Y, seg.X);
+                    across = half > 0f ? MathF.Sign(Vector2.Dot(q - near, side)) * dist / half : 0f;
+                }
+            }
+            float dry = 1f;
+            if (brush.Dry > 0f)
+            {
+                float streak = streaks.Value(along * total * 0.06f, across * 3.5f + 10f);
+                // Bristles run dry toward the stroke's end.
+                float amount = brush.Dry * (0.4f + 0.9f * along);
+                dry = 1f - amount * SmoothStep(0.35f, 0.7f, streak);
+            }
+            return (best, dry);
+        }, min - pad, max + pad, color, brush, salt);
+    }
+
+    /// <summary>Any shape given by its signed distance in local pixels.</summary>
+    public void Shape(Func<Vector2, float> distance, Vector2 min, Vector2 max, Color color, Brush brush)
+    {
+        uint salt = ++shapeSalt;
+        PaintField(q => (distance(q), 1f), min, max, color, brush, salt);
+    }
+
+    /// <summary>A soft halo around a shape: full inside, fading over <paramref name="radius"/> outside.</summary>
+    public void Glow(Func<Vector2, float> distance, Vector2 min, Vector2 max, float radius, Color color)
+    {
+        var pad = new Vector2(radius * 3f);
+        ForPixels(min - pad, max + pad, (int i, Vector2 q) =>
+        {
+            float d = MathF.Max(distance(q), 0f) / radius;
+            float a = color.A * MathF.Exp(-d * d);
+            if (a > 0.002f) Over(i, color, a);
+        });
+    }
+
+    /// <summary>Moves every colour toward <paramref name="flash"/> by <paramref name="amount"/>, keeping coverage.</summary>
+    public void Flash(Color flash, float amount)
+    {
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            float a = px[i + 3];
+            if (a <= 0f) continue;
+            px[i] += (flash.R * a - px[i]) * amount;
+            px[i + 1] += (flash.G * a - px[i + 1]) * amount;
+            px[i + 2] += (flash.B * a - px[i + 2]) * amount;
+        }
+    }
+
+    /// <summary>
+    /// The ink giving way as a character dies: colours drain toward grey ink, blotches of the body
+    /// vanish where the noise is below <paramref name="t"/>, and what is left thins out.
+    /// </summary>
+    public void Dissolve(float t)
+    {
+        var blotches = Noise.Derive(9001u);
+        var grey = new Color(0.22f, 0.2f, 0.2f);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                float a = px[i + 3];
+                if (a <= 0f) continue;
+                var q = ToLocal(x + 0.5f, y + 0.5f);
+                float n = blotches.Fractal(q.X * 0.09f, q.Y * 0.09f, 3);
+                float keep = SmoothStep(t * 1.1f - 0.1f, t * 1.1f + 0.05f, n) * (1f - t * 0.55f);
+                float drain = t * 0.8f;
+                px[i] += (grey.R * a - px[i]) * drain;
+                px[i + 1] += (grey.G * a - px[i + 1]) * drain;
+                px[i + 2] += (grey.B * a - px[i + 2]) * drain;
+                for (int k = 0; k < 4; k++) px[i + k] *= keep;
+            }
+        }
+    }
+
+    /// <summary>Multiplies every pixel's coverage (and premultiplied colour) by <paramref name="k"/>.</summary>
+    public void Fade(float k)
+    {
+        for (int i = 0; i < px.Length; i++) px[i] *= k;
+    }
+
+    /// <summary>
+    /// The painting as a straight-alpha texture. Fully clear pixels take the colour of their painted
+    /// neighbours, so smooth sampling at a sprite's edge does not darken it.
+    /// </summary>
+    public Texture ToTexture(string name)
+    {
+        var texture = new Texture(Width, Height, name);
+        var bytes = texture.WritablePixels;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                float a = px[i + 3];
+                float r = px[i], g = px[i + 1], b = px[i + 2];
+                if (a < 1f / 255f)
+                {
+                    (r, g, b, a) = NeighbourColour(x, y);
+                    if (a > 0f)
+                    {
+                        r /= a;
+                        g /= a;
+                        b /= a;
+                    }
+                    a = 0f;
+                }
+                else
+                {
+                    r /= a;
+                    g /= a;
+                    b /= a;
+                }
+                bytes[i] = Color.ToByte(r);
+                bytes[i + 1] = Color.ToByte(g);
+                bytes[i + 2] = Color.ToByte(b);
+                bytes[i + 3] = Color.ToByte(a);
+            }
+        }
+        return texture;
+    }
+
+    public static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    public static float PolygonDistance(Vector2[] corners, Vector2 q)
+    {
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
+        {
+            var a = corners[j];
+            var b = corners[i];
+            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < a.X + (q.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y)) inside = !inside;
+            var edge = b - a;
+            float len2 = edge.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, edge) / len2, 0f, 1f) : 0f;
+            nearest = MathF.Min(nearest, Vector2.Distance(q, a + edge * t));
+        }
+        return inside ? -nearest : nearest;
+    }
+
+    /// <summary>Distance to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float SegmentDistance(Vector2 q, Vector2 a, Vector2 b)
+    {
+        var seg = b - a;
+        float len2 = seg.LengthSquared();
+        float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, seg) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(q, a + seg * t);
+    }
+
+    private static float Taper(float s, float start, float end)
+    {
+        float rise = start > 0f ? SmoothStep(0f, start, s) : 1f;
+        float fall = end > 0f ? SmoothStep(0f, end, 1f - s) : 1f;
+        return MathF.Max(0.08f, MathF.Sqrt(rise) * MathF.Sqrt(fall));
+    }
+
+    /// <summary>A Catmull-Rom curve through the points, <paramref name="steps"/> pieces between each pair.</summary>
+    private static Vector2[] Curve(Vector2[] points, int steps)
+    {
+        if (points.Length < 3) return points;
+        var result = new Vector2[(points.Length - 1) * steps + 1];
+        int n = 0;
+        for (int i = 0; i < points.Length - 1; i++)
+        {
+            var p0 = points[Math.Max(i - 1, 0)];
+            var p1 = points[i];
+            var p2 = points[i + 1];
+            var p3 = points[Math.Min(i + 2, points.Length - 1)];
+            for (int k = 0; k < steps; k++)
+            {
+                float t = k / (float)steps, t2 = t * t, t3 = t2 * t;
+                result[n++] = 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+            }
+        }
+        result[n] = points[^1];
+        return result;
+    }
+
+    private static (Vector2 Min, Vector2 Max) BoundsOf(Vector2[] points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    private void PaintField(Func<Vector2, (float Distance, float Dry)> field, Vector2 min, Vector2 max, Color color, Brush brush, uint salt)
+    {
+        var edge = Noise.Derive(salt);
+        var mottle = Noise.Derive(salt + 3000u);
+        float pixelScale = MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
+        var pad = new Vector2(brush.Roughness + brush.Softness + 2f);
+        ForPixels(min - pad, max + pad, (int i, Vector2 q) =>
+        {
+            var (d, dry) = field(q);
+            if (brush.Roughness > 0f)
+            {
+                float n = edge.Fractal(q.X * brush.Grain, q.Y * brush.Grain, 3);
+                d += brush.Roughness * (n * 2f - 1f) * 1.6f;
+            }
+            float soft = MathF.Max(brush.Softness, 0.5f);
+            float coverage = Math.Clamp(0.5f - d * pixelScale / soft, 0f, 1f);
+            if (coverage <= 0f) return;
+            float a = color.A * coverage * dry;
+            if (brush.Mottle > 0f) a *= 1f - brush.Mottle * mottle.Fractal(q.X * 0.07f, q.Y * 0.07f, 3);
+            var c = color;
+            if (brush.EdgeDarken > 0f)
+            {
+                float rim = 1f - SmoothStep(0f, 3.5f, -d);
+                a = MathF.Min(1f, a * (1f + brush.EdgeDarken * rim));
+                float darker = 1f - brush.EdgeDarken * rim * 0.35f;
+                c = new Color(c.R * darker, c.G * darker, c.B * darker);
+            }
+            if (a > 0f) Over(i, c, a);
+        });
+    }
+
+    private void ForPixels(Vector2 localMin, Vector2 localMax, Action<int, Vector2> visit)
+    {
+        var a = Origin + localMin * Scale;
+        var b = Origin + localMax * Scale;
+        var lo = Vector2.Min(a, b);
+        var hi = Vector2.Max(a, b);
+        int x0 = Math.Max((int)MathF.Floor(lo.X), 0), x1 = Math.Min((int)MathF.Ceiling(hi.X), Width);
+        int y0 = Math.Max((int)MathF.Floor(lo.Y), 0), y1 = Math.Min((int)MathF.Ceiling(hi.Y), Height);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) visit((y * Width + x) * 4, ToLocal(x + 0.5f, y + 0.5f));
+    }
+
+    private Vector2 ToLocal(float x, float y) => (new Vector2(x, y) - Origin) / Scale;
+
+    private void Over(int i, Color c, float a)
+    {
+        float keep = 1f - a;
+        px[i] = c.R * a + px[i] * keep;
+        px[i + 1] = c.G * a + px[i + 1] * keep;
+        px[i + 2] = c.B * a + px[i + 2] * keep;
+        px[i + 3] = a + px[i + 3] * keep;
+    }
+
+    private (float R, float G, float B, float A) NeighbourColour(int x, int y)
+    {
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                int j = (ny * Width + nx) * 4;
+                r += px[j];
+                g += px[j + 1];
+                b += px[j + 2];
+                a += px[j + 3];
+            }
+        }
+        return (r, g, b, a);
+    }
+}

@@ -1,0 +1,169 @@
+using Ringblade.Engine;
+using Ringblade.Engine.Headless;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content.Art;
+
+namespace Ringblade.Game.Tests.Content;
+
+public sealed class GameArtTests
+{
+    private static readonly Lazy<GameArt> Art = new(() => GameArt.Build());
+
+    [Fact]
+    public void Atlas_is_one_texture_within_2048_pixels_a_side_with_every_sprite_in_it()
+    {
+        var art = Art.Value;
+        Assert.InRange(art.Texture.Width, 1, 2048);
+        Assert.InRange(art.Texture.Height, 1, 2048);
+        foreach (var sprite in art.Atlas.Sprites)
+        {
+            Assert.Same(art.Texture, sprite.Texture);
+            Assert.True(sprite.Rect.Right <= art.Texture.Width && sprite.Rect.Bottom <= art.Texture.Height, sprite.Name);
+        }
+    }
+
+    [Fact]
+    public void Every_named_sprite_exists_and_shows_something()
+    {
+        var art = Art.Value;
+        var named = new List<Sprite>
+        {
+            art.White, art.Hero, art.Blade, art.EnemyBlade, art.HealthBack, art.HealthFill, art.HeroHealthFill, art.Spark,
+            art[ArtNames.JoystickBack], art[ArtNames.JoystickHandle], art[ArtNames.Button], art[ArtNames.Panel],
+            art[ArtNames.ExpBack], art[ArtNames.ExpFill],
+            art.Decor(ArtNames.Grass), art.Decor(ArtNames.Reeds), art.Decor(ArtNames.Stone), art.Decor(ArtNames.Cloud), art.Decor(ArtNames.Blot),
+        };
+        named.AddRange(art.BladeStyles);
+        foreach (var kind in Enum.GetValues<EnemyKind>()) named.Add(art.Enemy(kind));
+        foreach (var kind in Enum.GetValues<PickupKind>()) named.Add(art.Pickup(kind));
+        for (int i = 0; i < GameArt.PaperVariants; i++) named.Add(art.Paper(i));
+        for (int i = 0; i < ArtNames.SplashVariants; i++) named.Add(art.Splash(i));
+
+        foreach (var sprite in named) Assert.True(PaintedPixels(sprite) > sprite.Rect.Width * sprite.Rect.Height / 50, sprite.Name + " is blank");
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), art.Texture.GetPixel(art.White.Rect.X + art.White.Rect.Width / 2, art.White.Rect.Y + art.White.Rect.Height / 2));
+    }
+
+    [Fact]
+    public void Paper_tiles_are_opaque_and_meet_without_a_seam_in_any_order()
+    {
+        var art = Art.Value;
+        for (int a = 0; a < GameArt.PaperVariants; a++)
+        {
+            for (int b = 0; b < GameArt.PaperVariants; b++)
+            {
+                var left = art.Paper(a).Rect;
+                var right = art.Paper(b).Rect;
+                // The last column of one tile and the first of the next are neighbours on the ground.
+                for (int y = 0; y < left.Height; y += 7)
+                {
+                    var l = art.Texture.GetPixel(left.Right - 1 - PaperPainterBleed, left.Y + y);
+                    var r = art.Texture.GetPixel(right.X + PaperPainterBleed, right.Y + y);
+                    Assert.Equal(1f, l.A);
+                    Assert.True(MathF.Abs(l.R - r.R) < 0.12f, $"paper {a} then {b} differ at row {y}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Hero_idles_walks_by_Blend_flashes_on_Hurt_and_dies_until_Die_clears()
+    {
+        using var h = new HeadlessRuntime();
+        var animator = Animated(Art.Value.HeroController);
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        animator.SetFloat("Blend", 1f);
+        h.Step();
+        Assert.Equal("Walk", animator.CurrentStateName);
+
+        animator.SetTrigger("Hurt");
+        h.Step();
+        Assert.Equal("Hurt", animator.CurrentStateName);
+        h.Run(0.5f);
+        Assert.Equal("Walk", animator.CurrentStateName);
+
+        animator.SetFloat("Blend", 0f);
+        h.Step();
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        // The fatal hit hurts and kills in one frame: the death wins and holds.
+        animator.SetTrigger("Hurt");
+        animator.SetBool("Die", true);
+        h.Step();
+        Assert.Equal("Die", animator.CurrentStateName);
+        h.Run(1f);
+        Assert.Equal("Die", animator.CurrentStateName);
+        Assert.True(animator.IsStateFinished);
+
+        animator.SetBool("Die", false);
+        h.Run(0.5f);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(EnemyKind.Chaser)]
+    [InlineData(EnemyKind.Armed)]
+    [InlineData(EnemyKind.Wanderer)]
+    [InlineData(EnemyKind.Projectile)]
+    [InlineData(EnemyKind.Bomber)]
+    public void Enemies_walk_flash_on_Hurt_and_finish_dying_within_the_usual_death_delay(EnemyKind kind)
+    {
+        using var h = new HeadlessRuntime();
+        var animator = Animated(Art.Value.EnemyController(kind));
+        Assert.Equal("Walk", animator.CurrentStateName);
+
+        animator.SetTrigger("Hurt");
+        h.Step();
+        Assert.Equal("Hurt", animator.CurrentStateName);
+        h.Run(0.5f);
+        Assert.Equal("Walk", animator.CurrentStateName);
+
+        animator.SetBool("Die", true);
+        h.Step();
+        Assert.Equal("Die", animator.CurrentStateName);
+        // Enemies are parked 0.3 s after they die; the ink should be gone by then.
+        Assert.True(animator.CurrentState!.Duration <= 0.3f + 1e-4f);
+    }
+
+    [Fact]
+    public void Splashes_rest_in_New_State_and_play_BloodBase_once()
+    {
+        using var h = new HeadlessRuntime();
+        for (int i = 0; i < ArtNames.SplashVariants; i++)
+        {
+            var animator = Animated(Art.Value.SplashController(i));
+            Assert.Equal("New State", animator.CurrentStateName);
+            animator.Play("BloodBase");
+            h.Run(1f);
+            Assert.True(animator.IsStateFinished);
+            Assert.Same(Art.Value.Splash(i), animator.Target!.Sprite);
+        }
+    }
+
+    private static Animator Animated(AnimatorController controller)
+    {
+        var obj = new SceneObject("look");
+        obj.AddComponent<SpriteRenderer>();
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+        return animator;
+    }
+
+    [Fact]
+    public void The_same_seed_paints_the_same_atlas()
+    {
+        var again = GameArt.Build();
+        Assert.True(Art.Value.Texture.Pixels.SequenceEqual(again.Texture.Pixels));
+    }
+
+    private const int PaperPainterBleed = 2;
+
+    private static int PaintedPixels(Sprite sprite)
+    {
+        int count = 0;
+        for (int y = 0; y < sprite.Rect.Height; y++)
+            for (int x = 0; x < sprite.Rect.Width; x++)
+                if (sprite.Texture.GetPixel(sprite.Rect.X + x, sprite.Rect.Y + y).A > 0.05f) count++;
+        return count;
+    }
+}

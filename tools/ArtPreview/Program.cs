@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Numerics;
+using ArtPreview;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content.Art;
+
+// Paints the game's art and writes the atlas and a staged arena scene as PNG files, to look at.
+string folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "ringblade-art");
+Directory.CreateDirectory(folder);
+
+GameArt.Build();
+var art = GameArt.Build();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"built in {art.BuildTime.TotalMilliseconds:F0} ms; atlas {art.Texture.Width}x{art.Texture.Height}, {art.Atlas.Sprites.Count} sprites"));
+PngFile.Write(Path.Combine(folder, "atlas.png"), art.Texture);
+PngFile.Write(Path.Combine(folder, "arena.png"), Stage.Arena(art));
+PngFile.Write(Path.Combine(folder, "characters.png"), Sheet.Sprites(art, 2, n => n.StartsWith("hero", StringComparison.Ordinal) || n.StartsWith("enemy", StringComparison.Ordinal)));
+PngFile.Write(Path.Combine(folder, "things.png"), Sheet.Sprites(art, 2, n => !n.StartsWith("hero", StringComparison.Ordinal) && !n.StartsWith("enemy", StringComparison.Ordinal) && !n.StartsWith("paper", StringComparison.Ordinal)));
+PngFile.Write(Path.Combine(folder, "paper.png"), art.Paper(0).Texture is var t ? Crop(t, art.Paper(0).Rect) : null!);
+
+static Texture Crop(Texture source, PixelRect rect)
+{
+    var result = new Texture(rect.Width * 2, rect.Height, "crop");
+    result.CopyFrom(source, rect, 0, 0);
+    result.CopyFrom(source, rect, rect.Width, 0);
+    return result;
+}
+Console.WriteLine("wrote " + folder);
