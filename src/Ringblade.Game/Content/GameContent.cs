@@ -1,4 +1,9 @@
 using Ringblade.Engine;
+using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Prefabs;
+using Ringblade.Game.Content.Scenes;
+using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Content;
 
@@ -8,10 +13,25 @@ namespace Ringblade.Game.Content;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>The scene a run of the app opens when none is asked for.</summary>
+    public const string DefaultScene = GameSceneBuilder.Name;
+
     public static void Register(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
+
+        DataAssets.RegisterEmbedded(runtime.Resources);
+        GameLayers.Configure(runtime.Physics);
+        var art = GameArt.Build();
+        art.RegisterResources(runtime.Resources);
+        var kit = new ContentKit(runtime, art);
         UiTemplates.Register(runtime.Resources);
+        WeaponTemplates.Register(kit);
+        CharacterTemplates.Register(kit);
+
+        // Build index 0 is the menu, 1 the arena.
+        runtime.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
+        runtime.Scenes.Register(GameSceneBuilder.Name, () => GameSceneBuilder.Build(kit, options));
     }
 }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Physics;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Content.Art;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Content.Prefabs;
+
+/// <summary>
+/// The arena's characters: five kinds of enemy under "Prefabs/Enemy/", five pickups under
+/// "Prefabs/Item/", and the hero. Each is a body with a trigger, a contact box, a character
+/// component and an art child that the character mirrors by its x scale.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string Chaser = "InkWisp";
+    public const string Armed = "BladeMonk";
+    public const string Wanderer = "StoneGolem";
+    public const string Projectile = "InkDart";
+    public const string Bomber = "FireImp";
+    public const string Gem = "ExpGem";
+    public const string Scroll = "WeaponScroll";
+    public const string Peach = "HealingPeach";
+    public const string Charm = "SpeedCharm";
+    public const string Magnet = "Magnet";
+
+    public static string EnemyPath(string name) => "Prefabs/Enemy/" + name;
+    public static string ItemPath(string name) => "Prefabs/Item/" + name;
+
+    public static void Register(ContentKit kit)
+    {
+        var r = kit.Runtime.Resources;
+        r.RegisterTemplate(ItemPath(Gem), () => Pickup(kit, Gem, PickupKind.Experience, BuffType.None, 0));
+        r.RegisterTemplate(ItemPath(Scroll), () => Pickup(kit, Scroll, PickupKind.Weapon, BuffType.Weapon, 3));
+        r.RegisterTemplate(ItemPath(Peach), () => Pickup(kit, Peach, PickupKind.Healing, BuffType.Healing, 30));
+        r.RegisterTemplate(ItemPath(Charm), () => Pickup(kit, Charm, PickupKind.Speed, BuffType.Speed, 1));
+        r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0));
+
+        r.RegisterTemplate(EnemyPath(Chaser), () => Foe<Enemy>(kit, Chaser, EnemyKind.Chaser, radius: 0.38f, armed: false, drops: true));
+        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true));
+        r.RegisterTemplate(EnemyPath(Wanderer), () =>
+        {
+            var golem = Foe<Enemy>(kit, Wanderer, EnemyKind.Wanderer, radius: 0.7f, armed: true, drops: true);
+            golem.enemyLevel = EnemyLevel.Lv4;
+            // A new wandering target every two seconds.
+            golem.timer = new Vector3(0f, 2f, 1f);
+            golem.hurtKnockbackForce = new Vector3(0.5f, 0.3f, 0.3f);
+            golem.giftItem = [kit.Template(ItemPath(Scroll)), kit.Template(ItemPath(Peach)), kit.Template(ItemPath(Magnet))];
+            return golem.SceneObject;
+        });
+        r.RegisterTemplate(EnemyPath(Projectile), () =>
+        {
+            var dart = Foe<Enemy_projectile>(kit, Projectile, EnemyKind.Projectile, radius: 0.3f, armed: false, drops: false);
+            dart.enemyLevel = EnemyLevel.Lv1_3;
+            // Flies for three seconds, then breaks.
+            dart.timer = new Vector3(0f, 3f, 1f);
+            dart.rigid!.Mass = 1f;
+            dart.rigid.LinearDrag = 1.5f;
+            return dart.SceneObject;
+        });
+        r.RegisterTemplate(EnemyPath(Bomber), () =>
+        {
+            var imp = Foe<Enemy>(kit, Bomber, EnemyKind.Bomber, radius: 0.35f, armed: false, drops: true);
+            imp.triggerBox!.instantDeath = true;
+            return imp.SceneObject;
+        });
+    }
+
+    /// <summary>The hero "PLAYER": its art, its blade ring and its contact box.</summary>
+    public static Player Hero(ContentKit kit)
+    {
+        var obj = new SceneObject(Player.ObjectName) { Tag = "Player" };
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent(new CircleCollider2D { Radius = 0.4f });
+        var box = obj.AddComponent<TriggerBox>();
+        obj.AddComponent(new SortingGroup { Order = 10 });
+        var art = ArtChild(obj, kit.Art.Hero, kit.Art.HeroController);
+        var ring = new SceneObject("WeaponRing");
+        ring.SetParent(obj, false);
+        ring.AddComponent(new WeaponControl { weaponsPrefab = kit.Template(WeaponTemplates.HeroBlade), weaponStyle = kit.Art.BladeStyles });
+        var hero = obj.AddComponent(new Player
+        {
+            charaterType = CharaterType.Player,
+            charaterData = kit.Character("Hero"),
+            triggerBox = box,
+            weaponRotationSpeed = 150f,
+            spentInvincibleTime = new Vector2(1f, 0.6f),
+            hurtKnockbackForce = new Vector3(1.5f, 0.25f, 0.25f),
+            weaponKnockbackForce = 6f,
+            deathLateTime = 2f,
+        });
+        hero.anim = art;
+        // Regenerates every three seconds.
+        hero.timer = new Vector3(0f, 3f, 1f);
+        box.thisCharater = hero;
+        GameLayers.Assign(obj, GameLayers.Player);
+        GameLayers.Assign(ring, GameLayers.PlayerWeapon);
+        return hero;
+    }
+
+    private static T Foe<T>(ContentKit kit, string name, EnemyKind kind, float radius, bool armed, bool drops) where T : Enemy, new()
+    {
+        var obj = new SceneObject(name);
+        var body = obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent(new CapsuleCollider2D { Size = new Vector2(radius * 2f, radius * 2.2f), Direction = CapsuleDirection2D.Vertical });
+        var box = obj.AddComponent(new TriggerBox { trrigerAtkTime = 0.6f });
+        obj.AddComponent(new SortingGroup { Order = 5 });
+        var art = ArtChild(obj, kit.Art.Enemy(kind), kit.Art.EnemyController(kind));
+        if (armed)
+        {
+            var ring = new SceneObject("WeaponRing");
+            ring.SetParent(obj, false);
+            ring.AddComponent(new WeaponControl { weaponsPrefab = kit.Template(WeaponTemplates.EnemyBlade) });
+        }
+        var enemy = obj.AddComponent(new T
+        {
+            charaterType = CharaterType.Enemy,
+            charaterData = kit.Character(name),
+            triggerBox = box,
+            weaponRotationSpeed = 90f,
+            spentInvincibleTime = new Vector2(1f, 0.25f),
+            hurtKnockbackForce = new Vector3(2.5f, 0.2f, 0.2f),
+            weaponKnockbackForce = 3f,
+            deathLateTime = 0.45f,
+            启用死亡掉落 = drops,
+            giftMaxCount = int.MaxValue,
+        });
+        enemy.rigid = body;
+        enemy.anim = art;
+        // An experience gem from most deaths, now and then a healing peach.
+        if (drops) enemy.giftItem = [kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), null, kit.Template(ItemPath(Peach))];
+        box.thisCharater = enemy;
+        GameLayers.Assign(obj, GameLayers.Enemy);
+        return enemy;
+    }
+
+    private static SceneObject Pickup(ContentKit kit, string name, PickupKind kind, BuffType buff, int value)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent(new CircleCollider2D { Radius = 0.3f });
+        var box = obj.AddComponent(new TriggerBox { instantDeath = true });
+        obj.AddComponent(new SortingGroup { Order = 2 });
+        var look = new SceneObject("Art");
+        look.SetParent(obj, false);
+        look.AddComponent(new SpriteRenderer { Sprite = kit.Art.Pickup(kind) });
+        var item = obj.AddComponent(new Items
+        {
+            charaterType = CharaterType.Item,
+            charaterData = kit.Character(name),
+            triggerBox = box,
+            buffType = buff,
+            buffValue = value,
+            deathLateTime = 0f,
+        });
+        box.thisCharater = item;
+        GameLayers.Assign(obj, GameLayers.Item);
+        return obj;
+    }
+
+    /// <summary>The art child: facing left at scale +1, flipped by the character when it moves right.</summary>
+    private static Animator ArtChild(SceneObject owner, Sprite first, AnimatorController controller)
+    {
+        var art = new SceneObject("Art");
+        art.SetParent(owner, false);
+        var look = art.AddComponent(new SpriteRenderer { Sprite = first });
+        return art.AddComponent(new Animator { Controller = controller, Target = look });
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Prefabs;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Content.Scenes;
+
+/// <summary>
+/// The arena: run services, the hero, the paper ground, a following camera, three spawners
+/// (index 1 serves the registry's on-demand <see cref="EnemyLevel.Lv4"/> spawns) and the win trigger.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string Name = "GameScene";
+    public const float ViewHalfHeight = 8.5f;
+
+    public static void Build(ContentKit kit, GameOptions options)
+    {
+        var stages = kit.Stages("ArenaStages");
+
+        var services = new SceneObject("GameServices");
+        var registry = services.AddComponent(new MgrCharater { LevelDataArray = stages });
+        services.AddComponent<ObjectPool>();
+        services.AddComponent(new LevelUP { currLevel = 1, maxEXP = 60f, exponentiallyEXP = 0.8f });
+        services.AddComponent(new GameManager { timerScore = 1 });
+        services.AddComponent(new WinTrigger { winTime = options.WinTime ?? WinTrigger.DefaultWinTime });
+
+        CharacterTemplates.Hero(kit);
+
+        var camera = new SceneObject("Main Camera").AddComponent(new Camera2D
+        {
+            HalfHeight = ViewHalfHeight,
+            Background = new Color(0.93f, 0.89f, 0.8f),
+        });
+        camera.Follow = kit.Runtime.Find("PLAYER") ?? throw new InvalidOperationException("The hero is missing from the arena.");
+        Ground(kit, camera);
+
+        var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
+            [CharacterTemplates.Chaser, CharacterTemplates.Armed, CharacterTemplates.Projectile, CharacterTemplates.Bomber],
+            [55f, 20f, 12f, 13f], poolSize: 120, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
+        var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, null,
+            [CharacterTemplates.Wanderer], [], poolSize: 12, cap: 4, batch: new FloatRange(1f, 1f), interval: new Vector2(45f, 70f));
+        var items = Spawner("ItemSpawner", CreatPrefabType.Item, null,
+            [CharacterTemplates.Gem, CharacterTemplates.Scroll, CharacterTemplates.Peach, CharacterTemplates.Charm, CharacterTemplates.Magnet],
+            [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
+        items.playerDistance = new Vector2(5f, 14f);
+        registry.creater = [enemies, wanderers, items];
+    }
+
+    private static CreatObject Spawner(string name, CreatPrefabType type, GameValueData_SO? stages, string[] templates, float[] chances,
+        int poolSize, float cap, FloatRange batch, Vector2 interval)
+    {
+        var spawner = new SceneObject(name).AddComponent(new CreatObject
+        {
+            type = type,
+            creatObject = Array.ConvertAll(templates, NameOnly),
+            creatChance = chances,
+            gameValueData = stages,
+            // Far enough out to appear off screen, near enough to arrive soon.
+            playerDistance = new Vector2(16f, 24f),
+            size = new Vector2(400f, 400f),
+            onceCreatObjectCount = batch,
+            CreatObjectCount = new Vector3(0f, cap, poolSize),
+            m_timer = new Vector3(interval.X, interval.Y, interval.X * 0.5f),
+        });
+        return spawner;
+    }
+
+    /// <summary>A spawner's authored entry only names its template; the spawner loads the real one.</summary>
+    private static SceneObject? NameOnly(string template) => Runtime.Current.BuildTemplate(() => new SceneObject(template));
+
+    private static void Ground(ContentKit kit, Camera2D camera)
+    {
+        var ground = new SceneObject("Ground");
+        ground.AddComponent(new SortingGroup { Order = -100 });
+        var paper = kit.Art.Paper(0);
+        float tile = paper.Size.X;
+        // Enough tiles to cover a wide window at the view's height, with a tile to spare each side.
+        int across = (int)MathF.Ceiling(ViewHalfHeight * 2f * 21f / 9f / tile) + 2;
+        int down = (int)MathF.Ceiling(ViewHalfHeight * 2f / tile) + 2;
+        for (int x = 0; x < across; x++)
+        {
+            for (int y = 0; y < down; y++)
+            {
+                var piece = new SceneObject("Paper") { LocalPosition = new Vector3((x - across / 2) * tile, (y - down / 2) * tile, 0f) };
+                piece.SetParent(ground, false);
+                piece.AddComponent(new SpriteRenderer { Sprite = kit.Art.Paper((x * 7 + y * 3) % GameArt.PaperVariants) });
+            }
+        }
+        ground.AddComponent(new GroundTiler { tileSize = tile, view = camera });
+    }
+}

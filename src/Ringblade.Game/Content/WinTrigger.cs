@@ -1,0 +1,22 @@
+using Ringblade.Engine;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Content;
+
+/// <summary>The arena is won when the run clock reaches <see cref="winTime"/> seconds.</summary>
+public sealed class WinTrigger : Behaviour
+{
+    public const float DefaultWinTime = 600f;
+
+    public float winTime = DefaultWinTime;
+    private bool fired;
+
+    protected override void OnFrame()
+    {
+        if (fired) return;
+        var run = GameManager.GetInstance();
+        if (!Alive(run) || run!.gameTime < winTime) return;
+        fired = true;
+        run.GameWin();
+    }
+}
