@@ -5,8 +5,9 @@ namespace Ringblade.Engine.Rendering;
 /// <summary>
 /// Packs many small images into one texture so the backend draws from a single upload. Add the
 /// images, then <see cref="Pack"/> returns the atlas with one sprite per image, in the order added.
-/// Images are placed on shelves, tallest first, with transparent padding between them so smooth
-/// sampling never bleeds a neighbour in.
+/// Images are placed on shelves, tallest first, with padding between them so smooth sampling never
+/// bleeds a neighbour in; each image's border pixels are repeated one pixel into that padding, so a
+/// tile whose edge is opaque shows no seam where it meets the next tile.
 /// </summary>
 public sealed class TextureAtlasPacker(int maxSize = 2048, int padding = 2)
 {
@@ -45,11 +46,27 @@ public sealed class TextureAtlasPacker(int maxSize = 2048, int padding = 2)
             {
                 var e = entries[i];
                 texture.CopyFrom(e.Image, new PixelRect(0, 0, e.Image.Width, e.Image.Height), places[i].X, places[i].Y);
+                if (padding >= 2) Extrude(texture, places[i]);
                 sprites[i] = new Sprite(texture, places[i], e.Pivot, e.PixelsPerUnit, e.Name);
             }
             return new TextureAtlas(texture, sprites);
         }
         throw new InvalidOperationException($"The atlas '{name}' cannot hold {entries.Count} images within {maxSize}x{maxSize} pixels.");
+    }
+
+    private static void Extrude(Texture texture, PixelRect r)
+    {
+        int right = r.X + r.Width - 1, bottom = r.Y + r.Height - 1;
+        for (int y = r.Y; y <= bottom; y++)
+        {
+            texture.SetPixel(r.X - 1, y, texture.GetPixel(r.X, y));
+            texture.SetPixel(right + 1, y, texture.GetPixel(right, y));
+        }
+        for (int x = r.X - 1; x <= right + 1; x++)
+        {
+            texture.SetPixel(x, r.Y - 1, texture.GetPixel(x, r.Y));
+            texture.SetPixel(x, bottom + 1, texture.GetPixel(x, bottom));
+        }
     }
 
     private bool TryPlace(List<int> order, int size, PixelRect[] places)

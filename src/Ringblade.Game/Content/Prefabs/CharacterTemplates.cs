@@ -38,8 +38,8 @@ public static class CharacterTemplates
         r.RegisterTemplate(ItemPath(Charm), () => Pickup(kit, Charm, PickupKind.Speed, BuffType.Speed, 1));
         r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0));
 
-        r.RegisterTemplate(EnemyPath(Chaser), () => Foe<Enemy>(kit, Chaser, EnemyKind.Chaser, radius: 0.38f, armed: false, drops: true));
-        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true));
+        r.RegisterTemplate(EnemyPath(Chaser), () => Foe<Enemy>(kit, Chaser, EnemyKind.Chaser, radius: 0.38f, armed: false, drops: true).SceneObject);
+        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true).SceneObject);
         r.RegisterTemplate(EnemyPath(Wanderer), () =>
         {
             var golem = Foe<Enemy>(kit, Wanderer, EnemyKind.Wanderer, radius: 0.7f, armed: true, drops: true);

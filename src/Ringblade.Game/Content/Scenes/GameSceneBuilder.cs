@@ -14,7 +14,7 @@ namespace Ringblade.Game.Content.Scenes;
 public static class GameSceneBuilder
 {
     public const string Name = "GameScene";
-    public const float ViewHalfHeight = 8.5f;
+    public const float ViewHalfHeight = 7f;
 
     public static void Build(ContentKit kit, GameOptions options)
     {

@@ -1,0 +1,53 @@
+using Ringblade.Engine.Headless;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Content;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Tests.Content;
+
+public class ArenaSceneTests
+{
+    private static HeadlessRuntime Arena(float? winTime = null)
+    {
+        var h = new HeadlessRuntime(seed: 3);
+        GameContent.Register(h.Runtime, new GameOptions(WinTime: winTime));
+        h.Runtime.Scenes.LoadNow("GameScene");
+        return h;
+    }
+
+    [Fact]
+    public void The_arena_starts_a_run_whose_spawners_release_enemies_around_the_hero()
+    {
+        using var h = Arena();
+        h.Run(20f);
+        var registry = MgrCharater.Instance!;
+        Assert.NotNull(registry.gamePlayer);
+        Assert.False(registry.gamePlayer!.isDeath);
+        Assert.NotEmpty(registry.enemyOnGame);
+        Assert.Equal(20f, GameManager.GetInstance()!.gameTime, 1);
+        Assert.True(registry.gameScore >= 20f);
+        Assert.NotEmpty(registry.gamePlayer.weaponControl!.spawnedWeapons);
+    }
+
+    [Fact]
+    public void The_win_trigger_ends_the_run_at_the_chosen_time()
+    {
+        using var h = Arena(winTime: 3f);
+        h.Run(2.5f);
+        Assert.DoesNotContain("游戏胜利插屏广告", h.Infos);
+        h.Run(1f);
+        Assert.Single(h.Infos, line => line == "游戏胜利插屏广告");
+    }
+
+    [Fact]
+    public void Enemies_never_meet_each_other_and_pickups_meet_only_the_hero_side()
+    {
+        using var h = Arena();
+        var physics = h.Runtime.Physics;
+        Assert.False(physics.GetLayerCollision(GameLayers.Enemy, GameLayers.Enemy));
+        Assert.False(physics.GetLayerCollision(GameLayers.Item, GameLayers.Enemy));
+        Assert.True(physics.GetLayerCollision(GameLayers.PlayerWeapon, GameLayers.Enemy));
+        Assert.True(physics.GetLayerCollision(GameLayers.Player, GameLayers.Item));
+        Assert.Equal(GameLayers.Player, h.Runtime.Find(Player.ObjectName)!.Layer);
+    }
+}
