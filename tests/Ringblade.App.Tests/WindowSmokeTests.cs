@@ -95,6 +95,54 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(new ScreenRect(405f, 465f, 150f, 60f), button);
     }
 
+    [WindowFact]
+    public void A_real_key_press_reaches_the_engine_as_lower_case_ascii_and_escape_does_not_close_the_window()
+    {
+        using var runtime = new Runtime(0, Path.Combine(folder, "data"));
+        runtime.Log.ConsoleOutput = false;
+        using var backend = RaylibBackend.Open(runtime, new BackendSettings(Width, Height, Mute: true, Unthrottled: true));
+        var window = backend.WindowPosition;
+        // Keyboard focus follows the pointer when no window manager runs.
+        XTest.MovePointer((int)window.X + Width / 2, (int)window.Y + Height / 2);
+        Frames(runtime, backend, 3);
+
+        var typed = new List<char>();
+        bool wHeld = false;
+        XTest.Key(0x77, down: true);
+        for (int i = 0; i < 3; i++)
+        {
+            backend.BeginFrame();
+            typed.AddRange(runtime.Input.TypedCharacters);
+            wHeld |= runtime.Input.GetKey(Engine.Platform.Keys.W);
+            runtime.Step(1f / 60f);
+            backend.Render();
+        }
+        XTest.Key(0x77, down: false);
+        XTest.Key(0xFF1B, down: true);
+        bool escapeHeld = false, closeSeen = false;
+        for (int i = 0; i < 3; i++)
+        {
+            backend.BeginFrame();
+            escapeHeld |= runtime.Input.GetKey(Engine.Platform.Keys.Escape);
+            closeSeen |= backend.CloseRequested;
+            runtime.Step(1f / 60f);
+            backend.Render();
+        }
+        XTest.Key(0xFF1B, down: false);
+        // raylib reports a close for one frame only, so every frame is asked.
+        bool closeRequested = false;
+        for (int i = 0; i < 3; i++)
+        {
+            Frame(runtime, backend, null);
+            closeRequested |= backend.CloseRequested;
+        }
+
+        Assert.True(wHeld, "W should read as key 119");
+        Assert.Equal(['w'], typed);
+        Assert.True(escapeHeld, "Escape should reach the game");
+        Assert.False(closeSeen || closeRequested, "Escape is the game's, not a quit");
+    }
+
     private static void BuildScene(Action onClick)
     {
         var texture = new Texture(32, 32, "halves");

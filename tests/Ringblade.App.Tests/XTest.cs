@@ -21,6 +21,9 @@ internal static unsafe class XTest
 
     public static void Button(bool down) => With(d => XTestFakeButtonEvent(d, 1, down ? 1 : 0, 0));
 
+    /// <summary>Presses or releases the key that types <paramref name="keysym"/> (X keysyms: 'w' is 0x77, Escape 0xFF1B).</summary>
+    public static void Key(ulong keysym, bool down) => With(d => XTestFakeKeyEvent(d, XKeysymToKeycode(d, keysym), down ? 1 : 0, 0));
+
     private static void With(Func<IntPtr, int> send)
     {
         var display = XOpenDisplay(null);
@@ -39,6 +42,8 @@ internal static unsafe class XTest
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(byte* name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
 }
