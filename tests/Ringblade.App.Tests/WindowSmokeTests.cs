@@ -96,6 +96,30 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_texture_painted_after_its_first_upload_shows_its_new_pixels()
+    {
+        using var runtime = new Runtime(0, Path.Combine(folder, "data"));
+        runtime.Log.ConsoleOutput = false;
+        var texture = new Texture(8, 8, "paint");
+        texture.Fill(Color.Red);
+        runtime.Scenes.Register("Paint", () =>
+        {
+            new SceneObject("Camera").AddComponent(new Camera2D { HalfHeight = 1f, Background = Background });
+            new SceneObject("Square").AddComponent(new SpriteRenderer { Sprite = Sprite.Whole(texture, pixelsPerUnit: 8f) });
+        });
+        runtime.Scenes.LoadNow("Paint");
+        string red = Path.Combine(folder, "red.png"), green = Path.Combine(folder, "green.png");
+        using (var backend = RaylibBackend.Open(runtime, new BackendSettings(Width, Height, Mute: true, Unthrottled: true)))
+        {
+            Frame(runtime, backend, red);
+            texture.Fill(Color.Green);
+            Frame(runtime, backend, green);
+        }
+        AssertNear(Color.Red, Png.Read(red)[Width / 2, Height / 2]);
+        AssertNear(Color.Green, Png.Read(green)[Width / 2, Height / 2]);
+    }
+
+    [WindowFact]
     public void A_real_key_press_reaches_the_engine_as_lower_case_ascii_and_escape_does_not_close_the_window()
     {
         using var runtime = new Runtime(0, Path.Combine(folder, "data"));

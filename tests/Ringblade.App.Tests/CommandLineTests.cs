@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Ringblade.App.Tests;
+
+/// <summary>The app as a player starts it: a process with a command line, its exit code and its output.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ringblade-cli-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames ten", "--frames needs a number of frames")]
+    [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
+    public void A_bad_command_line_exits_2_with_the_reason_and_the_usage_on_standard_error(string line, string reason)
+    {
+        var (code, output, error) = Run(line + " --data-dir " + folder);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error);
+        if (!line.StartsWith("--scene", StringComparison.Ordinal)) Assert.Contains("Usage: Ringblade [options]", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot FILE", output);
+    }
+
+    [WindowFact]
+    public void A_run_of_fixed_frames_saves_its_last_frame_and_exits_0()
+    {
+        string shot = Path.Combine(folder, "shot.png");
+        var (code, _, error) = Run($"--frames 5 --screenshot {shot} --mute --data-dir {folder}");
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+    }
+
+    private static (int Code, string Output, string Error) Run(string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ringblade.dll"));
+        foreach (var a in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("Ringblade did not exit within a minute: " + arguments);
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
