@@ -86,7 +86,7 @@ public static class CharacterTemplates
             charaterData = kit.Character("Hero"),
             triggerBox = box,
             weaponRotationSpeed = 150f,
-            spentInvincibleTime = new Vector2(1f, 0.6f),
+            spentInvincibleTime = new Vector2(1f, 0.8f),
             hurtKnockbackForce = new Vector3(1.5f, 0.25f, 0.25f),
             weaponKnockbackForce = 6f,
             deathLateTime = 2f,

@@ -39,9 +39,9 @@ public static class GameSceneBuilder
 
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
             [CharacterTemplates.Chaser, CharacterTemplates.Armed, CharacterTemplates.Projectile, CharacterTemplates.Bomber],
-            [55f, 20f, 12f, 13f], poolSize: 120, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
+            [62f, 12f, 13f, 13f], poolSize: 120, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
         var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, null,
-            [CharacterTemplates.Wanderer], [], poolSize: 12, cap: 4, batch: new FloatRange(1f, 1f), interval: new Vector2(45f, 70f));
+            [CharacterTemplates.Wanderer], [], poolSize: 6, cap: 2, batch: new FloatRange(1f, 1f), interval: new Vector2(45f, 70f));
         var items = Spawner("ItemSpawner", CreatPrefabType.Item, null,
             [CharacterTemplates.Gem, CharacterTemplates.Scroll, CharacterTemplates.Peach, CharacterTemplates.Charm, CharacterTemplates.Magnet],
             [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
