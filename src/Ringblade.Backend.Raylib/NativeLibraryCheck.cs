@@ -18,8 +18,14 @@ public static class NativeLibraryCheck
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
             string file = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
-            string reason = e.Message.Split('\n', 2)[0].Trim();
-            return $"Cannot load the native library {file} for {RuntimeInformation.RuntimeIdentifier} ({RuntimeInformation.OSDescription}): {reason}";
+            // .NET lists every path it tried; the loader's own words for the first one are the useful part.
+            string? reason = null;
+            foreach (var line in e.Message.Split('\n'))
+            {
+                if (line.Contains(file, StringComparison.Ordinal) && line.Contains(':', StringComparison.Ordinal)) { reason = line.Trim(); break; }
+            }
+            return $"Cannot load the native library {file} for {RuntimeInformation.RuntimeIdentifier} ({RuntimeInformation.OSDescription}): "
+                + (reason ?? "it is missing beside the game, or a library it needs is not installed.");
         }
     }
 }

@@ -54,7 +54,7 @@ public sealed class RaylibBackend : IDisposable
 
         if (settings.Mute)
         {
-            runtime.Log.Info("Sound is muted (--mute).");
+            runtime.Log.Info("Sound is muted.");
         }
         else
         {
