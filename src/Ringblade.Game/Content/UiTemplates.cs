@@ -4,17 +4,19 @@ using Ringblade.Engine.Ui;
 
 namespace Ringblade.Game.Content;
 
-/// <summary>The interface root and the input dispatcher that the panel manager loads.</summary>
+/// <summary>The interface root, the input dispatcher and the panels that the panel manager loads.</summary>
 public static class UiTemplates
 {
     public const string CanvasPath = "UI/Canvas";
     public const string EventSystemPath = "UI/EventSystem";
 
-    public static void Register(ResourceRegistry resources)
+    public static void Register(ResourceRegistry resources, HudArt? hud = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.RegisterTemplate(CanvasPath, BuildCanvas);
         resources.RegisterTemplate(EventSystemPath, BuildEventSystem);
+        var hudArt = hud ?? new HudArt();
+        resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt));
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Ringblade.Engine;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Run;
 
@@ -20,6 +21,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnFirstFrame()
     {
+        UIManager.GetInstance().ShowPanel<GamePanel>("GamePanel", E_UI_Layer.Bot);
         Clock.TimeScale = timScale;
         Clock.TargetFrameRate = 60;
     }
@@ -59,12 +61,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IEnumerator GameOver()
     {
         yield return Wait.Seconds(1f);
+        UIManager.GetInstance().ShowPanel<BasePanel>("OverPanel", E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
     }
 
     /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
     public void GameWin()
     {
+        UIManager.GetInstance().ShowPanel<BasePanel>("WinPanel", E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
     }
 

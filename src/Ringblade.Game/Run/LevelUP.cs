@@ -1,4 +1,5 @@
 using Ringblade.Game.Combat;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Run;
 
@@ -49,6 +50,7 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
     /// <summary>Opens the level-up choice, which freezes time until a skill is picked.</summary>
     public void StartChoiseUPItemsUI()
     {
+        UIManager.GetInstance().ShowPanel<BasePanel>("LevelUpPanel", E_UI_Layer.Top);
         EventHandler.CallUpdateUIEvent();
     }
 

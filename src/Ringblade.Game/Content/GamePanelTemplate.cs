@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ui;
+
+namespace Ringblade.Game.Content;
+
+/// <summary>Sprites the heads-up display is drawn with; one left empty is drawn as a plain coloured rectangle.</summary>
+public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, Sprite? JoystickHandle = null);
+
+/// <summary>
+/// "UI/GamePanel" for a 1280×720 window: a paper card at the top left with the level seal, the
+/// score, the weapon count and the experience bar; the clock at the top centre; the skill overview
+/// and pause buttons at the top right; the joystick at the lower left.
+/// </summary>
+public static class GamePanelTemplate
+{
+    public const string Path = "UI/GamePanel";
+
+    private static readonly Color Paper = new(0.965f, 0.94f, 0.88f, 0.82f);
+    private static readonly Color Ink = new(0.075f, 0.07f, 0.08f);
+    private static readonly Color InkSoft = new(0.3f, 0.28f, 0.3f);
+    private static readonly Color PaperText = new(0.98f, 0.96f, 0.9f);
+    private static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
+    private static readonly Color BarBack = new(0.075f, 0.07f, 0.08f, 0.22f);
+
+    public static SceneObject Build(HudArt art)
+    {
+        var root = RectTransform.Create("GamePanel").Fill();
+        var panel = root.SceneObject.AddComponent(new GamePanel());
+        Status(root);
+        Clock(root);
+        RoundButton(root, "btn_Data", "武学", new Vector2(-112f, 20f), art.Button);
+        RoundButton(root, "btn_pause", "暂停", new Vector2(-20f, 20f), art.Button);
+        (panel.joystickRange, panel.joy) = Stick(root, art);
+        return root.SceneObject;
+    }
+
+    /// <summary>The top-left card: level seal, score, weapon count, experience bar.</summary>
+    private static void Status(RectTransform root)
+    {
+        var card = Plate("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f), Paper);
+
+        var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
+        Label("LevelCaption", seal, "等级", 16f, PaperText, TextAlign.Top, new Vector2(0f, 6f), new Vector2(0f, 0f));
+        Label("当前等级", seal, "1", 38f, PaperText, TextAlign.Center, new Vector2(0f, 14f), Vector2.Zero);
+
+        Row(card, "ScoreCaption", "积分", "当前积分", 28f, 14f);
+        Row(card, "WeaponCaption", "武器", "武器数量", 24f, 54f);
+
+        var back = Plate("ExpBar", card, Vector2.Zero, new Vector2(14f, 100f), new Vector2(292f, 12f), BarBack);
+        var fill = RectTransform.Create("经验条_数值", back).Fill();
+        fill.SceneObject.AddComponent(new Image { Color = Vermilion, Fill = ImageFill.Horizontal, FillAmount = 0f, RaycastTarget = false });
+    }
+
+    /// <summary>A caption in soft ink and its number beside it, right of the seal.</summary>
+    private static void Row(RectTransform card, string captionName, string caption, string valueName, float size, float top)
+    {
+        var captionRect = RectTransform.Create(captionName, card).Place(Vector2.Zero, new Vector2(106f, top), new Vector2(48f, 36f));
+        captionRect.SceneObject.AddComponent(Text(caption, 18f, InkSoft, TextAlign.Left));
+        var valueRect = RectTransform.Create(valueName, card).Place(Vector2.Zero, new Vector2(156f, top), new Vector2(150f, 36f));
+        valueRect.SceneObject.AddComponent(Text("0", size, Ink, TextAlign.Left));
+    }
+
+    private static void Clock(RectTransform root)
+    {
+        var plate = Plate("ClockPlate", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(168f, 60f), Paper);
+        var clock = RectTransform.Create("txt_游戏时间", plate).Fill();
+        clock.SceneObject.AddComponent(Text("00:00", 40f, Ink, TextAlign.Center));
+        // A vermilion rule under the clock, as a seal's stroke.
+        Plate("ClockRule", plate, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 4f), Vermilion);
+    }
+
+    private static void RoundButton(RectTransform root, string name, string caption, Vector2 position, Sprite? sprite)
+    {
+        var rect = RectTransform.Create(name, root).Place(new Vector2(1f, 0f), position, new Vector2(76f, 76f));
+        var image = rect.SceneObject.AddComponent(new Image { Sprite = sprite, Color = sprite != null ? Color.White : Ink.WithAlpha(0.85f), PreserveAspect = true });
+        rect.SceneObject.AddComponent(new Button
+        {
+            TargetGraphic = image,
+            Colors = new ColorBlock(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f)),
+        });
+        Label("Caption", rect, caption, 22f, PaperText, TextAlign.Center, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>The joystick's frame at the lower left, the stick filling it, its handle and a hint for the keys.</summary>
+    private static (SceneObject, Joystick) Stick(RectTransform root, HudArt art)
+    {
+        var range = RectTransform.Create("JoystickRange", root).Place(new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(220f, 220f));
+        var back = RectTransform.Create("Joystick", range).Fill();
+        back.SceneObject.AddComponent(new Image { Sprite = art.JoystickBack, Color = art.JoystickBack != null ? Color.White : Ink.WithAlpha(0.18f) });
+        var handle = RectTransform.Create("Handle", back).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f, 88f));
+        handle.SceneObject.AddComponent(new Image { Sprite = art.JoystickHandle, Color = art.JoystickHandle != null ? Color.White : Ink.WithAlpha(0.8f) });
+        var joy = back.SceneObject.AddComponent(new Joystick { Handle = handle, HandleRange = 0.6f, DeadZone = 0.1f });
+
+        var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
+        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 16f, InkSoft, TextAlign.Center));
+        return (range.SceneObject, joy);
+    }
+
+    private static RectTransform Plate(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
+        rect.SceneObject.AddComponent(new Image { Color = color, RaycastTarget = false });
+        return rect;
+    }
+
+    /// <summary>A text filling its parent inset by the two corner offsets.</summary>
+    private static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rect = RectTransform.Create(name, parent).Fill();
+        rect.OffsetMin = offsetMin;
+        rect.OffsetMax = offsetMax;
+        rect.SceneObject.AddComponent(Text(content, size, color, align));
+    }
+
+    private static Text Text(string content, float size, Color color, TextAlign align) =>
+        new() { Content = content, FontSize = size, Color = color, Alignment = align, Wrap = false, RaycastTarget = false };
+}
