@@ -26,7 +26,7 @@ public static class GameContent
         var art = GameArt.Build();
         art.RegisterResources(runtime.Resources);
         var kit = new ContentKit(runtime, art);
-        UiTemplates.Register(runtime.Resources);
+        UiTemplates.Register(runtime.Resources, HudArt.From(art));
         WeaponTemplates.Register(kit);
         CharacterTemplates.Register(kit);
 

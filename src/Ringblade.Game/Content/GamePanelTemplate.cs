@@ -2,12 +2,16 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Content.Art;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Content;
 
 /// <summary>Sprites the heads-up display is drawn with; one left empty is drawn as a plain coloured rectangle.</summary>
-public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, Sprite? JoystickHandle = null);
+public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, Sprite? JoystickHandle = null)
+{
+    public static HudArt From(GameArt art) => new(art[ArtNames.Button], art[ArtNames.JoystickBack], art[ArtNames.JoystickHandle]);
+}
 
 /// <summary>
 /// "UI/GamePanel" for a 1280×720 window: a paper card at the top left with the level seal, the

@@ -197,6 +197,8 @@ public class DeathRoutineTests
         using var arena = new CombatArena();
         var hero = arena.Hero();
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.启用死亡掉落 = true);
+        // The run controller's first frame builds the interface root.
+        arena.Step();
         int objectsBefore = arena.Rt.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);

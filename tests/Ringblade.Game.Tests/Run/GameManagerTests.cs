@@ -1,4 +1,5 @@
 using Ringblade.Engine;
+using Ringblade.Game.Content;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Tests.Run;
@@ -110,6 +111,8 @@ public class GameManagerTests
     public void GameWin_and_SaveRank_write_their_log_lines()
     {
         using var a = new Arena();
+        // With the interface templates the panel manager starts without complaint.
+        UiTemplates.Register(a.Runtime.Resources);
         a.Level.currLevel = 7;
         a.Run.GameWin();
         a.Run.SaveRank("侠客");
