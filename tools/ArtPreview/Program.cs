@@ -8,7 +8,8 @@ using Ringblade.Game.Content.Art;
 string folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "ringblade-art");
 Directory.CreateDirectory(folder);
 
-GameArt.Build();
+var cold = GameArt.Build();
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first build {cold.BuildTime.TotalMilliseconds:F0} ms"));
 var art = GameArt.Build();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"built in {art.BuildTime.TotalMilliseconds:F0} ms; atlas {art.Texture.Width}x{art.Texture.Height}, {art.Atlas.Sprites.Count} sprites"));
@@ -16,6 +17,7 @@ PngFile.Write(Path.Combine(folder, "atlas.png"), art.Texture);
 PngFile.Write(Path.Combine(folder, "arena.png"), Stage.Arena(art));
 PngFile.Write(Path.Combine(folder, "characters.png"), Sheet.Sprites(art, 2, n => n.StartsWith("hero", StringComparison.Ordinal) || n.StartsWith("enemy", StringComparison.Ordinal)));
 PngFile.Write(Path.Combine(folder, "things.png"), Sheet.Sprites(art, 2, n => !n.StartsWith("hero", StringComparison.Ordinal) && !n.StartsWith("enemy", StringComparison.Ordinal) && !n.StartsWith("paper", StringComparison.Ordinal)));
+PngFile.Write(Path.Combine(folder, "zoom.png"), Sheet.Sprites(art, 4, n => n.EndsWith("walk0", StringComparison.Ordinal) || n.EndsWith("idle0", StringComparison.Ordinal)));
 PngFile.Write(Path.Combine(folder, "paper.png"), art.Paper(0).Texture is var t ? Crop(t, art.Paper(0).Rect) : null!);
 
 static Texture Crop(Texture source, PixelRect rect)

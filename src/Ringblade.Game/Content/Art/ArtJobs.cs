@@ -13,17 +13,6 @@ internal sealed class ArtJobs
 
     public void Add(string name, Vector2 pivot, Func<Texture> paint) => jobs.Add((name, pivot, paint));
 
-    /// <summary>Several images from one painting (the paper tiles), named by index.</summary>
-    public void AddMany(IReadOnlyList<string> names, Vector2 pivot, Func<Texture[]> paint)
-    {
-        var made = new Lazy<Texture[]>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
-        for (int i = 0; i < names.Count; i++)
-        {
-            int index = i;
-            jobs.Add((names[i], pivot, () => made.Value[index]));
-        }
-    }
-
     /// <summary>Paints every image and packs them into one atlas of at most 2048 pixels a side.</summary>
     public TextureAtlas Pack(float pixelsPerUnit, string atlasName)
     {

@@ -7,10 +7,10 @@ namespace Ringblade.Game.Content.Art;
 internal delegate void CharacterDrawing(Sketch sketch, Pose pose);
 
 /// <summary>
-/// A character's look: its drawing, the size of its frames and how strongly it bobs. The pivot is
-/// the frame's centre, where the character's body (and its collider) sits.
+/// A character's look: its drawing, the size of its frames, how much the drawing is enlarged and
+/// how strongly it bobs. The pivot is the frame's centre, where the body (and its collider) sits.
 /// </summary>
-internal sealed record CharacterLook(string Name, int Width, int Height, CharacterDrawing Draw, float BobPixels = 2.5f, uint Salt = 0);
+internal sealed record CharacterLook(string Name, int Width, int Height, CharacterDrawing Draw, float Zoom = 1f, float BobPixels = 2.5f, uint Salt = 0);
 
 /// <summary>
 /// The frames every character is animated with, all from its one drawing: an idle breath, a walk
@@ -35,7 +35,7 @@ internal static class CharacterFrames
                 float phase = MathF.PI * 2f * i / IdleFrames;
                 float breath = MathF.Sin(phase);
                 jobs.Add(Frame(look.Name, "idle", i), centre, () => Paint(own, look, new Pose(Sway: breath * 0.4f, Phase: phase),
-                    new Vector2(1f - breath * 0.02f, 1f + breath * 0.025f), Vector2.Zero, null));
+                    new Vector2(1f - breath * 0.02f, 1f + breath * 0.025f), Vector2.Zero));
             }
         }
         for (int i = 0; i < WalkFrames; i++)
@@ -44,8 +44,11 @@ internal static class CharacterFrames
             var pose = new Pose(Step: MathF.Sin(phase), Bob: MathF.Abs(MathF.Cos(phase)), Sway: MathF.Cos(phase), Phase: phase);
             float squash = 0.03f * (1f - pose.Bob);
             jobs.Add(Frame(look.Name, "walk", i), centre, () => Paint(own, look, pose,
-                new Vector2(1f + squash, 1f - squash), new Vector2(0f, -pose.Bob * look.BobPixels), null));
+                new Vector2(1f + squash, 1f - squash), new Vector2(0f, -pose.Bob * look.BobPixels)));
         }
+        // Red first: a white flash would vanish into the pale paper.
+        // Hurt and death frames are the standing pose pushed about, so they are copied, not repainted.
+        var stand = new Lazy<Sketch>(() => Draw(own, look, new Pose(), Vector2.One, Vector2.Zero), LazyThreadSafetyMode.ExecutionAndPublication);
         // Red first: a white flash would vanish into the pale paper.
         var flashes = new[] { (new Color(1f, 0.42f, 0.32f), 0.8f), (InkPalette.White, 0.55f), (InkPalette.Vermilion, 0.25f) };
         for (int i = 0; i < HurtFrames; i++)
@@ -54,31 +57,41 @@ internal static class CharacterFrames
             // Knocked back away from where it faces (art faces left), squeezed by the blow.
             var shift = new Vector2(i == 0 ? 2f : 1f, 0f);
             var scale = i == 0 ? new Vector2(0.94f, 1.05f) : new Vector2(0.98f, 1.01f);
-            jobs.Add(Frame(look.Name, "hurt", i), centre, () => Paint(own, look, new Pose(), scale, shift, s => s.Flash(flash.Item1, flash.Item2)));
+            jobs.Add(Frame(look.Name, "hurt", i), centre, () =>
+            {
+                var s = stand.Value.Transformed(scale, shift);
+                s.Flash(flash.Item1, flash.Item2);
+                return s.ToTexture(look.Name);
+            });
         }
         for (int i = 0; i < DieFrames; i++)
         {
+            int index = i;
             float t = (i + 1f) / DieFrames;
             // The body slumps and spreads as the ink runs, then dissolves into blots.
             var scale = new Vector2(1f + 0.22f * t, 1f - 0.38f * t);
             var shift = new Vector2(0f, look.Height * 0.16f * t);
-            jobs.Add(Frame(look.Name, "die", i), centre, () => Paint(own, look, new Pose(), scale, shift, s =>
+            jobs.Add(Frame(look.Name, "die", i), centre, () =>
             {
-                if (i == 0) s.Flash(InkPalette.White, 0.6f);
+                var s = stand.Value.Transformed(scale, shift);
+                if (index == 0) s.Flash(InkPalette.White, 0.6f);
                 s.Dissolve(t * 0.92f);
-            }));
+                return s.ToTexture(look.Name);
+            });
         }
     }
 
-    private static Texture Paint(InkNoise noise, CharacterLook look, Pose pose, Vector2 scale, Vector2 shift, Action<Sketch>? after)
+    private static Texture Paint(InkNoise noise, CharacterLook look, Pose pose, Vector2 scale, Vector2 shift) =>
+        Draw(noise, look, pose, scale, shift).ToTexture(look.Name);
+
+    private static Sketch Draw(InkNoise noise, CharacterLook look, Pose pose, Vector2 scale, Vector2 shift)
     {
         var sketch = new Sketch(look.Width, look.Height, noise)
         {
             Origin = new Vector2(look.Width * 0.5f, look.Height * 0.5f) + shift,
-            Scale = scale,
+            Scale = scale * look.Zoom,
         };
         look.Draw(sketch, pose);
-        after?.Invoke(sketch);
-        return sketch.ToTexture(look.Name);
+        return sketch;
     }
 }

@@ -9,7 +9,7 @@ namespace Ringblade.Game.Content.Art;
 /// </summary>
 internal static class EnemyPainter
 {
-    private static readonly Brush Body = new(Roughness: 2.2f, Grain: 0.14f, Softness: 1.2f, Mottle: 0.12f, EdgeDarken: 0.25f);
+    private static readonly Brush Body = new(Roughness: 2.2f, Grain: 0.14f, Softness: 1.2f, Mottle: 0.28f, EdgeDarken: 0.7f);
     private static readonly Brush Fur = new(Roughness: 0.8f, Grain: 0.25f, Softness: 1f, Mottle: 0.2f, Dry: 0.6f);
 
     public static CharacterLook Look(EnemyKind kind) => kind switch

@@ -43,9 +43,13 @@ public sealed class GameArt
         var jobs = new ArtJobs();
         var centre = new Vector2(0.5f, 0.5f);
 
-        var paperNames = new string[PaperVariants];
-        for (int i = 0; i < PaperVariants; i++) paperNames[i] = ArtNames.Paper(i);
-        jobs.AddMany(paperNames, centre, () => PaperPainter.Paint(noise.Derive(1u), PaperVariants));
+        var paperNoise = noise.Derive(1u);
+        var paper = new Lazy<float[]>(() => PaperPainter.Shared(paperNoise), LazyThreadSafetyMode.ExecutionAndPublication);
+        for (int i = 0; i < PaperVariants; i++)
+        {
+            int variant = i;
+            jobs.Add(ArtNames.Paper(i), centre, () => PaperPainter.Variant(paper.Value, paperNoise, variant));
+        }
         jobs.Add(ArtNames.White, centre, WhiteTexel);
         CharacterFrames.Add(jobs, noise, HeroPainter.Look, idle: true);
         foreach (var kind in Enum.GetValues<EnemyKind>()) CharacterFrames.Add(jobs, noise, EnemyPainter.Look(kind), idle: false);

@@ -10,7 +10,7 @@ namespace Ringblade.Game.Content.Art;
 /// </summary>
 internal static class HeroPainter
 {
-    public static CharacterLook Look => new("hero", 96, 96, Draw, BobPixels: 2.5f, Salt: 10u);
+    public static CharacterLook Look => new(ArtNames.Hero, 96, 96, Draw, Zoom: 1.2f, BobPixels: 2.5f, Salt: 10u);
 
     private static void Draw(Sketch s, Pose pose)
     {

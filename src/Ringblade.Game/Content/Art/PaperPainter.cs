@@ -15,30 +15,29 @@ internal static class PaperPainter
     public const int Bleed = 2;
     private const int Margin = 40;
 
-    /// <summary>Paints <paramref name="variants"/> tiles of <see cref="Size"/> pixels.</summary>
-    public static Texture[] Paint(InkNoise noise, int variants)
+    /// <summary>The paper every tile shares: its grain and the fibres that cross tile borders.</summary>
+    public static float[] Shared(InkNoise noise)
     {
-        var shared = new float[Size * Size];
-        var ink = new float[Size * Size];
-        Grain(noise, shared);
+        var light = new float[Size * Size];
+        Grain(noise, light);
         var random = new ArtRandom(noise.Hash(11, 7));
-        for (int i = 0; i < 420; i++) Fibre(shared, random, wrap: true);
+        for (int i = 0; i < 420; i++) Fibre(light, random, wrap: true);
+        return light;
+    }
 
-        var tiles = new Texture[variants];
-        for (int v = 0; v < variants; v++)
-        {
-            var light = (float[])shared.Clone();
-            Array.Clear(ink);
-            var own = noise.Derive(100u + (uint)v);
-            var r = new ArtRandom(own.Hash(3, 5));
-            Clouds(own, light);
-            for (int i = 0; i < 160; i++) Fibre(light, r, wrap: false);
-            int blots = 1 + r.Int(3);
-            for (int i = 0; i < blots; i++) Blot(own.Derive((uint)i), ink, r, r.Range(14f, 42f), r.Range(0.02f, 0.045f));
-            for (int i = 0; i < 14; i++) Blot(own.Derive(50u + (uint)i), ink, r, r.Range(1.5f, 5f), r.Range(0.10f, 0.22f));
-            tiles[v] = ToTexture(light, ink, $"paper{v}");
-        }
-        return tiles;
+    /// <summary>Tile <paramref name="variant"/>: the shared paper with clouds, fibres and blots of its own inside its margin.</summary>
+    public static Texture Variant(float[] shared, InkNoise noise, int variant)
+    {
+        var light = (float[])shared.Clone();
+        var ink = new float[Size * Size];
+        var own = noise.Derive(100u + (uint)variant);
+        var r = new ArtRandom(own.Hash(3, 5));
+        Clouds(own, light);
+        for (int i = 0; i < 160; i++) Fibre(light, r, wrap: false);
+        int blots = 1 + r.Int(3);
+        for (int i = 0; i < blots; i++) Blot(own.Derive((uint)i), ink, r, r.Range(14f, 42f), r.Range(0.02f, 0.045f));
+        for (int i = 0; i < 14; i++) Blot(own.Derive(50u + (uint)i), ink, r, r.Range(1.5f, 5f), r.Range(0.10f, 0.22f));
+        return ToTexture(light, ink, ArtNames.Paper(variant));
     }
 
     /// <summary>Brightness changes shared by every tile: large soft clouds and a fine tooth, both tiling.</summary>
@@ -47,13 +46,13 @@ internal static class PaperPainter
         var coarse = noise.Derive(1u);
         var fine = noise.Derive(2u);
         const float coarseCell = Size / 4f, fineCell = 3f;
+        var clouds = Coarse((x, y) => coarse.Fractal(x / coarseCell, y / coarseCell, 4, 4));
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
-                float c = coarse.Fractal(x / coarseCell, y / coarseCell, 4, 4);
                 float f = fine.Value(x / fineCell, y / fineCell, (int)(Size / fineCell));
-                light[y * Size + x] = (c - 0.5f) * 0.075f + (f - 0.5f) * 0.025f;
+                light[y * Size + x] = (clouds[y * Size + x] - 0.5f) * 0.075f + (f - 0.5f) * 0.025f;
             }
         }
     }
@@ -61,16 +60,43 @@ internal static class PaperPainter
     /// <summary>Each tile's own clouds, fading to nothing at the borders.</summary>
     private static void Clouds(InkNoise noise, float[] light)
     {
+        var clouds = Coarse((x, y) => noise.Fractal(x / 96f, y / 96f, 3));
         for (int y = 0; y < Size; y++)
         {
             float wy = MathF.Sin(MathF.PI * y / Size);
             for (int x = 0; x < Size; x++)
             {
                 float w = wy * MathF.Sin(MathF.PI * x / Size);
-                float c = noise.Fractal(x / 96f, y / 96f, 3);
-                light[y * Size + x] += (c - 0.5f) * 0.06f * w * w;
+                light[y * Size + x] += (clouds[y * Size + x] - 0.5f) * 0.06f * w * w;
             }
         }
+    }
+
+    /// <summary>
+    /// A smooth field sampled every few pixels and filled in between: the paper's clouds change
+    /// over tens of pixels, so sampling each pixel would only cost time. Samples wrap around the tile.
+    /// </summary>
+    private static float[] Coarse(Func<float, float, float> field)
+    {
+        const int step = 4, cells = Size / step;
+        var samples = new float[cells * cells];
+        for (int gy = 0; gy < cells; gy++)
+            for (int gx = 0; gx < cells; gx++) samples[gy * cells + gx] = field(gx * step, gy * step);
+        var result = new float[Size * Size];
+        for (int y = 0; y < Size; y++)
+        {
+            int gy = y / step, gy1 = (gy + 1) % cells;
+            float fy = (y % step) / (float)step;
+            for (int x = 0; x < Size; x++)
+            {
+                int gx = x / step, gx1 = (gx + 1) % cells;
+                float fx = (x % step) / (float)step;
+                float top = samples[gy * cells + gx] + (samples[gy * cells + gx1] - samples[gy * cells + gx]) * fx;
+                float bottom = samples[gy1 * cells + gx] + (samples[gy1 * cells + gx1] - samples[gy1 * cells + gx]) * fx;
+                result[y * Size + x] = top + (bottom - top) * fy;
+            }
+        }
+        return result;
     }
 
     /// <summary>A short curved paper fibre, a little lighter or darker than the paper around it.</summary>

@@ -63,53 +63,76 @@ internal sealed class Sketch
     /// </summary>
     public void Stroke(Vector2[] path, float width, Color color, Brush brush, float taperStart = 0.25f, float taperEnd = 0.6f)
     {
-        var line = Curve(path, 10);
+        var line = Curve(path, 8);
         var lengths = new float[line.Length];
         for (int i = 1; i < line.Length; i++) lengths[i] = lengths[i - 1] + Vector2.Distance(line[i - 1], line[i]);
         float total = MathF.Max(lengths[^1], 1e-3f);
         var (min, max) = BoundsOf(line);
-        var pad = new Vector2(width);
+        var pad = new Vector2(width * 0.5f + Reach(brush));
         uint salt = ++shapeSalt;
-        var streaks = Noise.Derive(salt + 7000u);
-        PaintField(q =>
+        var area = PixelBox(min - pad, max + pad);
+        if (area.Width <= 0 || area.Height <= 0) return;
+
+        // Nearest point of the stroke for every pixel, found segment by segment over each one's own box.
+        int count = area.Width * area.Height;
+        var best = new float[count];
+        var along = new float[count];
+        var across = new float[count];
+        Array.Fill(best, float.MaxValue);
+        for (int i = 1; i < line.Length; i++)
         {
-            float best = float.MaxValue, along = 0f, across = 0f;
-            for (int i = 1; i < line.Length; i++)
+            var a = line[i - 1];
+            var seg = line[i] - a;
+            float len2 = seg.LengthSquared();
+            var side = new Vector2(-seg.Y, seg.X);
+            var box = PixelBox(Vector2.Min(a, line[i]) - pad, Vector2.Max(a, line[i]) + pad);
+            for (int y = Math.Max(box.Y, area.Y); y < Math.Min(box.Bottom, area.Bottom); y++)
             {
-                var a = line[i - 1];
-                var seg = line[i] - a;
-                float len2 = seg.LengthSquared();
-                float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, seg) / len2, 0f, 1f) : 0f;
-                var near = a + seg * t;
-                float s = (lengths[i - 1] + (lengths[i] - lengths[i - 1]) * t) / total;
-                float half = width * 0.5f * Taper(s, taperStart, taperEnd);
-                float dist = Vector2.Distance(q, near);
-                float d = dist - half;
-                if (d < best)
+                for (int x = Math.Max(box.X, area.X); x < Math.Min(box.Right, area.Right); x++)
                 {
-                    best = d;
-                    along = s;
-                    var side = new Vector2(-seg.Y, seg.X);
-                    across = half > 0f ? MathF.Sign(Vector2.Dot(q - near, side)) * dist / half : 0f;
+                    var q = ToLocal(x + 0.5f, y + 0.5f);
+                    float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, seg) / len2, 0f, 1f) : 0f;
+                    var near = a + seg * t;
+                    float sAlong = (lengths[i - 1] + (lengths[i] - lengths[i - 1]) * t) / total;
+                    float half = width * 0.5f * Taper(sAlong, taperStart, taperEnd);
+                    float dist = Vector2.Distance(q, near);
+                    float d = dist - half;
+                    int k = (y - area.Y) * area.Width + (x - area.X);
+                    if (d >= best[k]) continue;
+                    best[k] = d;
+                    along[k] = sAlong;
+                    across[k] = half > 0f ? MathF.Sign(Vector2.Dot(q - near, side)) * dist / half : 0f;
                 }
             }
-            float dry = 1f;
-            if (brush.Dry > 0f)
+        }
+
+        var painter = new Painter(this, brush, color, salt);
+        var streaks = Noise.Derive(salt + 7000u);
+        for (int y = area.Y; y < area.Bottom; y++)
+        {
+            for (int x = area.X; x < area.Right; x++)
             {
-                float streak = streaks.Value(along * total * 0.06f, across * 3.5f + 10f);
-                // Bristles run dry toward the stroke's end.
-                float amount = brush.Dry * (0.4f + 0.9f * along);
-                dry = 1f - amount * SmoothStep(0.35f, 0.7f, streak);
+                int k = (y - area.Y) * area.Width + (x - area.X);
+                if (best[k] == float.MaxValue) continue;
+                float dry = 1f;
+                if (brush.Dry > 0f)
+                {
+                    float streak = streaks.Value(along[k] * total * 0.06f, across[k] * 3.5f + 10f);
+                    // Bristles run dry toward the stroke's end.
+                    float amount = brush.Dry * (0.4f + 0.9f * along[k]);
+                    dry = 1f - amount * SmoothStep(0.35f, 0.7f, streak);
+                }
+                painter.Shade((y * Width + x) * 4, ToLocal(x + 0.5f, y + 0.5f), best[k], dry);
             }
-            return (best, dry);
-        }, min - pad, max + pad, color, brush, salt);
+        }
     }
 
     /// <summary>Any shape given by its signed distance in local pixels.</summary>
     public void Shape(Func<Vector2, float> distance, Vector2 min, Vector2 max, Color color, Brush brush)
     {
-        uint salt = ++shapeSalt;
-        PaintField(q => (distance(q), 1f), min, max, color, brush, salt);
+        var painter = new Painter(this, brush, color, ++shapeSalt);
+        var pad = new Vector2(Reach(brush));
+        ForPixels(min - pad, max + pad, (int i, Vector2 q) => painter.Shade(i, q, distance(q), 1f));
     }
 
     /// <summary>A soft halo around a shape: full inside, fading over <paramref name="radius"/> outside.</summary>
@@ -123,6 +146,35 @@ internal sealed class Sketch
             if (a > 0.002f) Over(i, color, a);
         });
     }
+
+    /// <summary>
+    /// A copy of this painting squashed by <paramref name="scale"/> about its origin and moved by
+    /// <paramref name="shift"/> pixels, sampled smoothly; the copy's local space follows the body.
+    /// </summary>
+    public Sketch Transformed(Vector2 scale, Vector2 shift)
+    {
+        var copy = new Sketch(Width, Height, Noise) { Origin = Origin + shift, Scale = Scale * scale };
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                var from = Origin + (new Vector2(x + 0.5f, y + 0.5f) - copy.Origin) / scale - new Vector2(0.5f);
+                int x0 = (int)MathF.Floor(from.X), y0 = (int)MathF.Floor(from.Y);
+                float fx = from.X - x0, fy = from.Y - y0;
+                int o = (y * Width + x) * 4;
+                for (int k = 0; k < 4; k++)
+                {
+                    float top = At(x0, y0, k) + (At(x0 + 1, y0, k) - At(x0, y0, k)) * fx;
+                    float bottom = At(x0, y0 + 1, k) + (At(x0 + 1, y0 + 1, k) - At(x0, y0 + 1, k)) * fx;
+                    copy.px[o + k] = top + (bottom - top) * fy;
+                }
+            }
+        }
+        return copy;
+    }
+
+    private float At(int x, int y, int channel) =>
+        (uint)x < (uint)Width && (uint)y < (uint)Height ? px[(y * Width + x) * 4 + channel] : 0f;
 
     /// <summary>Moves every colour toward <paramref name="flash"/> by <paramref name="amount"/>, keeping coverage.</summary>
     public void Flash(Color flash, float amount)
@@ -284,38 +336,60 @@ internal sealed class Sketch
         return (min, max);
     }
 
-    private void PaintField(Func<Vector2, (float Distance, float Dry)> field, Vector2 min, Vector2 max, Color color, Brush brush, uint salt)
+    /// <summary>How far ragged and soft edges reach beyond a shape's true outline, in local pixels.</summary>
+    private float Reach(Brush brush) =>
+        brush.Roughness * 1.6f + MathF.Max(brush.Softness, 0.5f) / MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y)) + 1f;
+
+    /// <summary>Lays one shape's ink on pixels by their signed distance to it.</summary>
+    private readonly struct Painter
     {
-        var edge = Noise.Derive(salt);
-        var mottle = Noise.Derive(salt + 3000u);
-        float pixelScale = MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
-        var pad = new Vector2(brush.Roughness + brush.Softness + 2f);
-        ForPixels(min - pad, max + pad, (int i, Vector2 q) =>
+        private readonly Sketch sketch;
+        private readonly Brush brush;
+        private readonly Color color;
+        private readonly InkNoise edge;
+        private readonly InkNoise mottle;
+        private readonly float pixelScale;
+        private readonly float soft;
+        private readonly float band;
+
+        public Painter(Sketch sketch, Brush brush, Color color, uint salt)
         {
-            var (d, dry) = field(q);
-            if (brush.Roughness > 0f)
+            this.sketch = sketch;
+            this.brush = brush;
+            this.color = color;
+            edge = sketch.Noise.Derive(salt);
+            mottle = sketch.Noise.Derive(salt + 3000u);
+            pixelScale = MathF.Min(MathF.Abs(sketch.Scale.X), MathF.Abs(sketch.Scale.Y));
+            soft = MathF.Max(brush.Softness, 0.5f);
+            band = sketch.Reach(brush) - 0.5f;
+        }
+
+        public void Shade(int i, Vector2 q, float d, float dry)
+        {
+            if (d > band) return;
+            // Only pixels near the outline need the edge noise.
+            if (brush.Roughness > 0f && d > -band)
             {
                 float n = edge.Fractal(q.X * brush.Grain, q.Y * brush.Grain, 3);
                 d += brush.Roughness * (n * 2f - 1f) * 1.6f;
             }
-            float soft = MathF.Max(brush.Softness, 0.5f);
             float coverage = Math.Clamp(0.5f - d * pixelScale / soft, 0f, 1f);
             if (coverage <= 0f) return;
             float a = color.A * coverage * dry;
-            if (brush.Mottle > 0f) a *= 1f - brush.Mottle * mottle.Fractal(q.X * 0.07f, q.Y * 0.07f, 3);
+            if (brush.Mottle > 0f) a *= 1f - brush.Mottle * mottle.Fractal(q.X * 0.07f, q.Y * 0.07f, 2);
             var c = color;
-            if (brush.EdgeDarken > 0f)
+            if (brush.EdgeDarken > 0f && d > -3.5f)
             {
                 float rim = 1f - SmoothStep(0f, 3.5f, -d);
                 a = MathF.Min(1f, a * (1f + brush.EdgeDarken * rim));
                 float darker = 1f - brush.EdgeDarken * rim * 0.35f;
                 c = new Color(c.R * darker, c.G * darker, c.B * darker);
             }
-            if (a > 0f) Over(i, c, a);
-        });
+            if (a > 0f) sketch.Over(i, c, a);
+        }
     }
 
-    private void ForPixels(Vector2 localMin, Vector2 localMax, Action<int, Vector2> visit)
+    private PixelRect PixelBox(Vector2 localMin, Vector2 localMax)
     {
         var a = Origin + localMin * Scale;
         var b = Origin + localMax * Scale;
@@ -323,13 +397,19 @@ internal sealed class Sketch
         var hi = Vector2.Max(a, b);
         int x0 = Math.Max((int)MathF.Floor(lo.X), 0), x1 = Math.Min((int)MathF.Ceiling(hi.X), Width);
         int y0 = Math.Max((int)MathF.Floor(lo.Y), 0), y1 = Math.Min((int)MathF.Ceiling(hi.Y), Height);
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++) visit((y * Width + x) * 4, ToLocal(x + 0.5f, y + 0.5f));
+        return new PixelRect(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
+    }
+
+    private void ForPixels(Vector2 localMin, Vector2 localMax, Action<int, Vector2> visit)
+    {
+        var box = PixelBox(localMin, localMax);
+        for (int y = box.Y; y < box.Bottom; y++)
+            for (int x = box.X; x < box.Right; x++) visit((y * Width + x) * 4, ToLocal(x + 0.5f, y + 0.5f));
     }
 
     private Vector2 ToLocal(float x, float y) => (new Vector2(x, y) - Origin) / Scale;
 
-    private void Over(int i, Color c, float a)
+    internal void Over(int i, Color c, float a)
     {
         float keep = 1f - a;
         px[i] = c.R * a + px[i] * keep;
