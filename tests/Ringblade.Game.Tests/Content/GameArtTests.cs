@@ -56,8 +56,8 @@ public sealed class GameArtTests
                 // The last column of one tile and the first of the next are neighbours on the ground.
                 for (int y = 0; y < left.Height; y += 7)
                 {
-                    var l = art.Texture.GetPixel(left.Right - 1 - PaperPainterBleed, left.Y + y);
-                    var r = art.Texture.GetPixel(right.X + PaperPainterBleed, right.Y + y);
+                    var l = art.Texture.GetPixel(left.Right - 1, left.Y + y);
+                    var r = art.Texture.GetPixel(right.X, right.Y + y);
                     Assert.Equal(1f, l.A);
                     Assert.True(MathF.Abs(l.R - r.R) < 0.12f, $"paper {a} then {b} differ at row {y}");
                 }
@@ -155,8 +155,6 @@ public sealed class GameArtTests
         var again = GameArt.Build();
         Assert.True(Art.Value.Texture.Pixels.SequenceEqual(again.Texture.Pixels));
     }
-
-    private const int PaperPainterBleed = 2;
 
     private static int PaintedPixels(Sprite sprite)
     {

@@ -77,6 +77,19 @@ public sealed class GameArt
 
     public Sprite Paper(int variant) => Atlas[ArtNames.Paper(variant)];
 
+    /// <summary>
+    /// The paper for the ground tile at (<paramref name="column"/>, <paramref name="row"/>): variants
+    /// picked by a hash of the place, so no row or column repeats one pattern.
+    /// </summary>
+    public Sprite PaperAt(int column, int row)
+    {
+        uint h = (uint)column * 0x9E3779B1u ^ (uint)row * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return Paper((int)(h % PaperVariants));
+    }
+
     /// <summary>The hero standing still (the first idle frame).</summary>
     public Sprite Hero => Atlas[CharacterFrames.Frame(ArtNames.Hero, "idle", 0)];
     public AnimatorController HeroController { get; }

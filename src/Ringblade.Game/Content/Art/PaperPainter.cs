@@ -11,8 +11,6 @@ namespace Ringblade.Game.Content.Art;
 internal static class PaperPainter
 {
     public const int Size = 512;
-    /// <summary>Texels of wrapped paper around each tile, so neighbouring tiles overlap instead of sampling the atlas's padding.</summary>
-    public const int Bleed = 2;
     private const int Margin = 40;
 
     /// <summary>The paper every tile shares: its grain and the fibres that cross tile borders.</summary>
@@ -34,9 +32,10 @@ internal static class PaperPainter
         var r = new ArtRandom(own.Hash(3, 5));
         Clouds(own, light);
         for (int i = 0; i < 160; i++) Fibre(light, r, wrap: false);
-        int blots = 1 + r.Int(3);
-        for (int i = 0; i < blots; i++) Blot(own.Derive((uint)i), ink, r, r.Range(14f, 42f), r.Range(0.02f, 0.045f));
-        for (int i = 0; i < 14; i++) Blot(own.Derive(50u + (uint)i), ink, r, r.Range(1.5f, 5f), r.Range(0.10f, 0.22f));
+        // Few and faint: anything that catches the eye shows the tiling.
+        int blots = r.Int(3);
+        for (int i = 0; i < blots; i++) Blot(own.Derive((uint)i), ink, r, r.Range(14f, 36f), r.Range(0.015f, 0.03f));
+        for (int i = 0; i < 4; i++) Blot(own.Derive(50u + (uint)i), ink, r, r.Range(1.2f, 3f), r.Range(0.06f, 0.12f));
         return ToTexture(light, ink, ArtNames.Paper(variant));
     }
 
@@ -168,25 +167,18 @@ internal static class PaperPainter
 
     private static Texture ToTexture(float[] light, float[] ink, string name)
     {
-        const int side = Size + 2 * Bleed;
-        var texture = new Texture(side, side, name);
+        var texture = new Texture(Size, Size, name);
         var bytes = texture.WritablePixels;
         var paper = InkPalette.Paper;
         var stain = new Color(0.30f, 0.28f, 0.27f);
-        for (int y = 0; y < side; y++)
+        for (int i = 0; i < light.Length; i++)
         {
-            int sy = (y - Bleed + Size) % Size;
-            for (int x = 0; x < side; x++)
-            {
-                int i = sy * Size + (x - Bleed + Size) % Size;
-                int o = (y * side + x) * 4;
-                float k = 1f + light[i];
-                float a = ink[i];
-                bytes[o] = Color.ToByte(paper.R * k * (1f - a) + stain.R * a);
-                bytes[o + 1] = Color.ToByte(paper.G * k * (1f - a) + stain.G * a);
-                bytes[o + 2] = Color.ToByte(paper.B * k * (1f - a) + stain.B * a);
-                bytes[o + 3] = 255;
-            }
+            float k = 1f + light[i];
+            float a = ink[i];
+            bytes[i * 4] = Color.ToByte(paper.R * k * (1f - a) + stain.R * a);
+            bytes[i * 4 + 1] = Color.ToByte(paper.G * k * (1f - a) + stain.G * a);
+            bytes[i * 4 + 2] = Color.ToByte(paper.B * k * (1f - a) + stain.B * a);
+            bytes[i * 4 + 3] = 255;
         }
         return texture;
     }
