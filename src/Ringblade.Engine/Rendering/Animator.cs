@@ -89,7 +89,7 @@ public sealed class Animator : Behaviour
     {
         var any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
-            if (any[i].To != state && Holds(any[i])) return any[i];
+            if ((any[i].To != state || any[i].CanTransitionToSelf) && Holds(any[i])) return any[i];
         foreach (var t in state!.Transitions)
             if (Holds(t)) return t;
         return null;

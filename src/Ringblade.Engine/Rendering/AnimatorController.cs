@@ -42,7 +42,10 @@ public sealed class AnimatorController
         return transition;
     }
 
-    /// <summary>A transition to <paramref name="to"/> from whatever state plays (but not from <paramref name="to"/> itself).</summary>
+    /// <summary>
+    /// A transition to <paramref name="to"/> from whatever state plays; from <paramref name="to"/>
+    /// itself only with <see cref="AnimatorTransition.CanTransitionToSelf"/>, which restarts it.
+    /// </summary>
     public AnimatorTransition AddAnyStateTransition(string to, params AnimatorCondition[] conditions)
     {
         var transition = new AnimatorTransition(Require(to), conditions);
@@ -103,6 +106,8 @@ public sealed class AnimatorTransition
     public AnimatorState To { get; }
     public AnimatorCondition[] Conditions { get; }
     public float? ExitTime { get; set; }
+    /// <summary>For a transition from any state: may also restart its own target.</summary>
+    public bool CanTransitionToSelf { get; set; }
 
     /// <summary>Sets <see cref="ExitTime"/> and returns the transition, for authoring in one line.</summary>
     public AnimatorTransition AfterExitTime(float passes = 1f)

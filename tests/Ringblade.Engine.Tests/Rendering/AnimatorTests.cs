@@ -148,6 +148,29 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_any_state_transition_allowed_to_itself_restarts_its_target()
+    {
+        using var h = new HeadlessRuntime();
+        var controller = new AnimatorController();
+        controller.AddState("Walk", Frames("walk", 2), frameRate: 10f);
+        controller.AddState("Hurt", Frames("hurt", 3), frameRate: 10f, loop: false);
+        controller.AddAnyStateTransition("Hurt", AnimatorCondition.Trigger("Hurt")).CanTransitionToSelf = true;
+        var obj = new SceneObject("enemy");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        animator.SetTrigger("Hurt");
+        h.Step(Frame);
+        h.Step(Frame);
+        Assert.Equal("hurt1", renderer.Sprite!.Name);
+        animator.SetTrigger("Hurt");
+        h.Step(Frame);
+        Assert.Equal("hurt0", renderer.Sprite!.Name);
+        Assert.False(animator.GetTrigger("Hurt"));
+    }
+
+    [Fact]
     public void Play_jumps_to_a_named_state_at_once_and_an_unknown_name_warns()
     {
         using var h = new HeadlessRuntime();
