@@ -25,6 +25,8 @@ public static class GameContent
         GameLayers.Configure(runtime.Physics);
         var art = GameArt.Build();
         art.RegisterResources(runtime.Resources);
+        // Plain shapes and sprite-less images draw from the atlas too, so they share its batch.
+        runtime.Rendering.ShapeSprite = art.White;
         var kit = new ContentKit(runtime, art);
         UiTemplates.Register(runtime.Resources, HudArt.From(art));
         WeaponTemplates.Register(kit);

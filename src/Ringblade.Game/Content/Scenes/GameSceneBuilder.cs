@@ -40,9 +40,9 @@ public static class GameSceneBuilder
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
             [CharacterTemplates.Chaser, CharacterTemplates.Armed, CharacterTemplates.Projectile, CharacterTemplates.Bomber],
             [62f, 12f, 13f, 13f], poolSize: 120, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
-        var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, null,
-            [CharacterTemplates.Wanderer], [], poolSize: 6, cap: 2, batch: new FloatRange(1f, 1f), interval: new Vector2(45f, 70f));
-        var items = Spawner("ItemSpawner", CreatPrefabType.Item, null,
+        var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, kit.Stages("WandererStages"),
+            [CharacterTemplates.Wanderer], [], poolSize: 6, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(60f, 90f));
+        var items = Spawner("ItemSpawner", CreatPrefabType.Item, kit.Stages("ItemStages"),
             [CharacterTemplates.Gem, CharacterTemplates.Scroll, CharacterTemplates.Peach, CharacterTemplates.Charm, CharacterTemplates.Magnet],
             [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
         items.playerDistance = new Vector2(5f, 14f);
@@ -63,7 +63,8 @@ public static class GameSceneBuilder
             size = new Vector2(400f, 400f),
             onceCreatObjectCount = batch,
             CreatObjectCount = new Vector3(0f, cap, poolSize),
-            m_timer = new Vector3(interval.X, interval.Y, interval.X * 0.5f),
+            // The first batch is due one shortest interval after the start.
+            m_timer = new Vector3(interval.X, interval.Y, interval.Y - interval.X),
         });
         return spawner;
     }
