@@ -40,6 +40,20 @@ public class ArenaSceneTests
     }
 
     [Fact]
+    public void A_weakened_hero_falls_and_the_run_ends_in_a_game_over()
+    {
+        using var h = Arena();
+        h.Step();
+        var hero = MgrCharater.Instance!.gamePlayer!;
+        hero.currHeath = new System.Numerics.Vector3(1f, 1f, 0f);
+        hero.weaponControl!.WeaponClear();
+        hero.weaponResponTime.Y = float.MaxValue;
+        for (int second = 0; second < 90 && !h.Infos.Contains("游戏结束插屏广告"); second++) h.Run(1f);
+        Assert.True(hero.isDeath);
+        Assert.Contains("游戏结束插屏广告", h.Infos);
+    }
+
+    [Fact]
     public void Enemies_never_meet_each_other_and_pickups_meet_only_the_hero_side()
     {
         using var h = Arena();
