@@ -115,6 +115,13 @@ public sealed class GameArtTests
         animator.SetTrigger("Hurt");
         h.Step();
         Assert.Equal("Hurt", animator.CurrentStateName);
+        // A second hit mid-flash flashes again from the start.
+        h.Step(0.1f);
+        animator.SetTrigger("Hurt");
+        h.Step(0.01f);
+        Assert.Equal("Hurt", animator.CurrentStateName);
+        Assert.True(animator.StateTime < 0.02f);
+        Assert.False(animator.GetTrigger("Hurt"));
         h.Run(0.5f);
         Assert.Equal("Walk", animator.CurrentStateName);
 

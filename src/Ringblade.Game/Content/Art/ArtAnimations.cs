@@ -6,7 +6,7 @@ namespace Ringblade.Game.Content.Art;
 /// <summary>
 /// The animator controllers, built from the frames in the atlas. Characters play "Idle" (the hero
 /// only), "Walk", "Hurt" and "Die": the hero walks while "Blend" is above 0.1, enemies always walk;
-/// the trigger "Hurt" flashes them from any state but "Die"; the bool "Die" takes them to the death,
+/// the trigger "Hurt" flashes them from any state but "Die" (again from the start if already flashing); the bool "Die" takes them to the death,
 /// which holds its last frame until "Die" is false again (a revive, or a pooled enemy re-entering play).
 /// </summary>
 internal static class ArtAnimations
@@ -24,7 +24,8 @@ internal static class ArtAnimations
         controller.AddState("Die", Frames(atlas, name, "die", CharacterFrames.DieFrames), idle ? 9f : 20f, loop: false);
 
         controller.AddAnyStateTransition("Die", If("Die"));
-        controller.AddAnyStateTransition("Hurt", Trigger("Hurt"), IfNot("Die"));
+        // A second hit while the first still flashes starts the flash again.
+        controller.AddAnyStateTransition("Hurt", Trigger("Hurt"), IfNot("Die")).CanTransitionToSelf = true;
         if (idle)
         {
             controller.AddTransition("Idle", "Walk", Greater("Blend", WalkThreshold));

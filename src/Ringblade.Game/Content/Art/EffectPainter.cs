@@ -6,7 +6,7 @@ namespace Ringblade.Game.Content.Art;
 /// <summary>The clash spark (a white-gold star bursting and fading) and the ink-and-blood splashes.</summary>
 internal static class EffectPainter
 {
-    public const int SparkSize = 64, SplashSize = 64;
+    public const int SparkSize = 64, SplashSize = 80;
 
     public static void Add(ArtJobs jobs, InkNoise noise)
     {
@@ -49,7 +49,7 @@ internal static class EffectPainter
 
     private static Texture Splash(InkNoise noise, int variant, float t)
     {
-        var s = new Sketch(SplashSize, SplashSize, noise) { Scale = new Vector2(0.45f + 0.55f * t) };
+        var s = new Sketch(SplashSize, SplashSize, noise) { Scale = new Vector2((0.45f + 0.55f * t) * 1.25f) };
         var blood = new Color(0.50f, 0.05f, 0.05f, 0.9f);
         var ink = new Color(0.12f, 0.04f, 0.05f, 0.85f);
         var random = new ArtRandom(0x900u + (uint)variant * 77u);

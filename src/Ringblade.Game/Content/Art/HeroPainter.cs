@@ -10,7 +10,7 @@ namespace Ringblade.Game.Content.Art;
 /// </summary>
 internal static class HeroPainter
 {
-    public static CharacterLook Look => new(ArtNames.Hero, 96, 96, Draw, Zoom: 1.2f, BobPixels: 2.5f, Salt: 10u);
+    public static CharacterLook Look => new(ArtNames.Hero, 96, 96, Draw, Zoom: 1.2f, BobPixels: 2.5f, Feather: 0.15f, Salt: 10u);
 
     private static void Draw(Sketch s, Pose pose)
     {
@@ -23,6 +23,12 @@ internal static class HeroPainter
         // Feet peeking out under the hem, stepping in turn.
         s.Ellipse(new Vector2(-7f - step, 27f), new Vector2(5.5f, 3.2f), 0f, ink, Brush.Ink);
         s.Ellipse(new Vector2(6f + step, 27.5f), new Vector2(5.5f, 3.2f), 0f, ink, Brush.Ink);
+
+        // The scabbard slung across his back: its hilt over the far shoulder, its tip below the near hip.
+        s.Stroke([new(19f, -23f), new(3f, 0f), new(-15f, 25f)], 4f, InkPalette.InkSoft, Brush.Stroke with { Dry = 0.1f }, 0f, 0f);
+        s.Stroke([new(17f, -20f), new(23f, -29f)], 3f, InkPalette.Ink, Brush.Clean, 0f, 0f);
+        s.Ellipse(new Vector2(16.5f, -19f), new Vector2(4f, 1.8f), -55f, InkPalette.Gold, Brush.Clean);
+        s.Circle(new Vector2(-15f, 25f), 2f, InkPalette.Gold, Brush.Clean);
 
         // Sash ribbons trail behind, to the right.
         s.Stroke([new(10f, 8f), new(19f, 10f + sway * 2f), new(27f, 15f + sway * 3.5f), new(33f, 13f + sway * 5f)], 4.5f, InkPalette.Jade, Brush.Stroke, 0.1f, 0.7f);
@@ -46,11 +52,15 @@ internal static class HeroPainter
         // Sash across the waist.
         s.Stroke([new(-14f, 7f), new(0f, 8.5f), new(14f, 7f)], 5f, InkPalette.Jade, Brush.Stroke with { Dry = 0.15f }, 0.1f, 0.1f);
 
-        // The leading sleeve swings forward with the stride.
-        var hand = new Vector2(-19f - pose.Step * 2f, 8f + pose.Step);
-        s.Ellipse(new Vector2(-14f - pose.Step, 2f), new Vector2(6.5f, 9.5f), 18f, InkPalette.Robe, Brush.Ink with { EdgeDarken = 0f });
-        s.Stroke([new(-10f, -5f), new(-17f, 0f), hand], 2.2f, ink, Brush.Stroke, 0.2f, 0.4f);
-        s.Circle(hand + new Vector2(1f, 1f), 2.6f, InkPalette.Skin, Brush.Clean);
+        // The wide leading sleeve swings forward with the stride, the hand showing at its cuff.
+        float swing = pose.Step * 2f;
+        var cuff = new Vector2(-20f - swing, 10f + pose.Step);
+        s.Circle(cuff + new Vector2(1.5f, 1.5f), 2.8f, InkPalette.Skin, Brush.Clean);
+        Vector2[] sleeve = [new(-8f, -6f), new(-14f, -4f), new(-22f - swing, 6f), cuff + new Vector2(-2f, 0f), cuff + new Vector2(5f, 1f), new(-9f, 5f)];
+        s.Polygon(sleeve, InkPalette.Robe, Brush.Ink with { EdgeDarken = 0f, Mottle = 0.05f });
+        s.Polygon([new(-12f, 3f), cuff + new Vector2(4f, 0f), cuff + new Vector2(5f, 1f), new(-9f, 5f)], InkPalette.RobeShade.WithAlpha(0.6f), Brush.Wash);
+        s.Stroke([new(-9f, -6f), new(-15f, -3f), new(-22f - swing, 6f), cuff + new Vector2(-2f, 0.5f)], 2.2f, ink, Brush.Stroke, 0.2f, 0.3f);
+        s.Stroke([cuff + new Vector2(-2f, 0.5f), cuff + new Vector2(5f, 1.5f)], 1.6f, ink, Brush.Stroke, 0.2f, 0.3f);
 
         // Collar.
         s.Stroke([new(-7f, -7f), new(-1f, 1f), new(5f, -7f)], 2f, ink, Brush.Stroke, 0.2f, 0.2f);

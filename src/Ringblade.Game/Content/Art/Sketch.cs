@@ -216,6 +216,50 @@ internal sealed class Sketch
         }
     }
 
+    /// <summary>
+    /// Ink creeping into the paper's fibres: a soft, pale copy of everything painted so far, spread
+    /// by about <paramref name="radius"/> pixels and laid beneath it.
+    /// </summary>
+    public void Feather(int radius, Color color)
+    {
+        var alpha = new float[Width * Height];
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = px[i * 4 + 3];
+        var spread = new float[alpha.Length];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            BoxBlur(alpha, spread, radius, 1, Width);
+            BoxBlur(spread, alpha, radius, Width, 1);
+        }
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            float under = alpha[i] * color.A * (1f - px[i * 4 + 3]);
+            if (under <= 0f) continue;
+            px[i * 4] += color.R * under;
+            px[i * 4 + 1] += color.G * under;
+            px[i * 4 + 2] += color.B * under;
+            px[i * 4 + 3] += under;
+        }
+    }
+
+    /// <summary>A running-sum box blur along rows (step 1) or columns (step Width).</summary>
+    private void BoxBlur(float[] from, float[] to, int radius, int step, int across)
+    {
+        int lines = step == 1 ? Height : Width;
+        int length = step == 1 ? Width : Height;
+        float norm = 1f / (2 * radius + 1);
+        for (int line = 0; line < lines; line++)
+        {
+            int start = line * across;
+            float sum = 0f;
+            for (int k = -radius; k <= radius; k++) sum += from[start + Math.Clamp(k, 0, length - 1) * step];
+            for (int j = 0; j < length; j++)
+            {
+                to[start + j * step] = sum * norm;
+                sum += from[start + Math.Min(j + radius + 1, length - 1) * step] - from[start + Math.Max(j - radius, 0) * step];
+            }
+        }
+    }
+
     /// <summary>Multiplies every pixel's coverage (and premultiplied colour) by <paramref name="k"/>.</summary>
     public void Fade(float k)
     {
