@@ -31,9 +31,9 @@ public sealed class GameArtTests
             art.White, art.Hero, art.Blade, art.EnemyBlade, art.HealthBack, art.HealthFill, art.HeroHealthFill, art.Spark,
             art[ArtNames.JoystickBack], art[ArtNames.JoystickHandle], art[ArtNames.Button], art[ArtNames.Panel],
             art[ArtNames.ExpBack], art[ArtNames.ExpFill],
-            art.Decor(ArtNames.Grass), art.Decor(ArtNames.Reeds), art.Decor(ArtNames.Stone), art.Decor(ArtNames.Cloud), art.Decor(ArtNames.Blot),
         };
         named.AddRange(art.BladeStyles);
+        foreach (var name in ArtNames.Decor) named.Add(art.Decor(name));
         foreach (var kind in Enum.GetValues<EnemyKind>()) named.Add(art.Enemy(kind));
         foreach (var kind in Enum.GetValues<PickupKind>()) named.Add(art.Pickup(kind));
         for (int i = 0; i < GameArt.PaperVariants; i++) named.Add(art.Paper(i));

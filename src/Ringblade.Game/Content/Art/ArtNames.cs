@@ -22,6 +22,9 @@ public static class ArtNames
     /// <summary>Ink grass tufts, a stone, a pale cloud of wash, a faded blot: scattered over the paper.</summary>
     public const string Grass = "decor_grass", Reeds = "decor_reeds", Stone = "decor_stone", Cloud = "decor_cloud", Blot = "decor_blot";
 
+    /// <summary>Every ground detail, for scattering.</summary>
+    public static IReadOnlyList<string> Decor { get; } = [Grass, Reeds, Stone, Cloud, Blot];
+
     public const string JoystickBack = "ui_joystick_back";
     public const string JoystickHandle = "ui_joystick_handle";
     public const string Button = "ui_button";

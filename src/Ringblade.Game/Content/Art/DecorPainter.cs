@@ -79,7 +79,7 @@ internal static class DecorPainter
         s.Ellipse(new Vector2(75f, 14f), new Vector2(45f, 24f), 0f, wash, soft);
         var line = InkPalette.InkSoft.WithAlpha(0.22f);
         s.Stroke([new(-100f, 28f), new(-40f, 34f), new(30f, 30f), new(110f, 32f)], 3f, line, Brush.Stroke, 0.2f, 0.4f);
-        s.Stroke([new(-30f, -10f), new(-10f, -30f), new(15f, -28f), new(22f, -12f), new(8f, -4f)], 2.5f, line, Brush.Stroke, 0.2f, 0.4f);
+        s.Stroke([new(-70f, 8f), new(-20f, 12f), new(40f, 9f)], 2.5f, line, Brush.Stroke, 0.2f, 0.5f);
         return s.ToTexture(ArtNames.Cloud);
     }
 

@@ -98,7 +98,7 @@ public sealed class GameArt
     public Sprite Enemy(EnemyKind kind) => Atlas[CharacterFrames.Frame(ArtNames.Enemy(kind), "walk", 0)];
     public AnimatorController EnemyController(EnemyKind kind) => enemyControllers[kind];
 
-    /// <summary>The hero's first blade look; <see cref="BladeStyles"/> holds all of them, this one first.</summary>
+    /// <summary>The hero's first blade look; <see cref="BladeStyles"/> holds all of them (a new array each call), this one first.</summary>
     public Sprite Blade => Atlas[ArtNames.Blade(0)];
     public Sprite[] BladeStyles
     {
