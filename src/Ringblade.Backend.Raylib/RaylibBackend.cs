@@ -128,11 +128,12 @@ public sealed class RaylibBackend : IDisposable
         batch.BeginFrame();
         shapes.Sprite = rendering.ShapeSprite;
 
+        runtime.Ui.UpdateLayout();
         batch.WorldPass = true;
         world.Draw(rendering, screen);
+        ui.DrawWorldCanvases(runtime.Ui, WorldRenderer.View(rendering, screen), screen);
         batch.WorldPass = false;
 
-        runtime.Ui.UpdateLayout();
         ui.DrawCanvases(runtime.Ui, screen);
         gui.RunPass();
         ui.DrawGui(gui, screen);

@@ -7,36 +7,75 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// <summary>
 /// Draws every canvas in its sort order as the interface's layout pass placed it (already scaled from
 /// the 1280×720 reference), then the immediate-mode buttons. Widgets inside a clipping rectangle are
-/// drawn under a scissor; consecutive widgets with the same clip share it.
+/// drawn under a scissor; consecutive widgets with the same clip share it. World-space canvases are
+/// drawn the same way with every point carried from the canvas's local units into the window by
+/// their object's world transform and the camera.
 /// </summary>
 internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes, TextRenderer text)
 {
     private static readonly Raylib_cs.Color GuiNormal = new(72, 76, 96, 230), GuiHover = new(104, 110, 138, 240), GuiPressed = new(40, 42, 56, 245);
     private static readonly Raylib_cs.Color GuiLabel = new(240, 240, 240, 255);
 
+    /// <summary>Local canvas units are y down, the world's y up.</summary>
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1f, -1f);
+
     private ScreenRect scissor = ScreenRect.Unbounded;
     private Vector2 screen;
+    private Matrix3x2 placement;
+    private bool placed;
 
     public void DrawCanvases(UiSystem ui, Vector2 screenSize)
     {
         screen = screenSize;
         var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++) DrawGraphics(canvases[c].Graphics);
+        Clip(ScreenRect.Unbounded);
+    }
+
+    /// <summary>Draws the world-space canvases through <paramref name="view"/>; those wholly off screen are skipped.</summary>
+    public void DrawWorldCanvases(UiSystem ui, in Matrix3x2 view, Vector2 screenSize)
+    {
+        screen = screenSize;
+        var canvases = ui.WorldCanvases;
         for (int c = 0; c < canvases.Count; c++)
         {
-            var graphics = canvases[c].Graphics;
-            for (int g = 0; g < graphics.Count; g++)
-            {
-                var graphic = graphics[g];
-                var rt = graphic.RectTransform;
-                if (rt == null || !graphic.IsActiveAndEnabled) continue;
-                var clip = rt.ClipRect;
-                if (rt.ScreenRect.Intersect(clip).IsEmpty) continue;
-                Clip(clip);
-                if (graphic is Image image) DrawImage(image);
-                else if (graphic is Engine.Ui.Text label) DrawText(label);
-            }
+            var canvas = canvases[c];
+            var rt = canvas.SceneObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            placement = FlipY * canvas.SceneObject.WorldMatrix * view;
+            placed = true;
+            if (ToScreen(rt.ScreenRect).Intersect(new ScreenRect(0f, 0f, screen.X, screen.Y)).IsEmpty) continue;
+            DrawGraphics(canvas.Graphics);
         }
+        placed = false;
         Clip(ScreenRect.Unbounded);
+    }
+
+    private void DrawGraphics(IReadOnlyList<Graphic> graphics)
+    {
+        for (int g = 0; g < graphics.Count; g++)
+        {
+            var graphic = graphics[g];
+            var rt = graphic.RectTransform;
+            if (rt == null || !graphic.IsActiveAndEnabled) continue;
+            var clip = rt.ClipRect;
+            if (rt.ScreenRect.Intersect(clip).IsEmpty) continue;
+            Clip(placed && clip != ScreenRect.Unbounded ? ToScreen(clip) : clip);
+            if (graphic is Image image) DrawImage(image);
+            else if (graphic is Engine.Ui.Text label) DrawText(label);
+        }
+    }
+
+    private Vector2 Place(Vector2 point) => placed ? Vector2.Transform(point, placement) : point;
+
+    /// <summary>The window rectangle that holds a placed local rectangle.</summary>
+    private ScreenRect ToScreen(ScreenRect local)
+    {
+        var a = Vector2.Transform(local.Min, placement);
+        var b = Vector2.Transform(local.Max, placement);
+        var c = Vector2.Transform(new Vector2(local.X, local.Bottom), placement);
+        var d = Vector2.Transform(new Vector2(local.Right, local.Y), placement);
+        return ScreenRect.FromCorners(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     public void DrawGui(ImmediateGui gui, Vector2 screenSize)
@@ -93,7 +132,14 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBr
         var uvSize = uvMax - uvMin;
         var p0 = rect.Min + min * size;
         var p1 = rect.Min + max * size;
-        batch.Rect(texture, p0.X, p0.Y, p1.X - p0.X, p1.Y - p0.Y, uvMin + min * uvSize, uvMin + max * uvSize, color);
+        var uv0 = uvMin + min * uvSize;
+        var uv1 = uvMin + max * uvSize;
+        if (!placed)
+        {
+            batch.Rect(texture, p0.X, p0.Y, p1.X - p0.X, p1.Y - p0.Y, uv0, uv1, color);
+            return;
+        }
+        batch.Quad(texture, Place(p0), Place(new Vector2(p0.X, p1.Y)), Place(p1), Place(new Vector2(p1.X, p0.Y)), uv0, uv1, color);
     }
 
     /// <summary>
@@ -110,7 +156,7 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBr
         {
             var a = EdgePoint(rect, breaks[i]);
             var b = EdgePoint(rect, MathF.Min(breaks[i + 1], end));
-            batch.Triangle(texture, centre, Uv(rect, centre, uvMin, uvMax), a, Uv(rect, a, uvMin, uvMax), b, Uv(rect, b, uvMin, uvMax), color);
+            batch.Triangle(texture, Place(centre), Uv(rect, centre, uvMin, uvMax), Place(a), Uv(rect, a, uvMin, uvMax), Place(b), Uv(rect, b, uvMin, uvMax), color);
         }
     }
 
@@ -130,19 +176,22 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBr
     private void DrawText(Engine.Ui.Text label)
     {
         var color = Colors.ToRaylib(label.DrawColor);
-        float size = label.ScreenFontSize;
+        // Placed text keeps upright: its lines move with the canvas and its size follows the canvas's height scale.
+        float scale = placed ? Vector2.TransformNormal(Vector2.UnitY, placement).Length() : 1f;
+        float size = label.ScreenFontSize * scale;
         var lines = label.Lines;
         if (color.A != 0)
         {
             for (int i = 0; i < lines.Count; i++)
             {
                 var line = lines[i];
-                text.DrawLine(line.Value, line.Position.X, line.Position.Y, size, color);
+                var at = placed ? ToScreen(new ScreenRect(line.Position.X, line.Position.Y, line.Width, label.ScreenFontSize)).Min : line.Position;
+                text.DrawLine(line.Value, at.X, at.Y, size, color);
             }
         }
         if (label.CaretIndex >= 0)
         {
-            var caret = label.CaretRect;
+            var caret = placed ? ToScreen(label.CaretRect) : label.CaretRect;
             shapes.Fill(caret.X, caret.Y, caret.Width, caret.Height, color);
         }
     }

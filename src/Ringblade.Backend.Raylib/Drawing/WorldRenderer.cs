@@ -20,7 +20,7 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Shap
     public void Draw(RenderWorld world, Vector2 screen)
     {
         var camera = world.Camera;
-        var view = camera?.ViewMatrix(screen) ?? DefaultView(screen);
+        var view = View(world, screen);
         float unitPixels = camera?.PixelsPerUnit(screen.Y) ?? screen.Y / (2f * DefaultHalfHeight);
         var items = world.DrawList;
         for (int i = 0; i < items.Length; i++)
@@ -30,6 +30,9 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Shap
             else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen);
         }
     }
+
+    /// <summary>World to window pixels through the scene's camera, or the default view without one.</summary>
+    public static Matrix3x2 View(RenderWorld world, Vector2 screen) => world.Camera?.ViewMatrix(screen) ?? DefaultView(screen);
 
     private static Matrix3x2 DefaultView(Vector2 screen)
     {

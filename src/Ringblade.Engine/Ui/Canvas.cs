@@ -8,11 +8,13 @@ namespace Ringblade.Engine.Ui;
 /// largest factor that fits <see cref="ReferenceResolution"/> into the window. Canvases draw in
 /// ascending <see cref="SortOrder"/> (ties in the order they became active); a canvas inside another
 /// canvas's tree is part of the outer one.
+/// A <see cref="WorldSpace"/> canvas is instead laid out in world units and drawn in the world.
 /// </summary>
 public sealed class Canvas : Component
 {
     private List<Graphic> graphics = new();
     private int sortOrder;
+    private bool worldSpace;
 
     /// <summary>Makes a new canvas object with its layout rectangle.</summary>
     public static Canvas Create(string name)
@@ -32,9 +34,28 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Lays the canvas out in world units instead of window pixels: its own rectangle is its
+    /// <see cref="RectTransform.SizeDelta"/> around its object's position (at the pivot), and the whole
+    /// tree is placed by the object's world transform and drawn through the world camera right after
+    /// the sprites, as a health bar over a character is. It takes no pointer input; put no canvas inside it.
+    /// </summary>
+    public bool WorldSpace
+    {
+        get => worldSpace;
+        set
+        {
+            if (worldSpace == value) return;
+            bool registered = Registered;
+            if (registered) Runtime.Ui.Remove(this);
+            worldSpace = value;
+            if (registered) Runtime.Ui.Add(this);
+        }
+    }
+
     public Vector2 ReferenceResolution { get; set; } = UiSystem.ReferenceResolution;
 
-    /// <summary>Window pixels per canvas unit, as of the last layout pass.</summary>
+    /// <summary>Window pixels per canvas unit, as of the last layout pass; 1 for a world-space canvas, whose units are world units.</summary>
     public float Scale { get; private set; } = 1f;
 
     /// <summary>The widgets to draw, in draw order, as of the last layout pass; index it rather than enumerate it.</summary>
@@ -42,6 +63,9 @@ public sealed class Canvas : Component
 
     internal bool Registered { get; set; }
     internal long ActivationOrder { get; set; }
+
+    /// <summary>Where a world-space canvas stands in <see cref="UiSystem.WorldCanvases"/>.</summary>
+    internal int WorldIndex { get; set; } = -1;
 
     /// <summary>The outermost canvas above or on <paramref name="obj"/>, or null.</summary>
     public static Canvas? RootOf(SceneObject obj)
@@ -61,6 +85,13 @@ public sealed class Canvas : Component
         graphics.Clear();
         var rect = SceneObject.GetComponent<RectTransform>();
         if (rect == null || !SceneObject.ActiveInHierarchy) return;
+        if (worldSpace)
+        {
+            Scale = 1f;
+            var size = rect.SizeDelta;
+            UiLayout.LayoutWorld(rect, new ScreenRect(-size.X * rect.Pivot.X, -size.Y * rect.Pivot.Y, size.X, size.Y), graphics, measurer);
+            return;
+        }
         Scale = ScaleFor(screenWidth, screenHeight, ReferenceResolution);
         UiLayout.LayoutRoot(rect, new ScreenRect(0f, 0f, screenWidth, screenHeight), Scale, graphics, measurer);
     }
@@ -83,5 +114,6 @@ public sealed class Canvas : Component
     {
         graphics = new List<Graphic>();
         Registered = false;
+        WorldIndex = -1;
     }
 }

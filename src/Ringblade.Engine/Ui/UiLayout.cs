@@ -21,6 +21,16 @@ internal static class UiLayout
         Finish(root, graphics, measurer);
     }
 
+    /// <summary>Lays out a world-space canvas: its rectangle is given in its object's local units, y down, and its object's own scale is left to the world transform.</summary>
+    public static void LayoutWorld(RectTransform root, ScreenRect local, List<Graphic> graphics, ITextMeasurer measurer)
+    {
+        root.SceneObject.GetComponent<VerticalLayout>()?.Arrange();
+        root.ScreenRect = local;
+        root.ScreenScale = Vector2.One;
+        root.ClipRect = ScreenRect.Unbounded;
+        Finish(root, graphics, measurer);
+    }
+
     /// <summary>Lays out a tree whose top is under no canvas, placing the top in the window as if the window were its parent.</summary>
     public static void LayoutLoose(RectTransform top, ScreenRect screen, float scale, ITextMeasurer measurer) =>
         Place(top, screen, new Vector2(scale, scale), ScreenRect.Unbounded, null, measurer);

@@ -6,7 +6,8 @@ namespace Ringblade.Engine.Ui;
 /// The interface of one runtime (<c>runtime.Ui</c>): the active canvases in draw order, the layout
 /// pass and hit testing.
 ///
-/// The backend draws the interface after the world, each frame:
+/// The backend draws the world-space canvases (<see cref="WorldCanvases"/>) right after the sprites,
+/// through the world camera, and the interface after the world, each frame:
 /// <code>
 /// ui.UpdateLayout();
 /// for (int c = 0; c &lt; ui.Canvases.Count; c++)
@@ -24,6 +25,7 @@ public sealed class UiSystem
     private readonly Runtime runtime;
     private readonly List<Canvas> active = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> worldCanvases = new();
     private readonly List<EventSystem> eventSystems = new();
     private long nextActivation;
 
@@ -34,6 +36,12 @@ public sealed class UiSystem
     /// layout pass or canvas activation; index it rather than enumerate it.
     /// </summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>
+    /// Active world-space canvases, in no particular order; their rectangles are in their objects'
+    /// local units (y down), to be placed by each object's world transform. Index it rather than enumerate it.
+    /// </summary>
+    public IReadOnlyList<Canvas> WorldCanvases => worldCanvases;
 
     /// <summary>Measures text for line breaking; the backend installs its font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
@@ -47,6 +55,7 @@ public sealed class UiSystem
         int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
         Resort();
         for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(width, height, TextMeasurer);
+        for (int i = 0; i < worldCanvases.Count; i++) worldCanvases[i].UpdateLayout(width, height, TextMeasurer);
     }
 
     /// <summary>
@@ -74,6 +83,12 @@ public sealed class UiSystem
         if (canvas.Registered) return;
         canvas.Registered = true;
         canvas.ActivationOrder = nextActivation++;
+        if (canvas.WorldSpace)
+        {
+            canvas.WorldIndex = worldCanvases.Count;
+            worldCanvases.Add(canvas);
+            return;
+        }
         active.Add(canvas);
         Resort();
     }
@@ -82,6 +97,16 @@ public sealed class UiSystem
     {
         if (!canvas.Registered) return;
         canvas.Registered = false;
+        if (canvas.WorldSpace)
+        {
+            // Swap with the last: health bars come and go with pooled characters, and their order does not matter.
+            int index = canvas.WorldIndex, last = worldCanvases.Count - 1;
+            worldCanvases[index] = worldCanvases[last];
+            worldCanvases[index].WorldIndex = index;
+            worldCanvases.RemoveAt(last);
+            canvas.WorldIndex = -1;
+            return;
+        }
         active.Remove(canvas);
         canvases.Remove(canvas);
     }

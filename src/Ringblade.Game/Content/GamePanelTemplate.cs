@@ -22,7 +22,7 @@ public static class GamePanelTemplate
 {
     public const string Path = "UI/GamePanel";
 
-    private static readonly Color Paper = new(0.965f, 0.94f, 0.88f, 0.82f);
+    private static readonly Color Paper = new(0.975f, 0.955f, 0.905f);
     private static readonly Color Ink = new(0.075f, 0.07f, 0.08f);
     private static readonly Color InkSoft = new(0.3f, 0.28f, 0.3f);
     private static readonly Color PaperText = new(0.98f, 0.96f, 0.9f);
@@ -44,7 +44,7 @@ public static class GamePanelTemplate
     /// <summary>The top-left card: level seal, score, weapon count, experience bar.</summary>
     private static void Status(RectTransform root)
     {
-        var card = Plate("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f), Paper);
+        var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
         Label("LevelCaption", seal, "等级", 16f, PaperText, TextAlign.Top, new Vector2(0f, 6f), new Vector2(0f, 0f));
@@ -69,7 +69,7 @@ public static class GamePanelTemplate
 
     private static void Clock(RectTransform root)
     {
-        var plate = Plate("ClockPlate", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(168f, 60f), Paper);
+        var plate = Card("ClockPlate", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(168f, 60f));
         var clock = RectTransform.Create("txt_游戏时间", plate).Fill();
         clock.SceneObject.AddComponent(Text("00:00", 40f, Ink, TextAlign.Center));
         // A vermilion rule under the clock, as a seal's stroke.
@@ -101,6 +101,16 @@ public static class GamePanelTemplate
         var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
         hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 16f, InkSoft, TextAlign.Center));
         return (range.SceneObject, joy);
+    }
+
+    /// <summary>A paper card with a soft ink shadow and a thin ink frame, so it stands off the paper ground.</summary>
+    private static RectTransform Card(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        const float frame = 2f;
+        Plate(name + "Shadow", parent, anchor, position + new Vector2(4f, 5f), size, Ink.WithAlpha(0.14f));
+        // Grown by the frame on every side: the pivot sits at the anchor's fraction of the larger rectangle.
+        Plate(name + "Frame", parent, anchor, position + (anchor * 2f - Vector2.One) * frame, size + new Vector2(2f * frame), Ink.WithAlpha(0.5f));
+        return Plate(name, parent, anchor, position, size, Paper);
     }
 
     private static RectTransform Plate(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
