@@ -5,6 +5,7 @@ using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Run;
+using Ringblade.Engine.Ui;
 
 namespace Ringblade.Game.Content.Prefabs;
 
@@ -39,10 +40,10 @@ public static class CharacterTemplates
         r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0));
 
         r.RegisterTemplate(EnemyPath(Chaser), () => Foe<Enemy>(kit, Chaser, EnemyKind.Chaser, radius: 0.38f, armed: false, drops: true).SceneObject);
-        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true).SceneObject);
+        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true, bar: true).SceneObject);
         r.RegisterTemplate(EnemyPath(Wanderer), () =>
         {
-            var golem = Foe<Enemy>(kit, Wanderer, EnemyKind.Wanderer, radius: 0.7f, armed: true, drops: true);
+            var golem = Foe<Enemy>(kit, Wanderer, EnemyKind.Wanderer, radius: 0.7f, armed: true, drops: true, bar: true);
             golem.enemyLevel = EnemyLevel.Lv4;
             // A new wandering target every two seconds.
             golem.timer = new Vector3(0f, 2f, 1f);
@@ -92,6 +93,7 @@ public static class CharacterTemplates
             deathLateTime = 2f,
         });
         hero.anim = art;
+        hero.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HeroHealthFill, width: 1.0f, above: 0.9f);
         // Regenerates every three seconds.
         hero.timer = new Vector3(0f, 3f, 1f);
         box.thisCharater = hero;
@@ -100,7 +102,7 @@ public static class CharacterTemplates
         return hero;
     }
 
-    private static T Foe<T>(ContentKit kit, string name, EnemyKind kind, float radius, bool armed, bool drops) where T : Enemy, new()
+    private static T Foe<T>(ContentKit kit, string name, EnemyKind kind, float radius, bool armed, bool drops, bool bar = false) where T : Enemy, new()
     {
         var obj = new SceneObject(name);
         var body = obj.AddComponent<Rigidbody2D>();
@@ -129,6 +131,7 @@ public static class CharacterTemplates
         });
         enemy.rigid = body;
         enemy.anim = art;
+        if (bar) enemy.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HealthFill, width: radius * 2.2f, above: radius + 0.35f);
         // An experience gem from most deaths, now and then a healing peach.
         if (drops) enemy.giftItem = [kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), null, kit.Template(ItemPath(Peach))];
         box.thisCharater = enemy;
@@ -158,6 +161,23 @@ public static class CharacterTemplates
         box.thisCharater = item;
         GameLayers.Assign(obj, GameLayers.Item);
         return obj;
+    }
+
+    /// <summary>
+    /// A bar over the character: a world-space canvas (shown while the character is in play) holding the
+    /// back and the fill whose fraction the character sets.
+    /// </summary>
+    private static Image HealthBar(SceneObject owner, Sprite back, Sprite fill, float width, float above)
+    {
+        var rect = RectTransform.Create("HealthBar");
+        rect.SceneObject.SetParent(owner, false);
+        rect.SceneObject.LocalPosition = new Vector3(0f, above, 0f);
+        rect.SizeDelta = new Vector2(width, width * 0.16f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SceneObject.AddComponent(new Canvas { WorldSpace = true });
+        rect.SceneObject.AddComponent(new Image { Sprite = back, RaycastTarget = false });
+        var inner = RectTransform.Create("Fill", rect).Fill();
+        return inner.SceneObject.AddComponent(new Image { Sprite = fill, Fill = ImageFill.Horizontal, FillAmount = 1f, RaycastTarget = false });
     }
 
     /// <summary>The art child: facing left at scale +1, flipped by the character when it moves right.</summary>
