@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Audio;
@@ -38,6 +39,7 @@ public sealed class Runtime : IDisposable
     private readonly BehaviourList guiList = new(b => b.GuiSlot, (b, s) => b.GuiSlot = s);
     private readonly BehaviourList firstFrameList = new(b => b.FirstFrameSlot, (b, s) => b.FirstFrameSlot = s);
     private readonly List<Behaviour> firstFrameBatch = new();
+    private readonly Stack<Routine> spareRoutines = new();
     private long nextCreationIndex;
     private int templateDepth;
 
@@ -339,7 +341,41 @@ public sealed class Runtime : IDisposable
             var routine = Routines[i];
             if (routine.ReadyToResume(Clock)) ResumeGuarded(routine);
         }
-        Routines.RemoveAll(r => r.Finished);
+        RecycleFinishedRoutines();
+    }
+
+    /// <summary>A routine object for a new routine: a finished one when there is one, so starting a routine allocates nothing of its own.</summary>
+    internal Routine RentRoutine(Behaviour owner, IEnumerator body)
+    {
+        Routine routine;
+        if (spareRoutines.Count > 0)
+        {
+            routine = spareRoutines.Pop();
+            routine.Begin(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
+        Routines.Add(routine);
+        return routine;
+    }
+
+    private void RecycleFinishedRoutines()
+    {
+        int write = 0;
+        for (int read = 0; read < Routines.Count; read++)
+        {
+            var routine = Routines[read];
+            if (!routine.Finished)
+            {
+                Routines[write++] = routine;
+                continue;
+            }
+            routine.Owner.Routines?.Forget(routine);
+            spareRoutines.Push(routine);
+        }
+        Routines.RemoveRange(write, Routines.Count - write);
     }
 
     internal void ResumeGuarded(Routine routine)

@@ -4,30 +4,40 @@ namespace Ringblade.Engine;
 
 /// <summary>
 /// Names one started routine. The generation makes a handle that outlived its routine harmless:
-/// stopping it never stops a newer routine.
+/// stopping it never stops a newer routine, even one that reuses the same routine object.
 /// </summary>
 public readonly record struct RoutineHandle(Routine? Routine, int Generation)
 {
     public bool IsRunning => Routine != null && Routine.Generation == Generation && !Routine.Finished;
 }
 
-/// <summary>A running resumable routine: a stack of enumerators (nested routines) and what it waits on.</summary>
+/// <summary>
+/// A running resumable routine: a stack of enumerators (nested routines) and what it waits on. The
+/// runtime reuses finished routines for new ones; each use has a generation of its own.
+/// </summary>
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
     private object? waitingOn;
+    private double deadline;
     private long yieldedInFrame;
 
-    internal Routine(Behaviour owner, IEnumerator body, int generation)
+    internal Routine(Behaviour owner, IEnumerator body) => Begin(owner, body);
+
+    public Behaviour Owner { get; private set; }
+    internal int Generation { get; private set; }
+    public bool Finished { get; private set; }
+
+    /// <summary>Starts a new use of this routine object.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Owner))]
+    internal void Begin(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Generation = generation;
+        Generation++;
+        Finished = false;
+        yieldedInFrame = 0;
         stack.Push(body);
     }
-
-    public Behaviour Owner { get; }
-    internal int Generation { get; }
-    public bool Finished { get; private set; }
 
     internal void Stop()
     {
@@ -42,7 +52,7 @@ public sealed class Routine
         return waitingOn switch
         {
             null => true,
-            Wait wait => wait.IsOver(clock),
+            Wait wait => wait.IsOver(clock, deadline),
             AsyncRequest request => request.IsDone,
             _ => true,
         };
@@ -69,7 +79,7 @@ public sealed class Routine
                 stack.Push(nested);
                 continue;
             }
-            if (yielded is Wait wait) wait.Begin(clock);
+            if (yielded is Wait wait) deadline = wait.Deadline(clock);
             waitingOn = yielded;
             yieldedInFrame = clock.FrameCount;
             return;
@@ -82,15 +92,12 @@ public sealed class Routine
 internal sealed class RoutineRunner(Behaviour owner)
 {
     private readonly List<Routine> routines = new();
-    private int nextGeneration;
 
     public RoutineHandle Start(IEnumerator body)
     {
-        routines.RemoveAll(r => r.Finished);
-        var routine = new Routine(owner, body, ++nextGeneration);
-        routines.Add(routine);
         var runtime = owner.Runtime;
-        runtime.Routines.Add(routine);
+        var routine = runtime.RentRoutine(owner, body);
+        routines.Add(routine);
         runtime.ResumeGuarded(routine);
         return new RoutineHandle(routine, routine.Generation);
     }
@@ -105,4 +112,7 @@ internal sealed class RoutineRunner(Behaviour owner)
         foreach (var r in routines) r.Stop();
         routines.Clear();
     }
+
+    /// <summary>A finished routine is about to be reused: this behaviour must not hold on to it.</summary>
+    public void Forget(Routine routine) => routines.Remove(routine);
 }

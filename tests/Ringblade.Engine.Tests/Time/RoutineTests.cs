@@ -47,6 +47,12 @@ public class RoutineTests
             Journal.Add("after hiding");
         }
 
+        public IEnumerator WaitOn(Wait wait, string entry)
+        {
+            yield return wait;
+            Journal.Add(entry);
+        }
+
         public IEnumerator Forever()
         {
             while (true)
@@ -145,5 +151,71 @@ public class RoutineTests
         Assert.False(host.SceneObject.ActiveSelf);
         // The step in progress runs to its yield; nothing after that yield runs.
         Assert.Equal(thenYield ? [] : ["after hiding"], host.Journal);
+    }
+
+    [Fact]
+    public void One_wait_yielded_by_two_routines_keeps_a_deadline_for_each()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var wait = Wait.Seconds(1f);
+        Assert.Same(wait, Wait.Seconds(1f));
+        host.StartRoutine(host.WaitOn(wait, "early"));
+        h.Run(0.5f, 0.1f);
+        host.StartRoutine(host.WaitOn(wait, "late"));
+        h.Run(0.6f, 0.1f);
+        Assert.Equal(["early"], host.Journal);
+        h.Run(0.5f, 0.1f);
+        Assert.Equal(["early", "late"], host.Journal);
+    }
+
+    [Fact]
+    public void A_stale_handle_never_stops_the_routine_that_reuses_its_object()
+    {
+        using var h = new HeadlessRuntime();
+        var first = new SceneObject("a").AddComponent<Host>();
+        var second = new SceneObject("b").AddComponent<Host>();
+        var stale = first.StartRoutine(first.WaitOn(Wait.Seconds(0f), "done"));
+        h.Frames(2);
+        var fresh = second.StartRoutine(second.Forever());
+        Assert.Same(stale.Routine, fresh.Routine);
+
+        first.StopRoutine(stale);
+        second.StopRoutine(stale);
+        first.SceneObject.SetActive(false);
+        Assert.True(fresh.IsRunning);
+        h.Step();
+        Assert.Equal(["tick", "tick"], second.Journal);
+    }
+
+    [Fact]
+    public void Starting_a_routine_in_steady_play_allocates_only_its_enumerator()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var wait = Wait.Seconds(0.05f);
+        const int starts = 200;
+        for (int i = 0; i < starts; i++)
+        {
+            host.StartRoutine(host.WaitOn(wait, "x"));
+            h.Step(0.1f);
+        }
+        host.Journal.Clear();
+        host.Journal.Capacity = starts * 2;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < starts; i++) _ = host.WaitOn(wait, "x");
+        long enumerators = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < starts; i++)
+        {
+            host.StartRoutine(host.WaitOn(wait, "x"));
+            h.Step(0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(starts, host.Journal.Count);
+        Assert.Equal(enumerators, allocated);
     }
 }
