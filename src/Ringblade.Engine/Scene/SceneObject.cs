@@ -157,20 +157,20 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set => Place(ref localPosition, value);
     }
 
     /// <summary>Z rotation in degrees relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set => Place(ref localRotation, value);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set => Place(ref localScale, value);
     }
 
     /// <summary>World position; z is carried through unchanged by parents.</summary>
@@ -231,6 +231,14 @@ public sealed class SceneObject
         worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
         worldRotation = localRotation + (parent?.Rotation ?? 0f);
         worldDirty = false;
+    }
+
+    // Behaviours re-assert placements every step (facing, orbit); an unchanged value keeps the caches.
+    private void Place<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        MarkDirty();
     }
 
     private void MarkDirty()
