@@ -21,5 +21,5 @@ internal sealed class DrawHandle
     public bool Listed { get; set; }
     public SortingGroup? Group { get; set; }
     public int GroupStamp { get; set; } = -1;
-    public int TransformVersion { get; set; } = -1;
+    public int HierarchyVersion { get; set; } = -1;
 }

@@ -113,19 +113,18 @@ public sealed class RenderWorld
     private void Fill(ref DrawKey key, DrawHandle handle)
     {
         var owner = key.Source.Owner;
-        // Reading the placement makes it clean, so a later reparenting anywhere above raises the version.
-        _ = owner.WorldMatrix;
-        if (handle.GroupStamp != groupStamp || handle.TransformVersion != owner.TransformVersion)
+        // The group above a drawable changes only when groups come or go or some object changes parent.
+        if (handle.GroupStamp != groupStamp || handle.HierarchyVersion != runtime.HierarchyVersion)
         {
             handle.Group = owner.GetComponentInParent<SortingGroup>();
             handle.GroupStamp = groupStamp;
+            handle.HierarchyVersion = runtime.HierarchyVersion;
         }
         var anchor = handle.Group?.SceneObject ?? owner;
         key.GroupOrder = handle.Group?.Order ?? 0;
         key.Order = key.Source.Order;
         key.Y = anchor.WorldMatrix.M32;
         key.Creation = owner.CreationIndex;
-        handle.TransformVersion = owner.TransformVersion;
     }
 
     /// <summary>Insertion sort on last frame's order, which is nearly sorted in steady play; a full sort when it is not.</summary>
