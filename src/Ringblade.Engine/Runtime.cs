@@ -30,9 +30,13 @@ public sealed class Runtime : IDisposable
     private static readonly List<Action> staticResets = new();
     private static Runtime? current;
 
+    // Destruction leaves a hole (null) in place of removing from the middle of a long list.
     private readonly List<SceneObject> objects = new();
+    private int objectHoles;
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<SceneObject> destroyBatch = new();
+    private readonly List<Component> componentDestroyBatch = new();
     private readonly List<AsyncRequest> requests = new();
     private readonly BehaviourList frameList = new(b => b.FrameSlot, (b, s) => b.FrameSlot = s);
     private readonly BehaviourList physicsList = new(b => b.PhysicsSlot, (b, s) => b.PhysicsSlot = s);
@@ -101,7 +105,7 @@ public sealed class Runtime : IDisposable
     internal int HierarchyVersion { get; set; }
 
     /// <summary>Live objects in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => LiveObjects();
 
     /// <summary>Raised with the callback's name and the exception when a callback or routine throws; the frame goes on.</summary>
     public event Action<string, Exception>? CallbackFailed;
@@ -109,11 +113,35 @@ public sealed class Runtime : IDisposable
     internal void Register(SceneObject obj)
     {
         obj.CreationIndex = nextCreationIndex++;
+        obj.RegistrySlot = objects.Count;
         objects.Add(obj);
         Lifecycle.ObjectCreated(obj);
     }
 
-    internal void Unregister(SceneObject obj) => objects.Remove(obj);
+    internal void Unregister(SceneObject obj)
+    {
+        if (obj.RegistrySlot < 0) return;
+        objects[obj.RegistrySlot] = null!;
+        obj.RegistrySlot = -1;
+        // Closed when read, or once they are most of the list, so the holes cost amortised constant time.
+        if (++objectHoles > objects.Count / 2) LiveObjects();
+    }
+
+    private List<SceneObject> LiveObjects()
+    {
+        if (objectHoles == 0) return objects;
+        int write = 0;
+        for (int read = 0; read < objects.Count; read++)
+        {
+            var obj = objects[read];
+            if (obj == null) continue;
+            obj.RegistrySlot = write;
+            objects[write++] = obj;
+        }
+        objects.RemoveRange(write, objects.Count - write);
+        objectHoles = 0;
+        return objects;
+    }
 
     // ---- building ---------------------------------------------------------------------------
 
@@ -164,7 +192,7 @@ public sealed class Runtime : IDisposable
     /// <summary>First live, active object with this name.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects())
             if (obj.Name == name && obj.ActiveInHierarchy) return obj;
         return null;
     }
@@ -172,7 +200,7 @@ public sealed class Runtime : IDisposable
     /// <summary>First live, active object with this tag.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects())
             if (obj.Tag == tag && obj.ActiveInHierarchy) return obj;
         return null;
     }
@@ -180,7 +208,7 @@ public sealed class Runtime : IDisposable
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects())
             if (obj.Tag == tag && obj.ActiveInHierarchy) list.Add(obj);
         return list;
     }
@@ -189,7 +217,7 @@ public sealed class Runtime : IDisposable
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects())
         {
             if (!includeInactive && !obj.ActiveInHierarchy) continue;
             obj.GetComponents(list);
@@ -403,19 +431,22 @@ public sealed class Runtime : IDisposable
 
     private void EndOfFrame()
     {
+        // Tear-downs may queue more destructions: each round takes the queue as it stood.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
             if (componentDestroyQueue.Count > 0)
             {
-                var components = componentDestroyQueue.ToArray();
+                componentDestroyBatch.AddRange(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in components) Lifecycle.DestroyComponentNow(c);
+                foreach (var c in componentDestroyBatch) Lifecycle.DestroyComponentNow(c);
+                componentDestroyBatch.Clear();
             }
             if (destroyQueue.Count > 0)
             {
-                var batch = destroyQueue.ToArray();
+                destroyBatch.AddRange(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var obj in batch) Lifecycle.DestroyNow(obj);
+                foreach (var obj in destroyBatch) Lifecycle.DestroyNow(obj);
+                destroyBatch.Clear();
             }
         }
         Scenes.ApplyPendingLoad();
@@ -424,7 +455,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroys every live object not marked to survive (a scene load).</summary>
     internal void ClearScene()
     {
-        foreach (var obj in objects.ToArray())
+        foreach (var obj in LiveObjects().ToArray())
         {
             if (obj.Parent == null && obj.IsAlive && !obj.SurvivesSceneLoads) Lifecycle.DestroyNow(obj);
         }

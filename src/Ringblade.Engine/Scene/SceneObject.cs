@@ -38,6 +38,8 @@ public sealed class SceneObject
     public bool IsAlive { get; internal set; } = true;
     internal bool DestroyPending { get; set; }
     internal bool SurvivesSceneLoads { get; set; }
+    /// <summary>Place in the runtime's list of live objects; -1 once unregistered.</summary>
+    internal int RegistrySlot { get; set; } = -1;
     /// <summary>Order of creation; the draw order's last tie-breaker.</summary>
     public long CreationIndex { get; internal set; }
 

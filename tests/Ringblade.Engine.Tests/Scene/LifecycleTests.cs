@@ -100,6 +100,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Live_objects_keep_creation_order_across_many_destructions()
+    {
+        using var h = new HeadlessRuntime();
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 40; i++) made.Add(new SceneObject(i % 2 == 0 ? "even" : "odd"));
+        // Every odd one, then most of the rest: the list closes its gaps on the way and when read.
+        for (int i = 1; i < 40; i += 2) h.Runtime.Destroy(made[i]);
+        h.Step();
+        for (int i = 0; i < 30; i += 2) h.Runtime.Destroy(made[i]);
+        h.Step();
+        var late = new SceneObject("even");
+
+        Assert.Equal([made[30], made[32], made[34], made[36], made[38], late], h.Runtime.Objects);
+        Assert.Same(made[30], h.Runtime.Find("even"));
+        Assert.Null(h.Runtime.Find("odd"));
+    }
+
+    [Fact]
     public void Disabling_a_behaviour_deactivates_it_but_keeps_its_creation()
     {
         using var h = new HeadlessRuntime();
