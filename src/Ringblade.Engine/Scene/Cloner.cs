@@ -112,7 +112,11 @@ internal static class Cloner
         return list;
     }
 
-    /// <summary>Instance fields declared below the engine's component base classes.</summary>
+    /// <summary>
+    /// Instance fields declared below the engine's component base classes that may need remapping or
+    /// copying. Value-type and string fields are left out: the shallow clone already copied them, and
+    /// reading them through reflection would only box.
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
     {
         var fields = new List<FieldInfo>();
@@ -120,7 +124,7 @@ internal static class Cloner
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
                 fields.Add(f);
             }
         }
