@@ -98,7 +98,7 @@ public sealed class Text : Graphic
             {
                 char prev = s[i - 1];
                 if (prev == ' ' && i - 1 > lineStart) (breakEnd, breakNext) = (i - 1, i);
-                else if (prev != ' ' && (IsCjk(c) || IsCjk(prev))) (breakEnd, breakNext) = (i, i);
+                else if (prev != ' ' && (IsCjk(c) || IsCjk(prev)) && !ClosesPhrase(c) && !OpensPhrase(prev)) (breakEnd, breakNext) = (i, i);
             }
             if (!Wrap || i == lineStart || measurer.Measure(s.AsSpan(lineStart, i + 1 - lineStart), screenFontSize) <= maxWidth) continue;
 
@@ -137,6 +137,10 @@ public sealed class Text : Graphic
             lines[i] = line with { Position = new Vector2(x, y + i * lineHeight) };
         }
     }
+
+    // A line never starts with a closing mark nor ends with an opening one.
+    private static bool ClosesPhrase(char c) => "）】」』》〉，。、；：！？…)]}.,;:!?%".Contains(c);
+    private static bool OpensPhrase(char c) => "（【「『《〈([{".Contains(c);
 
     // CJK ideographs, kana, hangul and full-width punctuation break on either side.
     private static bool IsCjk(char c) => c >= '\u2E80' && c <= '\uFFEF' && !(c >= '\uD800' && c <= '\uDFFF');

@@ -28,6 +28,8 @@ public class TextTests
     [InlineData("abcdefghijkl", 50f, new[] { "abcde", "fghij", "kl" })]
     [InlineData("观看视频即可复活", 60f, new[] { "观看视", "频即可", "复活" })]
     [InlineData("Lv:3 火焰刀", 60f, new[] { "Lv:3", "火焰刀" })]
+    [InlineData("观看（视频）即可", 60f, new[] { "观看", "（视", "频）即", "可" })]
+    [InlineData("升级了，恭喜。", 60f, new[] { "升级", "了，恭", "喜。" })]
     [InlineData("a\nb", 500f, new[] { "a", "b" })]
     [InlineData("", 100f, new[] { "" })]
     public void Wrapping_breaks_at_spaces_between_cjk_characters_and_at_line_feeds(string content, float width, string[] expected)
