@@ -15,6 +15,13 @@ public sealed class Animator : Behaviour
     private AnimatorController? controller;
     private AnimatorState? state;
     private SpriteRenderer? target;
+    // Transitions are looked for again only when a parameter or the state changed since the last look,
+    // or when a transition of the state waits on time: most animators in a crowd change nothing for seconds.
+    private int parameterVersion;
+    private int checkedVersion = -1;
+
+    /// <summary>Place in the render world's list of playing animators; -1 when not playing.</summary>
+    internal int WorldSlot { get; set; } = -1;
 
     public AnimatorController? Controller
     {
@@ -49,12 +56,27 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => state != null && state.Name == name;
 
-    public void SetFloat(string name, float value) => parameters[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        if (parameters.TryGetValue(name, out float old) && old.Equals(value)) return;
+        parameters[name] = value;
+        parameterVersion++;
+    }
+
     public float GetFloat(string name) => parameters.TryGetValue(name, out float v) ? v : 0f;
-    public void SetBool(string name, bool value) => parameters[name] = value ? 1f : 0f;
+    public void SetBool(string name, bool value) => SetFloat(name, value ? 1f : 0f);
     public bool GetBool(string name) => parameters.TryGetValue(name, out float v) && v != 0f;
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public void SetTrigger(string name)
+    {
+        if (triggers.Add(name)) parameterVersion++;
+    }
+
+    public void ResetTrigger(string name)
+    {
+        if (triggers.Remove(name)) parameterVersion++;
+    }
+
     /// <summary>Whether the trigger is set and not yet consumed.</summary>
     public bool GetTrigger(string name) => triggers.Contains(name);
 
@@ -74,13 +96,17 @@ public sealed class Animator : Behaviour
     {
         if (state == null) return;
         StateTime += dt * Speed;
-        var transition = FindTransition();
-        if (transition != null)
+        if (checkedVersion != parameterVersion || WaitsOnTime())
         {
-            foreach (var c in transition.Conditions)
-                if (c.Mode == AnimatorConditionMode.Trigger) triggers.Remove(c.Parameter);
-            Enter(transition.To);
-            return;
+            checkedVersion = parameterVersion;
+            var transition = FindTransition();
+            if (transition != null)
+            {
+                foreach (var c in transition.Conditions)
+                    if (c.Mode == AnimatorConditionMode.Trigger) triggers.Remove(c.Parameter);
+                Enter(transition.To);
+                return;
+            }
         }
         Show();
     }
@@ -93,6 +119,17 @@ public sealed class Animator : Behaviour
         foreach (var t in state!.Transitions)
             if (Holds(t)) return t;
         return null;
+    }
+
+    private bool WaitsOnTime()
+    {
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].ExitTime.HasValue) return true;
+        var own = state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].ExitTime.HasValue) return true;
+        return false;
     }
 
     private bool Holds(AnimatorTransition t)
@@ -118,6 +155,7 @@ public sealed class Animator : Behaviour
     private void Enter(AnimatorState? next)
     {
         state = next;
+        parameterVersion++;
         StateTime = 0f;
         Show();
     }
@@ -128,6 +166,13 @@ public sealed class Animator : Behaviour
         if (frame == null) return;
         target ??= OwnerOrNull?.GetComponent<SpriteRenderer>();
         if (target != null) target.Sprite = frame;
+    }
+
+    protected internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        WorldSlot = -1;
+        checkedVersion = -1;
     }
 
     protected internal override void OnActivate()

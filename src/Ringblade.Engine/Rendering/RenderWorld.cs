@@ -15,7 +15,7 @@ public sealed class RenderWorld
 {
     private readonly Runtime runtime;
     private readonly List<Camera2D> cameras = new();
-    private readonly List<Animator> animators = new();
+    private readonly BehaviourList animators = new(b => ((Animator)b).WorldSlot, (b, s) => ((Animator)b).WorldSlot = s);
     private DrawKey[] keys = new DrawKey[256];
     private DrawItem[] items = new DrawItem[256];
     private int keyCount;
@@ -59,10 +59,7 @@ public sealed class RenderWorld
 
     internal void RemoveCamera(Camera2D camera) => cameras.Remove(camera);
 
-    internal void AddAnimator(Animator animator)
-    {
-        if (!animators.Contains(animator)) animators.Add(animator);
-    }
+    internal void AddAnimator(Animator animator) => animators.Add(animator);
 
     internal void RemoveAnimator(Animator animator) => animators.Remove(animator);
 
@@ -70,10 +67,10 @@ public sealed class RenderWorld
     internal void EndFrame()
     {
         var clock = runtime.Clock;
+        animators.Compact();
         for (int i = 0; i < animators.Count; i++)
         {
-            var a = animators[i];
-            a.Advance(a.UnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDelta);
+            if (animators[i] is Animator a) a.Advance(a.UnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDelta);
         }
         for (int i = 0; i < cameras.Count; i++) cameras[i].ApplyFollow();
         UpdateDrawList();
@@ -99,6 +96,7 @@ public sealed class RenderWorld
         Sort(keys.AsSpan(0, n));
 
         if (items.Length < n) items = new DrawItem[keys.Length];
+        int previousCount = itemCount;
         itemCount = 0;
         for (int i = 0; i < n; i++)
         {
@@ -107,7 +105,8 @@ public sealed class RenderWorld
             if (source is SpriteRenderer r) items[itemCount++] = new DrawItem(r, r.Sprite!, r.SceneObject.WorldMatrix, r.Tint);
             else if (source is ParticleEmitter e) items[itemCount++] = new DrawItem(e);
         }
-        Array.Clear(items, itemCount, items.Length - itemCount);
+        // Only what last frame's list used beyond this one's can still hold references.
+        if (previousCount > itemCount) Array.Clear(items, itemCount, previousCount - itemCount);
     }
 
     private void Fill(ref DrawKey key, DrawHandle handle)
