@@ -16,6 +16,7 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
     private float worldRotation;
+    private float worldZ;
     private bool worldDirty = true;
     private bool activeSelf = true;
 
@@ -180,9 +181,8 @@ public sealed class SceneObject
     {
         get
         {
-            var m = WorldMatrix;
-            float z = localPosition.Z + (parent?.Position.Z ?? 0f);
-            return new Vector3(m.M31, m.M32, z);
+            if (worldDirty) RefreshWorld();
+            return new Vector3(worldMatrix.M31, worldMatrix.M32, worldZ);
         }
         set
         {
@@ -193,7 +193,7 @@ public sealed class SceneObject
             }
             Matrix3x2.Invert(parent.WorldMatrix, out var inverse);
             var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            LocalPosition = new Vector3(local.X, local.Y, value.Z - parent.Position.Z);
+            LocalPosition = new Vector3(local.X, local.Y, value.Z - parent.worldZ);
         }
     }
 
@@ -230,8 +230,19 @@ public sealed class SceneObject
 
     private void RefreshWorld()
     {
-        worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-        worldRotation = localRotation + (parent?.Rotation ?? 0f);
+        if (parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+            worldZ = localPosition.Z;
+        }
+        else
+        {
+            // The parent's matrix comes first: reading it refreshes its rotation and z as well.
+            worldMatrix = LocalMatrix * parent.WorldMatrix;
+            worldRotation = localRotation + parent.worldRotation;
+            worldZ = localPosition.Z + parent.worldZ;
+        }
         worldDirty = false;
     }
 
@@ -249,7 +260,7 @@ public sealed class SceneObject
         if (worldDirty) return;
         worldDirty = true;
         TransformVersion++;
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <summary>Changes whenever this object's world placement may have changed.</summary>

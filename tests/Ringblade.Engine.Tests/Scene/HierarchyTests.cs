@@ -36,6 +36,29 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void World_z_and_rotation_follow_every_change_above_after_they_were_read()
+    {
+        using var h = new HeadlessRuntime();
+        var root = new SceneObject("r") { LocalPosition = new Vector3(0, 0, 1), LocalRotation = 10 };
+        var middle = new SceneObject("m") { LocalPosition = new Vector3(0, 0, 2) };
+        var leaf = new SceneObject("l") { LocalPosition = new Vector3(0, 0, 4), LocalRotation = 5 };
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        Assert.Equal(7f, leaf.Position.Z);
+        Assert.Equal(15f, leaf.Rotation, 3);
+
+        root.LocalPosition = new Vector3(0, 0, -1);
+        middle.LocalRotation = 20;
+        Assert.Equal(5f, leaf.Position.Z);
+        Assert.Equal(35f, leaf.Rotation, 3);
+
+        leaf.Position = new Vector3(1, 1, 0);
+        Assert.Equal(-1f, leaf.LocalPosition.Z, 5);
+        middle.SetParent(null, true);
+        Assert.Equal(0f, leaf.Position.Z, 5);
+    }
+
+    [Fact]
     public void Reparenting_keeps_or_drops_the_world_placement()
     {
         using var h = new HeadlessRuntime();
