@@ -16,9 +16,11 @@ internal static class PhysicsBench
     {
         string? only = null;
         int measured = 1200;
+        float cellSize = 0f;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--cell" && i + 1 < args.Length) cellSize = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--steps" && i + 1 < args.Length) measured = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else
             {
@@ -45,7 +47,7 @@ internal static class PhysicsBench
         foreach (var (scenario, n, build) in cases)
         {
             if (only != null && only != scenario) continue;
-            var r = Measure(build, measured);
+            var r = Measure(build, measured, cellSize);
             double speedup = r.PeerMedian / r.OursMedian;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"physics scenario={scenario} n={n} ours_ms_median={r.OursMedian:F3} ours_ms_p99={r.OursP99:F3} peer_ms_median={r.PeerMedian:F3} speedup={speedup:F2} alloc_bytes_per_step={r.AllocPerStep} begins_ours={r.BeginsOurs} begins_peer={r.BeginsPeer} mismatched={r.Mismatched}"));
@@ -55,7 +57,7 @@ internal static class PhysicsBench
 
     private readonly record struct Result(double OursMedian, double OursP99, double PeerMedian, long AllocPerStep, int BeginsOurs, int BeginsPeer, int Mismatched);
 
-    private static Result Measure(Func<BenchScene> build, int measured)
+    private static Result Measure(Func<BenchScene> build, int measured, float cellSize = 0f)
     {
         int total = WarmUpSteps + measured;
         const int capacity = 1 << 22;
@@ -63,9 +65,10 @@ internal static class PhysicsBench
         var oursLog = new BeginLog(capacity);
         var oursTimes = new double[measured];
         long allocated = 0;
-        using (var ours = new OursRunner(build(), oursLog))
+        var ours = new OursRunner(build(), oursLog);
         {
             var motion = ours.Motion;
+            ours.World.CellSize = cellSize;
             Settle();
             for (int s = 0; s < total; s++)
             {
@@ -81,6 +84,7 @@ internal static class PhysicsBench
                 {
                     oursTimes[s - WarmUpSteps] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
                     allocated += after - before;
+                    if (after - before > 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") != null) Console.WriteLine($"step {s} alloc {after - before}");
                 }
                 motion.Advance();
             }

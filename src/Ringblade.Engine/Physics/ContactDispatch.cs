@@ -15,10 +15,16 @@ internal sealed class ContactDispatch(Runtime runtime)
     private uint[] secondSerials = new uint[64];
     private int count;
 
-    public void Add(ulong key, Collider2D a, Collider2D b)
+    public void Reserve(int colliders)
+    {
+        while (keys.Length < colliders) Grow();
+    }
+
+    public void Add(Collider2D a, Collider2D b)
     {
         if (count == keys.Length) Grow();
-        keys[count] = key;
+        uint sa = a.Serial, sb = b.Serial;
+        keys[count] = sa < sb ? ((ulong)sa << 32) | sb : ((ulong)sb << 32) | sa;
         order[count] = count;
         firsts[count] = a;
         seconds[count] = b;

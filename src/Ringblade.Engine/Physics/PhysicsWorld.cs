@@ -17,8 +17,8 @@ public sealed class PhysicsWorld(Runtime runtime)
     private Collider2D[] colliders = new Collider2D[16];
     private int colliderCount;
     private uint nextSerial = 1;
-    private PairSet current = new();
-    private PairSet previous = new();
+    private long stepCount;
+    private readonly PairHistory history = new();
 
     // Per-step arrays indexed by grid entry.
     private Vector2[] mins = new Vector2[16];
@@ -28,6 +28,9 @@ public sealed class PhysicsWorld(Runtime runtime)
     private int[] entryBodies = new int[16];
     private uint[] entryMasks = new uint[16];
     private uint[] entryLayerBits = new uint[16];
+    private uint[] entrySerials = new uint[16];
+    private int[] entryHistoryStarts = new int[16];
+    private int[] entryHistoryCounts = new int[16];
     private int entryCount;
 
     internal Runtime Runtime => runtime;
@@ -89,6 +92,10 @@ public sealed class PhysicsWorld(Runtime runtime)
         collider.Serial = nextSerial++;
         if (nextSerial == 0) nextSerial = 1;
         colliders[colliderCount++] = collider;
+        EnsureEntries(colliderCount);
+        history.Reserve(colliderCount);
+        grid.Reserve(colliderCount);
+        contacts.Reserve(colliderCount);
     }
 
     /// <summary>The collider leaves all its pairs: its serial is retired, so it reports afresh when it comes back.</summary>
@@ -102,6 +109,7 @@ public sealed class PhysicsWorld(Runtime runtime)
         colliders[colliderCount] = null!;
         collider.Slot = -1;
         collider.Serial = 0;
+        collider.HistoryStep = -1;
     }
 
     // ---- the step -------------------------------------------------------------------------------
@@ -112,10 +120,9 @@ public sealed class PhysicsWorld(Runtime runtime)
         for (int i = 0; i < bodyCount; i++) bodies[i].Integrate(dt);
         Collect();
         grid.Build(mins, maxs, entryCount, CellSize);
-        (previous, current) = (current, previous);
-        current.Clear();
         var sink = new PairSink(this);
         grid.FindPairs(ref sink);
+        history.EndStep(entryColliders, entryCount, stepCount++);
         Array.Clear(entryColliders, 0, entryCount);
         contacts.Dispatch();
     }
@@ -123,6 +130,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     private void Collect()
     {
         EnsureEntries(colliderCount);
+        long last = history.LastStep;
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
@@ -138,6 +146,10 @@ public sealed class PhysicsWorld(Runtime runtime)
             entryBodies[n] = collider.AttachedBody?.Slot ?? -1;
             entryMasks[n] = layers.MaskOf(layer);
             entryLayerBits[n] = 1u << layer;
+            entrySerials[n] = collider.Serial;
+            bool seen = collider.HistoryStep == last;
+            entryHistoryStarts[n] = seen ? collider.HistoryStart : 0;
+            entryHistoryCounts[n] = seen ? collider.HistoryCount : 0;
             n++;
         }
         entryCount = n;
@@ -154,9 +166,12 @@ public sealed class PhysicsWorld(Runtime runtime)
         Array.Resize(ref entryBodies, size);
         Array.Resize(ref entryMasks, size);
         Array.Resize(ref entryLayerBits, size);
+        Array.Resize(ref entrySerials, size);
+        Array.Resize(ref entryHistoryStarts, size);
+        Array.Resize(ref entryHistoryCounts, size);
     }
 
-    /// <summary>Filters candidate pairs, runs the exact test and collects pairs that are new this step.</summary>
+    /// <summary>Filters candidate pairs, runs the exact test, records overlaps and collects the ones that are new.</summary>
     private readonly struct PairSink(PhysicsWorld world) : IPairSink
     {
         public bool MayPair(int a, int b)
@@ -168,11 +183,12 @@ public sealed class PhysicsWorld(Runtime runtime)
         public void BoxesOverlap(int a, int b)
         {
             if (!ShapeGeometry.Overlap(world.shapes[a], world.shapes[b])) return;
-            var ca = world.entryColliders[a];
-            var cb = world.entryColliders[b];
-            ulong key = PairSet.Key(ca.Serial, cb.Serial);
-            world.current.Add(key);
-            if (!world.previous.Contains(key)) world.contacts.Add(key, ca, cb);
+            uint sa = world.entrySerials[a], sb = world.entrySerials[b];
+            int owner = sa < sb ? a : b;
+            uint partner = sa < sb ? sb : sa;
+            world.history.Record(owner, partner);
+            if (!world.history.Existed(world.entryHistoryStarts[owner], world.entryHistoryCounts[owner], partner))
+                world.contacts.Add(world.entryColliders[a], world.entryColliders[b]);
         }
     }
 }

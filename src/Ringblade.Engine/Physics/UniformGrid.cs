@@ -36,6 +36,17 @@ internal sealed class UniformGrid
     /// <summary>The cell size the last build used.</summary>
     public float CellSize { get; private set; }
 
+    /// <summary>Sizes the arrays for this many boxes ahead of the steps that use them.</summary>
+    public void Reserve(int boxes)
+    {
+        EnsureCapacity(ref cellStart, MaxCells(boxes) + 1);
+        EnsureCapacity(ref cellFill, MaxCells(boxes));
+        EnsureCapacity(ref ranges, boxes * 4);
+        EnsureCapacity(ref items, boxes * 4);
+    }
+
+    private static int MaxCells(int boxes) => Math.Max(64, 4 * boxes);
+
     /// <summary>Sorts the boxes into cells; <paramref name="cellSize"/> 0 or less picks one from the boxes.</summary>
     public void Build(Vector2[] boxMins, Vector2[] boxMaxs, int boxCount, float cellSize)
     {
@@ -66,7 +77,7 @@ internal sealed class UniformGrid
     private void ChooseDimensions(Vector2 low, Vector2 high, float cellSize)
     {
         // Far-flung boxes would make a huge sparse grid; coarser cells keep it near the box count.
-        long maxCells = Math.Max(64, 4L * count);
+        long maxCells = MaxCells(count);
         var span = high - low;
         double cells = (Math.Floor(span.X / cellSize) + 1) * (Math.Floor(span.Y / cellSize) + 1);
         if (cells > maxCells) cellSize = (float)(cellSize * Math.Sqrt(cells / maxCells)) * 1.01f;
