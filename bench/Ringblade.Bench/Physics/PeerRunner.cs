@@ -10,8 +10,8 @@ namespace Ringblade.Bench.Physics;
 /// <summary>
 /// The scene on Aether.Physics2D: every collider is a dynamic sensor body moved by velocity, categories
 /// mirror our layers, a root and its ring members share a negative group (our shared body), continuous
-/// physics is off and the solver runs on one thread. Polygons are shrunk by the engine's skin radius so
-/// they cover the same area as ours.
+/// physics is off and the solver runs on one thread. Polygons get no skin radius, so a box covers
+/// exactly the area ours does, corners included.
 /// </summary>
 internal sealed class PeerRunner
 {
@@ -86,14 +86,13 @@ internal sealed class PeerRunner
     private static IEnumerable<Shape> Shapes(Entity entity)
     {
         const float density = 1f;
-        float skin = Settings.PolygonRadius;
         switch (entity.Shape)
         {
             case ShapeKind.Circle:
                 yield return new CircleShape(entity.Radius, density);
                 break;
             case ShapeKind.Box:
-                yield return new PolygonShape(PolygonTools.CreateRectangle(entity.Size.X / 2f - skin, entity.Size.Y / 2f - skin), density);
+                yield return Polygon(entity.Size.X / 2f, entity.Size.Y / 2f);
                 break;
             default:
                 // Two end circles and the box between them, as the peer has no capsule of its own.
@@ -103,14 +102,13 @@ internal sealed class PeerRunner
                 var axis = vertical ? new Vector2(0, half) : new Vector2(half, 0);
                 yield return new CircleShape(radius, density) { Position = axis };
                 yield return new CircleShape(radius, density) { Position = -axis };
-                if (half > skin)
-                {
-                    var extent = vertical ? new Vector2(radius - skin, half - skin) : new Vector2(half - skin, radius - skin);
-                    yield return new PolygonShape(PolygonTools.CreateRectangle(extent.X, extent.Y), density);
-                }
+                if (half > 0f) yield return vertical ? Polygon(radius, half) : Polygon(half, radius);
                 break;
         }
     }
+
+    private static PolygonShape Polygon(float halfWidth, float halfHeight) =>
+        new(PolygonTools.CreateRectangle(halfWidth, halfHeight), 1f) { Radius = 0f };
 
     public int Step { get; set; }
 

@@ -65,7 +65,7 @@ internal static class PhysicsBench
         var oursLog = new BeginLog(capacity);
         var oursTimes = new double[measured];
         long allocated = 0;
-        var ours = new OursRunner(build(), oursLog);
+        using (var ours = new OursRunner(build(), oursLog))
         {
             var motion = ours.Motion;
             ours.World.CellSize = cellSize;
@@ -84,7 +84,6 @@ internal static class PhysicsBench
                 {
                     oursTimes[s - WarmUpSteps] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
                     allocated += after - before;
-                    if (after - before > 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") != null) Console.WriteLine($"step {s} alloc {after - before}");
                 }
                 motion.Advance();
             }

@@ -21,13 +21,9 @@ public sealed class PhysicsWorld(Runtime runtime)
     private readonly PairHistory history = new();
 
     // Per-step arrays indexed by grid entry.
-    private Vector2[] mins = new Vector2[16];
-    private Vector2[] maxs = new Vector2[16];
+    private GridBox[] boxes = new GridBox[16];
     private WorldShape[] shapes = new WorldShape[16];
     private Collider2D[] entryColliders = new Collider2D[16];
-    private int[] entryBodies = new int[16];
-    private uint[] entryMasks = new uint[16];
-    private uint[] entryLayerBits = new uint[16];
     private uint[] entrySerials = new uint[16];
     private int[] entryHistoryStarts = new int[16];
     private int[] entryHistoryCounts = new int[16];
@@ -119,7 +115,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     {
         for (int i = 0; i < bodyCount; i++) bodies[i].Integrate(dt);
         Collect();
-        grid.Build(mins, maxs, entryCount, CellSize);
+        grid.Build(boxes, entryCount, CellSize);
         var sink = new PairSink(this);
         grid.FindPairs(ref sink);
         history.EndStep(entryColliders, entryCount, stepCount++);
@@ -140,12 +136,16 @@ public sealed class PhysicsWorld(Runtime runtime)
             if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y)) continue;
             int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
             shapes[n] = shape;
-            mins[n] = shape.Min;
-            maxs[n] = shape.Max;
+            // Equal groups mean a shared body, or no body on either side: neither may pair.
+            boxes[n] = new GridBox
+            {
+                Min = shape.Min,
+                Max = shape.Max,
+                Group = collider.AttachedBody?.Slot ?? -1,
+                Mask = layers.MaskOf(layer),
+                Bit = 1u << layer,
+            };
             entryColliders[n] = collider;
-            entryBodies[n] = collider.AttachedBody?.Slot ?? -1;
-            entryMasks[n] = layers.MaskOf(layer);
-            entryLayerBits[n] = 1u << layer;
             entrySerials[n] = collider.Serial;
             bool seen = collider.HistoryStep == last;
             entryHistoryStarts[n] = seen ? collider.HistoryStart : 0;
@@ -157,15 +157,11 @@ public sealed class PhysicsWorld(Runtime runtime)
 
     private void EnsureEntries(int needed)
     {
-        if (mins.Length >= needed) return;
-        int size = Math.Max(needed, mins.Length * 2);
-        Array.Resize(ref mins, size);
-        Array.Resize(ref maxs, size);
+        if (boxes.Length >= needed) return;
+        int size = Math.Max(needed, boxes.Length * 2);
+        Array.Resize(ref boxes, size);
         Array.Resize(ref shapes, size);
         Array.Resize(ref entryColliders, size);
-        Array.Resize(ref entryBodies, size);
-        Array.Resize(ref entryMasks, size);
-        Array.Resize(ref entryLayerBits, size);
         Array.Resize(ref entrySerials, size);
         Array.Resize(ref entryHistoryStarts, size);
         Array.Resize(ref entryHistoryCounts, size);
@@ -174,12 +170,6 @@ public sealed class PhysicsWorld(Runtime runtime)
     /// <summary>Filters candidate pairs, runs the exact test, records overlaps and collects the ones that are new.</summary>
     private readonly struct PairSink(PhysicsWorld world) : IPairSink
     {
-        public bool MayPair(int a, int b)
-        {
-            // Equal body slots mean a shared body, or no body on either side: neither may pair.
-            return world.entryBodies[a] != world.entryBodies[b] && (world.entryMasks[a] & world.entryLayerBits[b]) != 0;
-        }
-
         public void BoxesOverlap(int a, int b)
         {
             if (!ShapeGeometry.Overlap(world.shapes[a], world.shapes[b])) return;

@@ -86,7 +86,16 @@ public sealed class Rigidbody2D : Component
         }
         else if (v != Vector2.Zero)
         {
-            Position += v * dt;
+            var obj = SceneObject;
+            if (obj.Parent == null)
+            {
+                var p = obj.LocalPosition;
+                obj.LocalPosition = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
+            }
+            else
+            {
+                Position += v * dt;
+            }
         }
     }
 

@@ -2,31 +2,42 @@ using System.Numerics;
 
 namespace Ringblade.Engine.Physics;
 
-/// <summary>What the grid asks of its user for each pair of boxes that share a cell.</summary>
+/// <summary>What the grid tells its user about each pair of boxes that may pair and overlap.</summary>
 internal interface IPairSink
 {
-    /// <summary>Whether the two may pair at all; pairs refused here are never tested further.</summary>
-    bool MayPair(int a, int b);
-
-    /// <summary>The two boxes overlap; called once per pair however many cells they share.</summary>
+    /// <summary>Called once per pair however many cells the two share.</summary>
     void BoxesOverlap(int a, int b);
 }
 
 /// <summary>
+/// A box for the grid: its bounds, a group (boxes of one group never pair) and a layer bit with the mask
+/// of layers it may pair with; pairs these rule out are never tested further.
+/// </summary>
+internal struct GridBox
+{
+    public Vector2 Min;
+    public Vector2 Max;
+    public int Group;
+    public uint Mask;
+    public uint Bit;
+    public int Index;
+}
+
+/// <summary>
 /// A dense uniform grid over the bounds of the boxes, rebuilt from scratch each step: a counting pass,
-/// prefix sums, a filling pass. A pair that shares several cells is reported only from the cell that
-/// holds the low corner of the two boxes' intersection.
+/// prefix sums, a filling pass that copies each box into every cell it touches (so a cell's boxes lie
+/// side by side in memory). A pair that shares several cells is reported only from the cell holding
+/// the low corner of the two boxes' intersection.
 /// </summary>
 internal sealed class UniformGrid
 {
     private const float CellsPerAverageBox = 1.5f;
 
-    private Vector2[] mins = [];
-    private Vector2[] maxs = [];
+    private GridBox[] boxes = [];
     private int count;
     private int[] cellStart = new int[1];
     private int[] cellFill = new int[1];
-    private int[] items = new int[64];
+    private GridBox[] items = new GridBox[64];
     private int[] ranges = new int[64];
     private Vector2 origin;
     private float inverseCell;
@@ -37,21 +48,20 @@ internal sealed class UniformGrid
     public float CellSize { get; private set; }
 
     /// <summary>Sizes the arrays for this many boxes ahead of the steps that use them.</summary>
-    public void Reserve(int boxes)
+    public void Reserve(int boxCount)
     {
-        EnsureCapacity(ref cellStart, MaxCells(boxes) + 1);
-        EnsureCapacity(ref cellFill, MaxCells(boxes));
-        EnsureCapacity(ref ranges, boxes * 4);
-        EnsureCapacity(ref items, boxes * 4);
+        EnsureCapacity(ref cellStart, MaxCells(boxCount) + 1);
+        EnsureCapacity(ref cellFill, MaxCells(boxCount));
+        EnsureCapacity(ref ranges, boxCount * 4);
+        EnsureCapacity(ref items, boxCount * 4);
     }
 
-    private static int MaxCells(int boxes) => Math.Max(64, 4 * boxes);
+    private static int MaxCells(int boxCount) => Math.Max(64, 4 * boxCount);
 
     /// <summary>Sorts the boxes into cells; <paramref name="cellSize"/> 0 or less picks one from the boxes.</summary>
-    public void Build(Vector2[] boxMins, Vector2[] boxMaxs, int boxCount, float cellSize)
+    public void Build(GridBox[] source, int boxCount, float cellSize)
     {
-        mins = boxMins;
-        maxs = boxMaxs;
+        boxes = source;
         count = boxCount;
         if (count == 0)
         {
@@ -59,14 +69,15 @@ internal sealed class UniformGrid
             return;
         }
 
-        var low = mins[0];
-        var high = maxs[0];
+        var low = boxes[0].Min;
+        var high = boxes[0].Max;
         float extentSum = 0f;
         for (int i = 0; i < count; i++)
         {
-            low = Vector2.Min(low, mins[i]);
-            high = Vector2.Max(high, maxs[i]);
-            var size = maxs[i] - mins[i];
+            ref readonly var box = ref boxes[i];
+            low = Vector2.Min(low, box.Min);
+            high = Vector2.Max(high, box.Max);
+            var size = box.Max - box.Min;
             extentSum += MathF.Max(size.X, size.Y);
         }
         if (!(cellSize > 0f)) cellSize = MathF.Max(extentSum / count * CellsPerAverageBox, 1e-3f);
@@ -99,7 +110,9 @@ internal sealed class UniformGrid
         int total = 0;
         for (int i = 0; i < count; i++)
         {
-            int x0 = CellX(mins[i].X), y0 = CellY(mins[i].Y), x1 = CellX(maxs[i].X), y1 = CellY(maxs[i].Y);
+            ref var box = ref boxes[i];
+            box.Index = i;
+            int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
             ranges[i * 4] = x0;
             ranges[i * 4 + 1] = y0;
             ranges[i * 4 + 2] = x1;
@@ -121,7 +134,7 @@ internal sealed class UniformGrid
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
             for (int y = y0; y <= y1; y++)
             {
-                for (int x = x0; x <= x1; x++) items[cellFill[y * width + x]++] = i;
+                for (int x = x0; x <= x1; x++) items[cellFill[y * width + x]++] = boxes[i];
             }
         }
     }
@@ -129,6 +142,7 @@ internal sealed class UniformGrid
     /// <summary>Reports every allowed pair of overlapping boxes once, in cell order, lower index first.</summary>
     public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink
     {
+        var cellItems = items;
         for (int cy = 0; cy < height; cy++)
         {
             for (int cx = 0; cx < width; cx++)
@@ -137,18 +151,15 @@ internal sealed class UniformGrid
                 int start = cellStart[cell], end = cellStart[cell + 1];
                 for (int i = start; i < end - 1; i++)
                 {
-                    int a = items[i];
-                    var minA = mins[a];
-                    var maxA = maxs[a];
+                    ref readonly var a = ref cellItems[i];
                     for (int j = i + 1; j < end; j++)
                     {
-                        int b = items[j];
-                        if (!sink.MayPair(a, b)) continue;
-                        var low = Vector2.Max(minA, mins[b]);
-                        var high = Vector2.Min(maxA, maxs[b]);
-                        if (low.X > high.X || low.Y > high.Y) continue;
-                        if (CellX(low.X) != cx || CellY(low.Y) != cy) continue;
-                        sink.BoxesOverlap(a, b);
+                        ref readonly var b = ref cellItems[j];
+                        // One branch for the common refusals: same group, layers apart, bounds apart.
+                        if (((a.Mask & b.Bit) == 0) | (a.Group == b.Group)
+                            | (a.Min.X > b.Max.X) | (b.Min.X > a.Max.X) | (a.Min.Y > b.Max.Y) | (b.Min.Y > a.Max.Y)) continue;
+                        if (CellX(MathF.Max(a.Min.X, b.Min.X)) != cx || CellY(MathF.Max(a.Min.Y, b.Min.Y)) != cy) continue;
+                        sink.BoxesOverlap(a.Index, b.Index);
                     }
                 }
             }
@@ -159,8 +170,8 @@ internal sealed class UniformGrid
 
     private int CellY(float y) => Math.Clamp((int)((y - origin.Y) * inverseCell), 0, height - 1);
 
-    private static void EnsureCapacity(ref int[] array, int needed)
+    private static void EnsureCapacity<T>(ref T[] array, int needed)
     {
-        if (array.Length < needed) array = new int[Math.Max(needed, array.Length * 2)];
+        if (array.Length < needed) array = new T[Math.Max(needed, array.Length * 2)];
     }
 }

@@ -221,10 +221,17 @@ public sealed class SceneObject
         }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    /// <summary>Scale, then rotation, then translation; built directly, as it is rebuilt for every moving object.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            float sx = localScale.X, sy = localScale.Y;
+            if (localRotation == 0f) return new Matrix3x2(sx, 0f, 0f, sy, localPosition.X, localPosition.Y);
+            var r = Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
+            return new Matrix3x2(r.M11 * sx, r.M12 * sx, r.M21 * sy, r.M22 * sy, localPosition.X, localPosition.Y);
+        }
+    }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
