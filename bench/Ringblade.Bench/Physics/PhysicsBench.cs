@@ -6,7 +6,8 @@ namespace Ringblade.Bench.Physics;
 /// <summary>
 /// `physics`: the trigger scenarios on our engine and on Aether.Physics2D, one line per scenario and
 /// size. Single-threaded; 120 warm-up steps, then 1,200 measured steps of 1/60 s, the same seeded
-/// motion on both sides. Options: `--only S1|S2|S3`, `--steps N` (measured steps).
+/// motion on both sides. Options: `--only S1|S2|S3`, `--steps N` (measured steps), `--cell SIZE` (our
+/// grid cell in metres; by default the world picks one).
 /// </summary>
 internal static class PhysicsBench
 {

@@ -21,11 +21,6 @@ public abstract class Collider2D : Component
     /// <summary>Index in the world's collider table while registered, else -1.</summary>
     internal int Slot { get; set; } = -1;
 
-    /// <summary>Where this collider's pairs of the last step lie in the world's pair history, and which step that was.</summary>
-    internal int HistoryStart { get; set; }
-    internal int HistoryCount { get; set; }
-    internal long HistoryStep { get; set; } = -1;
-
     /// <summary>Serial number of this registration; a collider that comes back gets a new one, so its old pairs are forgotten.</summary>
     internal uint Serial { get; set; }
 
@@ -111,7 +106,6 @@ public abstract class Collider2D : Component
     {
         Slot = -1;
         Serial = 0;
-        HistoryStep = -1;
         cachedBody = null;
         bodyCacheVersion = hierarchyCacheVersion = cachedShapeVersion = -1;
     }

@@ -3,7 +3,8 @@ namespace Ringblade.Engine.Physics;
 /// <summary>
 /// The pairs that overlapped in the last step, as a list of partner serials per collider: the side with
 /// the smaller serial owns the pair. Looking a pair up scans the owner's short list, which stays in
-/// cache where a hash table of every pair would not. Rebuilt each step with a counting sort.
+/// cache where a hash table of every pair would not. Rebuilt each step with a counting sort. Lists are
+/// found by the collider's slot in the world, and move with it when the world moves a collider.
 /// </summary>
 internal sealed class PairHistory
 {
@@ -16,6 +17,9 @@ internal sealed class PairHistory
     private uint[] partners = new uint[64];
     private int[] starts = new int[65];
     private int found;
+    private int[] slotStarts = new int[16];
+    private int[] slotCounts = new int[16];
+    private long[] slotSteps = new long[16];
 
     /// <summary>The step whose pairs <see cref="Existed"/> answers for; colliders not seen in it have no pairs.</summary>
     public long LastStep { get; private set; } = -1;
@@ -31,6 +35,32 @@ internal sealed class PairHistory
             partners = new uint[pairs];
         }
         if (colliders + 1 > starts.Length) starts = new int[colliders + 1];
+        if (colliders > slotStarts.Length)
+        {
+            int size = Math.Max(colliders, slotStarts.Length * 2);
+            slotStarts = Copy(slotStarts, size);
+            slotCounts = Copy(slotCounts, size);
+            slotSteps = Copy(slotSteps, size);
+        }
+    }
+
+    /// <summary>A collider took this slot: it has no pairs yet.</summary>
+    public void SlotTaken(int slot) => slotSteps[slot] = -1;
+
+    /// <summary>The world moved the collider in <paramref name="from"/> to <paramref name="to"/>; its list goes along.</summary>
+    public void SlotMoved(int from, int to)
+    {
+        slotStarts[to] = slotStarts[from];
+        slotCounts[to] = slotCounts[from];
+        slotSteps[to] = slotSteps[from];
+    }
+
+    /// <summary>Where the list of the collider in <paramref name="slot"/> lies; empty when it was not in the last step.</summary>
+    public void ListOf(int slot, out int start, out int count)
+    {
+        bool seen = slotSteps[slot] == LastStep;
+        start = seen ? slotStarts[slot] : 0;
+        count = seen ? slotCounts[slot] : 0;
     }
 
     /// <summary>Whether <paramref name="partner"/> was in the owner's list last step.</summary>
@@ -56,8 +86,8 @@ internal sealed class PairHistory
         found++;
     }
 
-    /// <summary>Makes this step's pairs the history: each collider learns where its list lies.</summary>
-    public void EndStep(Collider2D[] entries, int entryCount, long step)
+    /// <summary>Makes this step's pairs the history; <paramref name="entrySlots"/> gives each entry's slot.</summary>
+    public void EndStep(int[] entrySlots, int entryCount, long step)
     {
         if (starts.Length < entryCount + 1) starts = new int[Math.Max(entryCount + 1, starts.Length * 2)];
         if (next.Length < found) next = new uint[Math.Max(found, next.Length * 2)];
@@ -66,15 +96,15 @@ internal sealed class PairHistory
         for (int e = 0; e < entryCount; e++) starts[e + 1] += starts[e];
         for (int e = 0; e < entryCount; e++)
         {
-            var c = entries[e];
-            c.HistoryStart = starts[e];
-            c.HistoryCount = 0;
-            c.HistoryStep = step;
+            int slot = entrySlots[e];
+            slotStarts[slot] = starts[e];
+            slotCounts[slot] = 0;
+            slotSteps[slot] = step;
         }
         for (int i = 0; i < found; i++)
         {
-            var owner = entries[owners[i]];
-            next[owner.HistoryStart + owner.HistoryCount++] = partners[i];
+            int slot = entrySlots[owners[i]];
+            next[slotStarts[slot] + slotCounts[slot]++] = partners[i];
         }
         (previous, next) = (next, previous);
         found = 0;

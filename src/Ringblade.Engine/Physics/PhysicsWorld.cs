@@ -10,7 +10,7 @@ namespace Ringblade.Engine.Physics;
 public sealed class PhysicsWorld(Runtime runtime)
 {
     private readonly LayerMatrix layers = new();
-    private readonly UniformGrid grid = new();
+    private readonly UniformGrid<PairPayload> grid = new();
     private readonly ContactDispatch contacts = new(runtime);
     private Rigidbody2D[] bodies = new Rigidbody2D[16];
     private int bodyCount;
@@ -22,11 +22,10 @@ public sealed class PhysicsWorld(Runtime runtime)
 
     // Per-step arrays indexed by grid entry.
     private GridBox[] boxes = new GridBox[16];
+    private PairPayload[] payloads = new PairPayload[16];
     private WorldShape[] shapes = new WorldShape[16];
     private Collider2D[] entryColliders = new Collider2D[16];
-    private uint[] entrySerials = new uint[16];
-    private int[] entryHistoryStarts = new int[16];
-    private int[] entryHistoryCounts = new int[16];
+    private int[] entrySlots = new int[16];
     private int entryCount;
 
     internal Runtime Runtime => runtime;
@@ -90,6 +89,7 @@ public sealed class PhysicsWorld(Runtime runtime)
         colliders[colliderCount++] = collider;
         EnsureEntries(colliderCount);
         history.Reserve(colliderCount);
+        history.SlotTaken(collider.Slot);
         grid.Reserve(colliderCount);
         contacts.Reserve(colliderCount);
     }
@@ -102,10 +102,10 @@ public sealed class PhysicsWorld(Runtime runtime)
         var last = colliders[--colliderCount];
         colliders[slot] = last;
         last.Slot = slot;
+        history.SlotMoved(colliderCount, slot);
         colliders[colliderCount] = null!;
         collider.Slot = -1;
         collider.Serial = 0;
-        collider.HistoryStep = -1;
     }
 
     // ---- the step -------------------------------------------------------------------------------
@@ -115,10 +115,10 @@ public sealed class PhysicsWorld(Runtime runtime)
     {
         for (int i = 0; i < bodyCount; i++) bodies[i].Integrate(dt);
         Collect();
-        grid.Build(boxes, entryCount, CellSize);
+        grid.Build(boxes, payloads, entryCount, CellSize);
         var sink = new PairSink(this);
         grid.FindPairs(ref sink);
-        history.EndStep(entryColliders, entryCount, stepCount++);
+        history.EndStep(entrySlots, entryCount, stepCount++);
         Array.Clear(entryColliders, 0, entryCount);
         contacts.Dispatch();
     }
@@ -126,7 +126,6 @@ public sealed class PhysicsWorld(Runtime runtime)
     private void Collect()
     {
         EnsureEntries(colliderCount);
-        long last = history.LastStep;
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
@@ -136,6 +135,7 @@ public sealed class PhysicsWorld(Runtime runtime)
             if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y)) continue;
             int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
             shapes[n] = shape;
+            history.ListOf(i, out int historyStart, out int historyCount);
             // Equal groups mean a shared body, or no body on either side: neither may pair.
             boxes[n] = new GridBox
             {
@@ -145,11 +145,17 @@ public sealed class PhysicsWorld(Runtime runtime)
                 Mask = layers.MaskOf(layer),
                 Bit = 1u << layer,
             };
+            payloads[n] = new PairPayload
+            {
+                Index = n,
+                Serial = collider.Serial,
+                HistoryStart = historyStart,
+                HistoryCount = historyCount,
+                Center = shape.A,
+                CircleRadius = shape.IsCircle ? shape.Radius : -1f,
+            };
             entryColliders[n] = collider;
-            entrySerials[n] = collider.Serial;
-            bool seen = collider.HistoryStep == last;
-            entryHistoryStarts[n] = seen ? collider.HistoryStart : 0;
-            entryHistoryCounts[n] = seen ? collider.HistoryCount : 0;
+            entrySlots[n] = i;
             n++;
         }
         entryCount = n;
@@ -160,25 +166,43 @@ public sealed class PhysicsWorld(Runtime runtime)
         if (boxes.Length >= needed) return;
         int size = Math.Max(needed, boxes.Length * 2);
         Array.Resize(ref boxes, size);
+        Array.Resize(ref payloads, size);
         Array.Resize(ref shapes, size);
         Array.Resize(ref entryColliders, size);
-        Array.Resize(ref entrySerials, size);
-        Array.Resize(ref entryHistoryStarts, size);
-        Array.Resize(ref entryHistoryCounts, size);
+        Array.Resize(ref entrySlots, size);
+    }
+
+    /// <summary>What a pair test needs of a collider, copied beside its grid box.</summary>
+    private struct PairPayload
+    {
+        public int Index;
+        public uint Serial;
+        public int HistoryStart;
+        public int HistoryCount;
+        /// <summary>Centre and radius when the shape is a circle; a negative radius means another shape.</summary>
+        public Vector2 Center;
+        public float CircleRadius;
     }
 
     /// <summary>Filters candidate pairs, runs the exact test, records overlaps and collects the ones that are new.</summary>
-    private readonly struct PairSink(PhysicsWorld world) : IPairSink
+    private readonly struct PairSink(PhysicsWorld world) : IPairSink<PairPayload>
     {
-        public void BoxesOverlap(int a, int b)
+        public void BoxesOverlap(in PairPayload a, in PairPayload b)
         {
-            if (!ShapeGeometry.Overlap(world.shapes[a], world.shapes[b])) return;
-            uint sa = world.entrySerials[a], sb = world.entrySerials[b];
-            int owner = sa < sb ? a : b;
-            uint partner = sa < sb ? sb : sa;
-            world.history.Record(owner, partner);
-            if (!world.history.Existed(world.entryHistoryStarts[owner], world.entryHistoryCounts[owner], partner))
-                world.contacts.Add(world.entryColliders[a], world.entryColliders[b]);
+            if (a.CircleRadius >= 0f && b.CircleRadius >= 0f)
+            {
+                float reach = a.CircleRadius + b.CircleRadius;
+                if (Vector2.DistanceSquared(a.Center, b.Center) > reach * reach) return;
+            }
+            else if (!ShapeGeometry.Overlap(world.shapes[a.Index], world.shapes[b.Index]))
+            {
+                return;
+            }
+            ref readonly var owner = ref a.Serial < b.Serial ? ref a : ref b;
+            uint partner = a.Serial < b.Serial ? b.Serial : a.Serial;
+            world.history.Record(owner.Index, partner);
+            if (!world.history.Existed(owner.HistoryStart, owner.HistoryCount, partner))
+                world.contacts.Add(world.entryColliders[a.Index], world.entryColliders[b.Index]);
         }
     }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ringblade.Engine.Physics;
 
 /// <summary>What the grid tells its user about each pair of boxes that may pair and overlap.</summary>
-internal interface IPairSink
+internal interface IPairSink<TPayload> where TPayload : struct
 {
-    /// <summary>Called once per pair however many cells the two share.</summary>
-    void BoxesOverlap(int a, int b);
+    /// <summary>Called once per pair however many cells the two share, with the payloads the boxes were given.</summary>
+    void BoxesOverlap(in TPayload a, in TPayload b);
 }
 
 /// <summary>
@@ -20,29 +22,47 @@ internal struct GridBox
     public int Group;
     public uint Mask;
     public uint Bit;
-    public int Index;
 }
 
 /// <summary>
 /// A dense uniform grid over the bounds of the boxes, rebuilt from scratch each step: a counting pass,
-/// prefix sums, a filling pass that copies each box into every cell it touches (so a cell's boxes lie
-/// side by side in memory). A pair that shares several cells is reported only from the cell holding
-/// the low corner of the two boxes' intersection.
+/// prefix sums, a filling pass that copies each box into every cell it touches, field by field into
+/// parallel arrays, so that one box is tested against eight of its cell at once. A pair that shares
+/// several cells is reported only from the cell holding the low corner of the two boxes'
+/// intersection, which is the larger of their two low cells.
 /// </summary>
-internal sealed class UniformGrid
+internal sealed class UniformGrid<TPayload> where TPayload : struct
 {
-    private const float CellsPerAverageBox = 1.5f;
+    private const float CellsPerAverageBox = 2f;
 
     private GridBox[] boxes = [];
+    private TPayload[] payloads = [];
     private int count;
     private int[] cellStart = new int[1];
     private int[] cellFill = new int[1];
-    private GridBox[] items = new GridBox[64];
     private int[] ranges = new int[64];
     private Vector2 origin;
     private float inverseCell;
     private int width;
     private int height;
+
+    // Boxes in cell order, one array per field.
+    private CellItems items = new(64);
+
+    private sealed class CellItems(int capacity)
+    {
+        public readonly float[] MinX = new float[capacity];
+        public readonly float[] MinY = new float[capacity];
+        public readonly float[] MaxX = new float[capacity];
+        public readonly float[] MaxY = new float[capacity];
+        public readonly int[] Group = new int[capacity];
+        public readonly uint[] Mask = new uint[capacity];
+        public readonly uint[] Bit = new uint[capacity];
+        public readonly int[] LowX = new int[capacity];
+        public readonly int[] LowY = new int[capacity];
+        public readonly TPayload[] Payload = new TPayload[capacity];
+        public readonly int Capacity = capacity;
+    }
 
     /// <summary>The cell size the last build used.</summary>
     public float CellSize { get; private set; }
@@ -53,15 +73,16 @@ internal sealed class UniformGrid
         EnsureCapacity(ref cellStart, MaxCells(boxCount) + 1);
         EnsureCapacity(ref cellFill, MaxCells(boxCount));
         EnsureCapacity(ref ranges, boxCount * 4);
-        EnsureCapacity(ref items, boxCount * 4);
+        EnsureItems(boxCount * 4);
     }
 
     private static int MaxCells(int boxCount) => Math.Max(64, 4 * boxCount);
 
     /// <summary>Sorts the boxes into cells; <paramref name="cellSize"/> 0 or less picks one from the boxes.</summary>
-    public void Build(GridBox[] source, int boxCount, float cellSize)
+    public void Build(GridBox[] source, TPayload[] sourcePayloads, int boxCount, float cellSize)
     {
         boxes = source;
+        payloads = sourcePayloads;
         count = boxCount;
         if (count == 0)
         {
@@ -110,8 +131,7 @@ internal sealed class UniformGrid
         int total = 0;
         for (int i = 0; i < count; i++)
         {
-            ref var box = ref boxes[i];
-            box.Index = i;
+            ref readonly var box = ref boxes[i];
             int x0 = CellX(box.Min.X), y0 = CellY(box.Min.Y), x1 = CellX(box.Max.X), y1 = CellY(box.Max.Y);
             ranges[i * 4] = x0;
             ranges[i * 4 + 1] = y0;
@@ -128,47 +148,105 @@ internal sealed class UniformGrid
             cellStart[c + 1] += cellStart[c];
             cellFill[c] = cellStart[c];
         }
-        EnsureCapacity(ref items, total);
+        // Room for a whole vector past the last box, so the vector pass may read a little beyond a cell.
+        EnsureItems(total + Vector256<float>.Count);
+        var it = items;
         for (int i = 0; i < count; i++)
         {
+            ref readonly var box = ref boxes[i];
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
             for (int y = y0; y <= y1; y++)
             {
-                for (int x = x0; x <= x1; x++) items[cellFill[y * width + x]++] = boxes[i];
+                for (int x = x0; x <= x1; x++)
+                {
+                    int at = cellFill[y * width + x]++;
+                    it.MinX[at] = box.Min.X;
+                    it.MinY[at] = box.Min.Y;
+                    it.MaxX[at] = box.Max.X;
+                    it.MaxY[at] = box.Max.Y;
+                    it.Group[at] = box.Group;
+                    it.Mask[at] = box.Mask;
+                    it.Bit[at] = box.Bit;
+                    it.LowX[at] = x0;
+                    it.LowY[at] = y0;
+                    it.Payload[at] = payloads[i];
+                }
             }
         }
     }
 
     /// <summary>Reports every allowed pair of overlapping boxes once, in cell order, lower index first.</summary>
-    public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink
+    public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink<TPayload>
     {
-        var cellItems = items;
+        var it = items;
         for (int cy = 0; cy < height; cy++)
         {
             for (int cx = 0; cx < width; cx++)
             {
                 int cell = cy * width + cx;
                 int start = cellStart[cell], end = cellStart[cell + 1];
-                for (int i = start; i < end - 1; i++)
+                for (int i = start; i < end - 1; i++) PairsOf(ref sink, it, i, end, cx, cy);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
+    {
+        int j = i + 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var aMinX = Vector256.Create(it.MinX[i]);
+            var aMinY = Vector256.Create(it.MinY[i]);
+            var aMaxX = Vector256.Create(it.MaxX[i]);
+            var aMaxY = Vector256.Create(it.MaxY[i]);
+            var aGroup = Vector256.Create(it.Group[i]);
+            var aMask = Vector256.Create(it.Mask[i]);
+            var aLowX = Vector256.Create(it.LowX[i]);
+            var aLowY = Vector256.Create(it.LowY[i]);
+            var cellX = Vector256.Create(cx);
+            var cellY = Vector256.Create(cy);
+            for (; j < end; j += Vector256<float>.Count)
+            {
+                var apart = Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref it.MaxX[j]))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinX[j]), aMaxX)
+                    | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref it.MaxY[j]))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinY[j]), aMaxY);
+                var refused = apart.AsInt32()
+                    | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref it.Group[j]))
+                    | Vector256.Equals(aMask & Vector256.LoadUnsafe(ref it.Bit[j]), Vector256<uint>.Zero).AsInt32()
+                    | ~Vector256.Equals(Vector256.Max(aLowX, Vector256.LoadUnsafe(ref it.LowX[j])), cellX)
+                    | ~Vector256.Equals(Vector256.Max(aLowY, Vector256.LoadUnsafe(ref it.LowY[j])), cellY);
+                uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
+                // Lanes past the cell's end hold other cells' boxes (or stale ones): drop them.
+                int lanes = end - j;
+                if (lanes < Vector256<float>.Count) passed &= (1u << lanes) - 1u;
+                while (passed != 0)
                 {
-                    ref readonly var a = ref cellItems[i];
-                    for (int j = i + 1; j < end; j++)
-                    {
-                        ref readonly var b = ref cellItems[j];
-                        // One branch for the common refusals: same group, layers apart, bounds apart.
-                        if (((a.Mask & b.Bit) == 0) | (a.Group == b.Group)
-                            | (a.Min.X > b.Max.X) | (b.Min.X > a.Max.X) | (a.Min.Y > b.Max.Y) | (b.Min.Y > a.Max.Y)) continue;
-                        if (CellX(MathF.Max(a.Min.X, b.Min.X)) != cx || CellY(MathF.Max(a.Min.Y, b.Min.Y)) != cy) continue;
-                        sink.BoxesOverlap(a.Index, b.Index);
-                    }
+                    int k = BitOperations.TrailingZeroCount(passed);
+                    sink.BoxesOverlap(it.Payload[i], it.Payload[j + k]);
+                    passed &= passed - 1;
                 }
             }
+            return;
+        }
+        for (; j < end; j++)
+        {
+            bool refused = ((it.Mask[i] & it.Bit[j]) == 0) | (it.Group[i] == it.Group[j])
+                | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
+                | (Math.Max(it.LowX[i], it.LowX[j]) != cx) | (Math.Max(it.LowY[i], it.LowY[j]) != cy);
+            if (!refused) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
         }
     }
 
     private int CellX(float x) => Math.Clamp((int)((x - origin.X) * inverseCell), 0, width - 1);
 
     private int CellY(float y) => Math.Clamp((int)((y - origin.Y) * inverseCell), 0, height - 1);
+
+    private void EnsureItems(int needed)
+    {
+        if (items.Capacity < needed) items = new CellItems(Math.Max(needed, items.Capacity * 2));
+    }
 
     private static void EnsureCapacity<T>(ref T[] array, int needed)
     {
