@@ -1,4 +1,5 @@
 using Ringblade.Bench.Physics;
+using Ringblade.Bench.Rendering;
 
 namespace Ringblade.Bench;
 
@@ -9,6 +10,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> commands = new(StringComparer.Ordinal)
     {
         ["physics"] = PhysicsBench.Run,
+        ["render"] = DrawListBench.Run,
     };
 
     public static int Main(string[] args)
