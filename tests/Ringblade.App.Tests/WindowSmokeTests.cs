@@ -10,7 +10,8 @@ namespace Ringblade.App.Tests;
 
 /// <summary>
 /// Opens the real backend on a small scene of its own: two sprites of one texture (the second
-/// mirrored by a negative scale), a Chinese label, a clipped bar and a button, then clicks the button
+/// mirrored by a negative scale), a health bar on a world-space canvas, a Chinese label, a clipped
+/// bar and a button, then clicks the button
 /// through the X server and reads the screenshot back.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
@@ -65,6 +66,11 @@ public sealed class WindowSmokeTests : IDisposable
         AssertNear(Color.FromBytes(255, 255, 0), shot[140 + 25, 180]);
         AssertNear(Color.FromBytes(255, 255, 0), shot[500 - 25, 180]);
         AssertNear(Color.Blue, shot[500 + 25, 180]);
+
+        // The world bar spans x 50..230 and y 72..108, above the left sprite (which starts at y 135).
+        AssertNear(Color.Red, shot[70, 90]);
+        AssertNear(Color.Green, shot[200, 90]);
+        AssertNear(Background, shot[240, 90]);
 
         Assert.True(BrightPixels(shot, 220, 10, 200, 30) > 50, "the label's characters should show as light pixels on the dark background");
         AssertNear(ButtonGrey, shot[Width / 2, Height - 30]);
@@ -180,6 +186,7 @@ public sealed class WindowSmokeTests : IDisposable
         // 90 pixels a unit on a 360-pixel-high window: sprite centres at x = 140 and x = 500.
         new SceneObject("Left") { LocalPosition = new Vector3(-2f, 0f, 0f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
         new SceneObject("Right") { LocalPosition = new Vector3(2f, 0f, 0f), LocalScale = new Vector3(-1f, 1f, 1f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
+        WorldBar(new Sprite(texture, new PixelRect(16, 0, 16, 32), new Vector2(0.5f, 0.5f), 32f));
 
         new SceneObject("EventSystem").AddComponent(new EventSystem());
         var canvas = Canvas.Create("Canvas");
@@ -202,6 +209,18 @@ public sealed class WindowSmokeTests : IDisposable
             onClick();
             image.Color = Color.Green;
         });
+    }
+
+    /// <summary>A health bar on a world-space canvas over the left sprite, 2 × 0.4 units, a quarter filled, tinting the yellow half of the sprites' texture.</summary>
+    private static void WorldBar(Sprite yellow)
+    {
+        var bar = RectTransform.Create("HealthBar");
+        bar.SceneObject.LocalPosition = new Vector3(-2f, 1f, 0f);
+        bar.SizeDelta = new Vector2(2f, 0.4f);
+        bar.SceneObject.AddComponent(new Canvas { WorldSpace = true });
+        bar.SceneObject.AddComponent(new Image { Sprite = yellow, Color = Color.Green });
+        var fill = RectTransform.Create("Fill", bar).Fill();
+        fill.SceneObject.AddComponent(new Image { Sprite = yellow, Color = Color.Red, Fill = ImageFill.Horizontal, FillAmount = 0.25f });
     }
 
     private static void Frames(Runtime runtime, RaylibBackend backend, int count)
