@@ -2,7 +2,7 @@ namespace Ringblade.Engine.Physics;
 
 /// <summary>
 /// The pairs that began to overlap in a step, delivered in the order of their collider serials (the
-/// order the colliders joined the world). Handlers may switch colliders, deactivate or destroy
+/// order the colliders joined the world), the earlier collider's side first. Handlers may switch colliders, deactivate or destroy
 /// objects: a pair whose collider has left the world since detection is not delivered further.
 /// </summary>
 internal sealed class ContactDispatch(Runtime runtime)
@@ -23,8 +23,9 @@ internal sealed class ContactDispatch(Runtime runtime)
     public void Add(Collider2D a, Collider2D b)
     {
         if (count == keys.Length) Grow();
-        uint sa = a.Serial, sb = b.Serial;
-        keys[count] = sa < sb ? ((ulong)sa << 32) | sb : ((ulong)sb << 32) | sa;
+        // Within a pair, the collider that joined first hears first.
+        if (b.Serial < a.Serial) (a, b) = (b, a);
+        keys[count] = ((ulong)a.Serial << 32) | b.Serial;
         order[count] = count;
         firsts[count] = a;
         seconds[count] = b;
