@@ -1,3 +1,4 @@
+using Ringblade.Bench.Arena;
 using Ringblade.Bench.Physics;
 using Ringblade.Bench.Rendering;
 
@@ -11,6 +12,7 @@ public static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["render"] = DrawListBench.Run,
+        ["arena"] = ArenaBench.Run,
     };
 
     public static int Main(string[] args)
