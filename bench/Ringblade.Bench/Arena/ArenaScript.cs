@@ -16,7 +16,13 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
     private readonly CreatObject enemySpawner = registry.creater[0] ?? throw new InvalidOperationException("The arena has no enemy spawner.");
     private readonly CreatObject itemSpawner = registry.creater[2] ?? throw new InvalidOperationException("The arena has no item spawner.");
 
-    public int Alive => registry.enemyOnGame.Count;
+    private readonly CreatObject wandererSpawner = registry.creater[1] ?? throw new InvalidOperationException("The arena has no wanderer spawner.");
+
+    /// <summary>
+    /// Enemies in play by the spawners' own counts: the registry's list also keeps an entry for every
+    /// pooled copy, because the templates are active and their copies enter play once as the pools fill.
+    /// </summary>
+    public int Alive => (int)(enemySpawner.CreatObjectCount.X + wandererSpawner.CreatObjectCount.X);
 
     /// <summary>Pool sizes are read on the spawners' first frame, so this runs before it.</summary>
     public void SizePools()
