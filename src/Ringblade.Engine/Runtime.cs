@@ -176,15 +176,21 @@ public sealed class Runtime : IDisposable
     /// <summary>Clones a template (or a live object) into the scene, named after it + "(Clone)".</summary>
     public SceneObject Instantiate(SceneObject original, System.Numerics.Vector3? position = null, float? rotation = null, SceneObject? parent = null)
     {
-        return Build(() =>
+        // Built in place rather than through Build and a closure: weapons and effects are cloned in play.
+        Lifecycle.BeginBuild();
+        try
         {
             var copy = Cloner.Clone(original);
-            copy.Name = original.Name + "(Clone)";
+            copy.Name = original.CloneName;
             if (parent != null) copy.SetParent(parent, false);
             if (position.HasValue) copy.Position = position.Value;
             if (rotation.HasValue) copy.Rotation = rotation.Value;
             return copy;
-        });
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
     }
 
     // ---- finding ----------------------------------------------------------------------------

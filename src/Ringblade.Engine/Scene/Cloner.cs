@@ -13,15 +13,27 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
+    // One map serves clone after clone; a clone made while another is in progress takes a new one.
+    [ThreadStatic] private static Dictionary<object, object>? spareMap;
+
     public static SceneObject Clone(SceneObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, null, map);
-        foreach (var (source, target) in map)
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        try
         {
-            if (source is Component) RemapFields(target, map);
+            var copy = CopyTree(original, null, map);
+            foreach (var (source, target) in map)
+            {
+                if (source is Component) RemapFields(target, map);
+            }
+            return copy;
         }
-        return copy;
+        finally
+        {
+            map.Clear();
+            spareMap = map;
+        }
     }
 
     private static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)

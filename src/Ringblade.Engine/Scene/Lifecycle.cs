@@ -6,7 +6,9 @@ namespace Ringblade.Engine;
 /// </summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
-    private readonly List<SceneObject> builtObjects = new();
+    private List<SceneObject> builtObjects = new();
+    private readonly Stack<List<SceneObject>> spareBatches = new();
+    private long batchStart;
     private int buildDepth;
 
     public bool Building => buildDepth > 0;
@@ -17,19 +19,26 @@ internal sealed class Lifecycle(Runtime runtime)
     public void EndBuild()
     {
         if (--buildDepth > 0) return;
-        var objects = builtObjects.ToArray();
-        builtObjects.Clear();
-        var roots = new HashSet<SceneObject>(objects);
-        foreach (var obj in objects)
+        // The steps below may build again; such a build fills a list of its own.
+        var batch = builtObjects;
+        long start = batchStart;
+        builtObjects = spareBatches.Count > 0 ? spareBatches.Pop() : new List<SceneObject>();
+        for (int i = 0; i < batch.Count; i++)
         {
-            if (obj.Parent != null && roots.Contains(obj.Parent)) continue;
+            var obj = batch[i];
+            // Objects of this build are numbered from its first one on; a child of one runs with its parent's tree.
+            if (obj.Parent != null && obj.Parent.CreationIndex >= start) continue;
             if (obj.IsAlive && obj.ActiveInHierarchy) ActivateTree(obj);
         }
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     public void ObjectCreated(SceneObject obj)
     {
-        if (Building) builtObjects.Add(obj);
+        if (!Building) return;
+        if (builtObjects.Count == 0) batchStart = obj.CreationIndex;
+        builtObjects.Add(obj);
     }
 
     public void ComponentAdded(Component c)

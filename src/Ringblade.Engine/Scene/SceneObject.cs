@@ -19,6 +19,8 @@ public sealed class SceneObject
     private float worldZ;
     private bool worldDirty = true;
     private bool activeSelf = true;
+    private string? cloneNameSource;
+    private string? cloneName;
 
     /// <summary>Creates an object in the running scene (or in the template being built).</summary>
     public SceneObject(string name = "New Object")
@@ -30,6 +32,20 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>The name of a clone of this object: its name + "(Clone)", made once per name.</summary>
+    internal string CloneName
+    {
+        get
+        {
+            if (!ReferenceEquals(cloneNameSource, Name))
+            {
+                cloneNameSource = Name;
+                cloneName = Name + "(Clone)";
+            }
+            return cloneName!;
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer, 0..31; the runtime's layer matrix decides which layers may pair.</summary>
     public int Layer { get; set; }
