@@ -26,15 +26,17 @@ internal sealed class PairHistory
 
     public void Reserve(int colliders)
     {
+        // Grown by doubling: a collider count that creeps up one at a time must not copy every time.
         int pairs = colliders * ReservedPairsPerCollider;
         if (pairs > previous.Length)
         {
+            pairs = Math.Max(pairs, previous.Length * 2);
             previous = Copy(previous, pairs);
             next = new uint[pairs];
             owners = new int[pairs];
             partners = new uint[pairs];
         }
-        if (colliders + 1 > starts.Length) starts = new int[colliders + 1];
+        if (colliders + 1 > starts.Length) starts = new int[Math.Max(colliders + 1, starts.Length * 2)];
         if (colliders > slotStarts.Length)
         {
             int size = Math.Max(colliders, slotStarts.Length * 2);
