@@ -41,7 +41,6 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     private int[] cellStart = new int[1];
     private int[] cellFill = new int[1];
     private int[] ranges = new int[64];
-    private int[] byLayer = new int[64];
     private Vector2 origin;
     private float inverseCell;
     private int width;
@@ -61,8 +60,6 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         public readonly uint[] Bit = new uint[capacity];
         public readonly int[] LowX = new int[capacity];
         public readonly int[] LowY = new int[capacity];
-        /// <summary>The box's index in the build, so that a pair is always reported lower index first.</summary>
-        public readonly int[] Index = new int[capacity];
         public readonly TPayload[] Payload = new TPayload[capacity];
         public readonly int Capacity = capacity;
     }
@@ -154,10 +151,8 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         // Room for a whole vector past the last box, so the vector pass may read a little beyond a cell.
         EnsureItems(total + Vector256<float>.Count);
         var it = items;
-        SortByLayer();
-        for (int k = 0; k < count; k++)
+        for (int i = 0; i < count; i++)
         {
-            int i = byLayer[k];
             ref readonly var box = ref boxes[i];
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
             for (int y = y0; y <= y1; y++)
@@ -174,67 +169,31 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                     it.Bit[at] = box.Bit;
                     it.LowX[at] = x0;
                     it.LowY[at] = y0;
-                    it.Index[at] = i;
                     it.Payload[at] = payloads[i];
                 }
             }
         }
     }
 
-    /// <summary>
-    /// Box indices ordered by layer (a stable counting sort), so that filling in this order leaves each
-    /// cell's boxes in runs of one layer.
-    /// </summary>
-    private void SortByLayer()
-    {
-        EnsureCapacity(ref byLayer, count);
-        Span<int> starts = stackalloc int[LayerMatrix.LayerCount + 1];
-        for (int i = 0; i < count; i++) starts[BitOperations.TrailingZeroCount(boxes[i].Bit) + 1]++;
-        for (int l = 0; l < LayerMatrix.LayerCount; l++) starts[l + 1] += starts[l];
-        for (int i = 0; i < count; i++) byLayer[starts[BitOperations.TrailingZeroCount(boxes[i].Bit)]++] = i;
-    }
-
-    /// <summary>
-    /// Reports every allowed pair of overlapping boxes once, in cell order, lower index first. A cell is
-    /// walked run of one layer against run, and runs whose layers never meet are skipped whole: a crowd
-    /// on a layer that ignores itself costs nothing however densely it packs.
-    /// </summary>
+    /// <summary>Reports every allowed pair of overlapping boxes once, in cell order, lower index first.</summary>
     public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink<TPayload>
     {
         var it = items;
-        Span<int> runs = stackalloc int[LayerMatrix.LayerCount + 1];
         for (int cy = 0; cy < height; cy++)
         {
             for (int cx = 0; cx < width; cx++)
             {
                 int cell = cy * width + cx;
                 int start = cellStart[cell], end = cellStart[cell + 1];
-                if (end - start < 2) continue;
-                int runCount = 0;
-                for (int i = start; i < end; i++)
-                {
-                    if (i == start || it.Bit[i] != it.Bit[i - 1]) runs[runCount++] = i;
-                }
-                runs[runCount] = end;
-                for (int p = 0; p < runCount; p++)
-                {
-                    // A layer's boxes share its mask.
-                    uint mask = it.Mask[runs[p]];
-                    for (int q = p; q < runCount; q++)
-                    {
-                        if ((mask & it.Bit[runs[q]]) == 0) continue;
-                        for (int i = runs[p]; i < runs[p + 1]; i++)
-                            PairsOf(ref sink, it, i, p == q ? i + 1 : runs[q], runs[q + 1], cx, cy);
-                    }
-                }
+                for (int i = start; i < end - 1; i++) PairsOf(ref sink, it, i, end, cx, cy);
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int from, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
+    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
     {
-        int j = from;
+        int j = i + 1;
         if (Vector256.IsHardwareAccelerated)
         {
             var aMinX = Vector256.Create(it.MinX[i]);
@@ -265,7 +224,7 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                 while (passed != 0)
                 {
                     int k = BitOperations.TrailingZeroCount(passed);
-                    Report(ref sink, it, i, j + k);
+                    sink.BoxesOverlap(it.Payload[i], it.Payload[j + k]);
                     passed &= passed - 1;
                 }
             }
@@ -276,14 +235,8 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
             bool refused = ((it.Mask[i] & it.Bit[j]) == 0) | (it.Group[i] == it.Group[j])
                 | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
                 | (Math.Max(it.LowX[i], it.LowX[j]) != cx) | (Math.Max(it.LowY[i], it.LowY[j]) != cy);
-            if (!refused) Report(ref sink, it, i, j);
+            if (!refused) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
         }
-    }
-
-    private static void Report<TSink>(ref TSink sink, CellItems it, int i, int j) where TSink : struct, IPairSink<TPayload>
-    {
-        if (it.Index[i] < it.Index[j]) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
-        else sink.BoxesOverlap(it.Payload[j], it.Payload[i]);
     }
 
     private int CellX(float x) => Math.Clamp((int)((x - origin.X) * inverseCell), 0, width - 1);
