@@ -41,6 +41,7 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     private int[] cellStart = new int[1];
     private int[] cellFill = new int[1];
     private int[] ranges = new int[64];
+    private int[] byLayer = new int[64];
     private Vector2 origin;
     private float inverseCell;
     private int width;
@@ -60,6 +61,8 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         public readonly uint[] Bit = new uint[capacity];
         public readonly int[] LowX = new int[capacity];
         public readonly int[] LowY = new int[capacity];
+        /// <summary>The box's index in the build, so that a pair is always reported lower index first.</summary>
+        public readonly int[] Index = new int[capacity];
         public readonly TPayload[] Payload = new TPayload[capacity];
         public readonly int Capacity = capacity;
     }
@@ -151,8 +154,10 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         // Room for a whole vector past the last box, so the vector pass may read a little beyond a cell.
         EnsureItems(total + Vector256<float>.Count);
         var it = items;
-        for (int i = 0; i < count; i++)
+        SortByLayer();
+        for (int k = 0; k < count; k++)
         {
+            int i = byLayer[k];
             ref readonly var box = ref boxes[i];
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
             for (int y = y0; y <= y1; y++)
@@ -169,31 +174,73 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                     it.Bit[at] = box.Bit;
                     it.LowX[at] = x0;
                     it.LowY[at] = y0;
+                    it.Index[at] = i;
                     it.Payload[at] = payloads[i];
                 }
             }
         }
     }
 
-    /// <summary>Reports every allowed pair of overlapping boxes once, in cell order, lower index first.</summary>
+    /// <summary>
+    /// Box indices ordered by layer (a stable counting sort), so that filling in this order leaves each
+    /// cell's boxes in runs of one layer.
+    /// </summary>
+    private void SortByLayer()
+    {
+        EnsureCapacity(ref byLayer, count);
+        Span<int> starts = stackalloc int[LayerMatrix.LayerCount + 1];
+        for (int i = 0; i < count; i++) starts[BitOperations.TrailingZeroCount(boxes[i].Bit) + 1]++;
+        for (int l = 0; l < LayerMatrix.LayerCount; l++) starts[l + 1] += starts[l];
+        for (int i = 0; i < count; i++) byLayer[starts[BitOperations.TrailingZeroCount(boxes[i].Bit)]++] = i;
+    }
+
+    /// <summary>
+    /// Reports every allowed pair of overlapping boxes once, in cell order, lower index first; the lower
+    /// index's mask decides. A cell is walked run of one layer against run, and a pair of runs that no
+    /// mask of either lets meet is skipped whole: a crowd on a layer that ignores itself costs nothing
+    /// however densely it packs.
+    /// </summary>
     public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink<TPayload>
     {
         var it = items;
+        Span<int> runs = stackalloc int[LayerMatrix.LayerCount + 1];
+        Span<uint> runMasks = stackalloc uint[LayerMatrix.LayerCount];
         for (int cy = 0; cy < height; cy++)
         {
             for (int cx = 0; cx < width; cx++)
             {
                 int cell = cy * width + cx;
                 int start = cellStart[cell], end = cellStart[cell + 1];
-                for (int i = start; i < end - 1; i++) PairsOf(ref sink, it, i, end, cx, cy);
+                if (end - start < 2) continue;
+                int runCount = 0;
+                for (int i = start; i < end; i++)
+                {
+                    if (i == start || it.Bit[i] != it.Bit[i - 1])
+                    {
+                        runs[runCount] = i;
+                        runMasks[runCount++] = 0u;
+                    }
+                    runMasks[runCount - 1] |= it.Mask[i];
+                }
+                runs[runCount] = end;
+                for (int p = 0; p < runCount; p++)
+                {
+                    uint bitP = it.Bit[runs[p]];
+                    for (int q = p; q < runCount; q++)
+                    {
+                        if ((runMasks[p] & it.Bit[runs[q]]) == 0 && (runMasks[q] & bitP) == 0) continue;
+                        for (int i = runs[p]; i < runs[p + 1]; i++)
+                            PairsOf(ref sink, it, i, p == q ? i + 1 : runs[q], runs[q + 1], cx, cy);
+                    }
+                }
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
+    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int from, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
     {
-        int j = i + 1;
+        int j = from;
         if (Vector256.IsHardwareAccelerated)
         {
             var aMinX = Vector256.Create(it.MinX[i]);
@@ -202,6 +249,8 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
             var aMaxY = Vector256.Create(it.MaxY[i]);
             var aGroup = Vector256.Create(it.Group[i]);
             var aMask = Vector256.Create(it.Mask[i]);
+            var aBit = Vector256.Create(it.Bit[i]);
+            var aIndex = Vector256.Create(it.Index[i]);
             var aLowX = Vector256.Create(it.LowX[i]);
             var aLowY = Vector256.Create(it.LowY[i]);
             var cellX = Vector256.Create(cx);
@@ -212,9 +261,14 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                     | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinX[j]), aMaxX)
                     | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref it.MaxY[j]))
                     | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinY[j]), aMaxY);
+                // The mask of whichever of the two has the lower index decides.
+                var aDecides = Vector256.LessThan(aIndex, Vector256.LoadUnsafe(ref it.Index[j]));
+                var layersApart = Vector256.ConditionalSelect(aDecides,
+                    Vector256.Equals(aMask & Vector256.LoadUnsafe(ref it.Bit[j]), Vector256<uint>.Zero).AsInt32(),
+                    Vector256.Equals(Vector256.LoadUnsafe(ref it.Mask[j]) & aBit, Vector256<uint>.Zero).AsInt32());
                 var refused = apart.AsInt32()
                     | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref it.Group[j]))
-                    | Vector256.Equals(aMask & Vector256.LoadUnsafe(ref it.Bit[j]), Vector256<uint>.Zero).AsInt32()
+                    | layersApart
                     | ~Vector256.Equals(Vector256.Max(aLowX, Vector256.LoadUnsafe(ref it.LowX[j])), cellX)
                     | ~Vector256.Equals(Vector256.Max(aLowY, Vector256.LoadUnsafe(ref it.LowY[j])), cellY);
                 uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
@@ -224,7 +278,7 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                 while (passed != 0)
                 {
                     int k = BitOperations.TrailingZeroCount(passed);
-                    sink.BoxesOverlap(it.Payload[i], it.Payload[j + k]);
+                    Report(ref sink, it, i, j + k);
                     passed &= passed - 1;
                 }
             }
@@ -232,11 +286,19 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         }
         for (; j < end; j++)
         {
-            bool refused = ((it.Mask[i] & it.Bit[j]) == 0) | (it.Group[i] == it.Group[j])
+            uint decidingMask = it.Index[i] < it.Index[j] ? it.Mask[i] : it.Mask[j];
+            uint otherBit = it.Index[i] < it.Index[j] ? it.Bit[j] : it.Bit[i];
+            bool refused = ((decidingMask & otherBit) == 0) | (it.Group[i] == it.Group[j])
                 | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
                 | (Math.Max(it.LowX[i], it.LowX[j]) != cx) | (Math.Max(it.LowY[i], it.LowY[j]) != cy);
-            if (!refused) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
+            if (!refused) Report(ref sink, it, i, j);
         }
+    }
+
+    private static void Report<TSink>(ref TSink sink, CellItems it, int i, int j) where TSink : struct, IPairSink<TPayload>
+    {
+        if (it.Index[i] < it.Index[j]) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
+        else sink.BoxesOverlap(it.Payload[j], it.Payload[i]);
     }
 
     private int CellX(float x) => Math.Clamp((int)((x - origin.X) * inverseCell), 0, width - 1);
