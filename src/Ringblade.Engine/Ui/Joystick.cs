@@ -8,7 +8,8 @@ namespace Ringblade.Engine.Ui;
 /// background's centre) follows the pointer. <see cref="Direction"/> has x right and y up, each
 /// component in -1..1. While the joystick is dragged it is the pointer's offset from the centre as a
 /// fraction of the background's half size, kept within the unit circle; otherwise it is the
-/// WASD/arrow keys, or when none is held the gamepad stick, so the hero can be steered without the pointer.
+/// WASD/arrow keys, or when none is held the gamepad stick, so the hero can be steered without the pointer;
+/// the handle then shows that direction.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -41,6 +42,17 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
     }
 
     public void OnPointerUp(PointerEventData e) => Release();
+
+    protected internal override void OnFrame()
+    {
+        // Steered by the keys or a gamepad, the handle shows the direction too.
+        if (dragging || Handle == null) return;
+        var rt = SceneObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var d = KeysOrStick(Runtime.Input);
+        if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
+        Handle.AnchoredPosition = new Vector2(d.X, -d.Y) * (rt.Size * 0.5f) * HandleRange;
+    }
 
     protected internal override void OnDeactivate() => Release();
 

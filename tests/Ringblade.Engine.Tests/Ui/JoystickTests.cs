@@ -55,6 +55,39 @@ public class JoystickTests
         }
     }
 
+    [Fact]
+    public void Keys_and_the_gamepad_move_the_handle_too_until_a_drag_takes_over()
+    {
+        var (f, joy) = Make();
+        using (f)
+        {
+            f.Runtime.Input.SetKey(Keys.D, true);
+            f.H.Step();
+            f.Layout();
+            // Half the background's size from its centre: the right edge.
+            Assert.Equal(new Vector2(300f, 500f), joy.Handle!.ScreenRect.Center);
+
+            // Two keys at once: the handle stays on the rim.
+            f.Runtime.Input.SetKey(Keys.W, true);
+            f.H.Step();
+            f.Layout();
+            Assert.Equal(100f, Vector2.Distance(new Vector2(200f, 500f), joy.Handle.ScreenRect.Center), 3);
+
+            f.Down(200f, 550f);
+            f.Layout();
+            Assert.Equal(new Vector2(200f, 550f), joy.Handle.ScreenRect.Center);
+
+            f.Up(200f, 550f);
+            f.Runtime.Input.SetKey(Keys.D, false);
+            f.Runtime.Input.SetKey(Keys.W, false);
+            f.Runtime.Input.GamepadConnected = true;
+            f.Runtime.Input.GamepadStick = new Vector2(0f, -0.5f);
+            f.H.Step();
+            f.Layout();
+            Assert.Equal(new Vector2(200f, 550f), joy.Handle.ScreenRect.Center);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { Keys.W }, 0f, 1f)]
     [InlineData(new[] { Keys.Down }, 0f, -1f)]
