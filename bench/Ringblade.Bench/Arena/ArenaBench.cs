@@ -78,6 +78,7 @@ internal static class ArenaBench
         double alive = (double)aliveSum / frames;
         if (alive < enemies * 0.9)
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"arena: only {alive:F0} of {enemies} enemies were in play on average (filled after {fill} frames)"));
+        if (script.HeroFell) Console.Error.WriteLine("arena: the hero fell, so the measured frames are not a run in play");
         return 0;
     }
 

@@ -24,6 +24,8 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
     /// </summary>
     public int Alive => (int)(enemySpawner.CreatObjectCount.X + wandererSpawner.CreatObjectCount.X);
 
+    public bool HeroFell => hero.isDeath;
+
     /// <summary>Pool sizes are read on the spawners' first frame, so this runs before it.</summary>
     public void SizePools()
     {
