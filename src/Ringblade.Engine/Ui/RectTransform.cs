@@ -7,7 +7,8 @@ namespace Ringblade.Engine.Ui;
 /// rectangle measured from its top-left corner, y down. Offsets, anchored position and size are in
 /// canvas units (pixels of the 1280×720 reference, before the canvas scale); the corner offsets are
 /// the top-left and bottom-right corners relative to their anchors. The object's own scene
-/// placement is not read: only this rectangle and the object's local scale (about the pivot) place it.
+/// placement is not read: only this rectangle and the object's local scale (about the pivot) place it
+/// (the object of a world-space canvas is the exception: its world transform places the whole tree).
 /// The layout pass (<see cref="UiSystem.UpdateLayout"/>) fills in <see cref="ScreenRect"/>,
 /// <see cref="ClipRect"/> and <see cref="ScreenScale"/>.
 /// </summary>

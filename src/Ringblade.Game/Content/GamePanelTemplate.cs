@@ -47,8 +47,8 @@ public static class GamePanelTemplate
         var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
-        Label("LevelCaption", seal, "等级", 16f, PaperText, TextAlign.Top, new Vector2(0f, 6f), new Vector2(0f, 0f));
-        Label("当前等级", seal, "1", 38f, PaperText, TextAlign.Center, new Vector2(0f, 14f), Vector2.Zero);
+        Label("LevelCaption", seal, "等级", 16f, PaperText, TextAlign.Top, 6f);
+        Label("当前等级", seal, "1", 38f, PaperText, TextAlign.Center, 14f);
 
         Row(card, "ScoreCaption", "积分", "当前积分", 28f, 14f);
         Row(card, "WeaponCaption", "武器", "武器数量", 24f, 54f);
@@ -85,7 +85,7 @@ public static class GamePanelTemplate
             TargetGraphic = image,
             Colors = new ColorBlock(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f)),
         });
-        Label("Caption", rect, caption, 22f, PaperText, TextAlign.Center, Vector2.Zero, Vector2.Zero);
+        Label("Caption", rect, caption, 22f, PaperText, TextAlign.Center);
     }
 
     /// <summary>The joystick's frame at the lower left, the stick filling it, its handle and a hint for the keys.</summary>
@@ -120,12 +120,11 @@ public static class GamePanelTemplate
         return rect;
     }
 
-    /// <summary>A text filling its parent inset by the two corner offsets.</summary>
-    private static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, Vector2 offsetMin, Vector2 offsetMax)
+    /// <summary>A text filling its parent below <paramref name="top"/>.</summary>
+    private static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, float top = 0f)
     {
         var rect = RectTransform.Create(name, parent).Fill();
-        rect.OffsetMin = offsetMin;
-        rect.OffsetMax = offsetMax;
+        rect.OffsetMin = new Vector2(0f, top);
         rect.SceneObject.AddComponent(Text(content, size, color, align));
     }
 

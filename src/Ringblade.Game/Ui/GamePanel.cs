@@ -16,21 +16,12 @@ public sealed class GamePanel : BasePanel
     public SceneObject? joystickRange;
     public Joystick? joy;
 
-    private Action? onUpdateUI;
     private int? shownSeconds, shownLevel, shownWeapons;
     private float? shownScore;
 
-    protected override void OnActivate()
-    {
-        // One delegate per panel, so adding and removing it allocates nothing after the first time.
-        onUpdateUI ??= OnUpdateUI;
-        EventHandler.UpdateUI += onUpdateUI;
-    }
+    protected override void OnActivate() => EventHandler.UpdateUI += OnUpdateUI;
 
-    protected override void OnDeactivate()
-    {
-        if (onUpdateUI != null) EventHandler.UpdateUI -= onUpdateUI;
-    }
+    protected override void OnDeactivate() => EventHandler.UpdateUI -= OnUpdateUI;
 
     protected override void OnFirstFrame()
     {
