@@ -34,4 +34,38 @@ public class SteadyPlayAllocationTests
 
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_pooled_enemy_killed_and_taken_again_allocates_only_its_death_routine()
+    {
+        using var arena = new CombatArena();
+        var hero = arena.Hero();
+        var template = arena.Template<Enemy>("Bat", CombatArena.Data(health: 5f, score: 1f));
+        arena.Pools.InstantiatePool("Bat", template, 2, "Bat", false);
+        const int kills = 50;
+
+        void KillAndTakeAgain(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                var bat = arena.Pools.GetObjectFormPool("Bat", new Vector3(10f, 0f, 0f))!.GetComponent<Enemy>()!;
+                bat.OnHurt(10f, hero.SceneObject);
+                // The death delay, then the object is parked again.
+                arena.Step(20);
+            }
+        }
+
+        KillAndTakeAgain(kills);
+        var probe = template.GetComponent<Enemy>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < kills; i++) _ = probe.Ondeath(0.3f, hero.SceneObject);
+        long enumerators = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        KillAndTakeAgain(kills);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, arena.Pools.ObjectCount("Bat"));
+        Assert.Equal(enumerators, allocated);
+    }
 }
