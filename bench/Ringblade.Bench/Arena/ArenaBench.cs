@@ -40,7 +40,7 @@ internal static class ArenaBench
         GameContent.Register(runtime, new GameOptions(WinTime: float.MaxValue));
         runtime.Scenes.LoadNow("GameScene");
         var script = new ArenaScript(MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry."), enemies);
-        script.SizePools();
+        script.Prepare();
 
         // Fill the crowd, then let it settle into steady play.
         int fill = 0;

@@ -27,8 +27,11 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
     public bool HeroFell => hero.isDeath;
 
     /// <summary>Pool sizes are read on the spawners' first frame, so this runs before it.</summary>
-    public void SizePools()
+    public void Prepare()
     {
+        // A level-up opens the skill choice, which freezes play until a skill is picked: the hero stays at its level.
+        var level = LevelUP.GetInstance() ?? throw new InvalidOperationException("The arena has no level component.");
+        level.maxLevel = level.currLevel;
         // Every template gets a pool big enough for the whole crowd: the chance table decides the mix.
         enemySpawner.CreatObjectCount.Z = enemies + enemies / 4 + 16;
         // Deaths drop pickups from these pools; they must not run dry and fall back to cloning.
