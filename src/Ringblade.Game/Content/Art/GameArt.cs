@@ -22,6 +22,8 @@ public sealed class GameArt
 
     private readonly Dictionary<EnemyKind, AnimatorController> enemyControllers = new();
     private readonly Dictionary<string, AnimatorController> splashControllers = new(StringComparer.Ordinal);
+    // Looked up once: the ground asks for a paper per tile whenever it scrolls a tile further.
+    private readonly Sprite[] papers = new Sprite[PaperVariants];
 
     private GameArt(TextureAtlas atlas, TimeSpan buildTime)
     {
@@ -33,6 +35,7 @@ public sealed class GameArt
         for (int i = 0; i < ArtNames.SplashVariants; i++)
             splashControllers[ArtNames.Splash(i)] = ArtAnimations.Splash(atlas, i);
         SparkController = ArtAnimations.Spark(atlas);
+        for (int i = 0; i < PaperVariants; i++) papers[i] = atlas[ArtNames.Paper(i)];
     }
 
     /// <summary>Paints and packs everything; the same seed gives the same pixels.</summary>
@@ -75,7 +78,7 @@ public sealed class GameArt
     /// <summary>A white square of the atlas; the backend draws plain shapes with its centre.</summary>
     public Sprite White => Atlas[ArtNames.White];
 
-    public Sprite Paper(int variant) => Atlas[ArtNames.Paper(variant)];
+    public Sprite Paper(int variant) => papers[variant];
 
     /// <summary>
     /// The paper for the ground tile at (<paramref name="column"/>, <paramref name="row"/>): variants
