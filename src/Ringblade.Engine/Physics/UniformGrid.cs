@@ -13,7 +13,8 @@ internal interface IPairSink<TPayload> where TPayload : struct
 
 /// <summary>
 /// A box for the grid: its bounds, a group (boxes of one group never pair) and a layer bit with the mask
-/// of layers it may pair with; pairs these rule out are never tested further.
+/// of layers it may pair with; pairs these rule out are never tested further. The mask belongs to the
+/// layer (every box of a layer carries the same one), and two layers meet when either mask names the other.
 /// </summary>
 internal struct GridBox
 {
@@ -195,10 +196,10 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     }
 
     /// <summary>
-    /// Reports every allowed pair of overlapping boxes once, in cell order, lower index first; the lower
-    /// index's mask decides. A cell is walked run of one layer against run, and a pair of runs that no
-    /// mask of either lets meet is skipped whole: a crowd on a layer that ignores itself costs nothing
-    /// however densely it packs.
+    /// Reports every allowed pair of overlapping boxes once, in cell order, lower index first. A cell is
+    /// walked run of one layer against run; a pair of runs whose layers do not meet is skipped whole (a
+    /// crowd on a layer that ignores itself costs nothing however densely it packs), and within runs
+    /// that meet no box needs its mask tested again.
     /// </summary>
     public void FindPairs<TSink>(ref TSink sink) where TSink : struct, IPairSink<TPayload>
     {
@@ -248,9 +249,6 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
             var aMaxX = Vector256.Create(it.MaxX[i]);
             var aMaxY = Vector256.Create(it.MaxY[i]);
             var aGroup = Vector256.Create(it.Group[i]);
-            var aMask = Vector256.Create(it.Mask[i]);
-            var aBit = Vector256.Create(it.Bit[i]);
-            var aIndex = Vector256.Create(it.Index[i]);
             var aLowX = Vector256.Create(it.LowX[i]);
             var aLowY = Vector256.Create(it.LowY[i]);
             var cellX = Vector256.Create(cx);
@@ -261,14 +259,8 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                     | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinX[j]), aMaxX)
                     | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref it.MaxY[j]))
                     | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinY[j]), aMaxY);
-                // The mask of whichever of the two has the lower index decides.
-                var aDecides = Vector256.LessThan(aIndex, Vector256.LoadUnsafe(ref it.Index[j]));
-                var layersApart = Vector256.ConditionalSelect(aDecides,
-                    Vector256.Equals(aMask & Vector256.LoadUnsafe(ref it.Bit[j]), Vector256<uint>.Zero).AsInt32(),
-                    Vector256.Equals(Vector256.LoadUnsafe(ref it.Mask[j]) & aBit, Vector256<uint>.Zero).AsInt32());
                 var refused = apart.AsInt32()
                     | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref it.Group[j]))
-                    | layersApart
                     | ~Vector256.Equals(Vector256.Max(aLowX, Vector256.LoadUnsafe(ref it.LowX[j])), cellX)
                     | ~Vector256.Equals(Vector256.Max(aLowY, Vector256.LoadUnsafe(ref it.LowY[j])), cellY);
                 uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
@@ -286,9 +278,7 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         }
         for (; j < end; j++)
         {
-            uint decidingMask = it.Index[i] < it.Index[j] ? it.Mask[i] : it.Mask[j];
-            uint otherBit = it.Index[i] < it.Index[j] ? it.Bit[j] : it.Bit[i];
-            bool refused = ((decidingMask & otherBit) == 0) | (it.Group[i] == it.Group[j])
+            bool refused = (it.Group[i] == it.Group[j])
                 | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
                 | (Math.Max(it.LowX[i], it.LowX[j]) != cx) | (Math.Max(it.LowY[i], it.LowY[j]) != cy);
             if (!refused) Report(ref sink, it, i, j);

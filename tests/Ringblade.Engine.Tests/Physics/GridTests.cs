@@ -43,7 +43,7 @@ public class GridTests
             {
                 var a = boxes[i];
                 var b = boxes[j];
-                bool allowed = a.Group != b.Group && (a.Mask & b.Bit) != 0;
+                bool allowed = a.Group != b.Group && ((a.Mask & b.Bit) != 0 || (b.Mask & a.Bit) != 0);
                 bool overlap = a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
                 if (allowed && overlap) pairs.Add((i, j));
             }
@@ -68,7 +68,8 @@ public class GridTests
         { "negative coordinates", [Box(-3.5f, -2.5f, -2.9f, -1.9f), Box(-3f, -2f, -2f, -1f), Box(-0.1f, -0.1f, 0.1f, 0.1f), Box(-1.05f, -1.05f, -0.95f, -0.95f), Box(-1f, -1f, -0.05f, -0.05f)] },
         { "spanning many cells", [Box(-5, -5, 5, 5), Box(-4.5f, 4.2f, -4.4f, 4.3f), Box(4.9f, -4.9f, 6, -4), Box(7, 7, 8, 8), Box(0, 0, 0.1f, 0.1f), Box(-6, -0.5f, 6, 0.5f)] },
         { "identical boxes", [Box(0, 0, 1, 1), Box(0, 0, 1, 1), Box(0, 0, 1, 1)] },
-        { "groups and layers refuse", [Box(0, 0, 1, 1, group: 3), Box(0.5f, 0.5f, 1.5f, 1.5f, group: 3), Box(0.2f, 0.2f, 0.8f, 0.8f, layer: 2, mask: 1u << 2), Box(0.3f, 0.3f, 0.6f, 0.6f, layer: 1, mask: 1u << 2)] },
+        // Layer 1 meets only 2, layer 2 meets 1 and itself: the layer-1 pair is refused, the others meet.
+        { "groups and layers refuse", [Box(0, 0, 1, 1, group: 3), Box(0.5f, 0.5f, 1.5f, 1.5f, group: 3), Box(0.2f, 0.2f, 0.8f, 0.8f, layer: 2, mask: 0b110), Box(0.3f, 0.3f, 0.6f, 0.6f, layer: 1, mask: 0b100), Box(0.4f, 0.4f, 0.7f, 0.7f, layer: 1, mask: 0b100), Box(0.1f, 0.1f, 0.9f, 0.9f, layer: 2, mask: 0b110)] },
     };
 
     public static TheoryData<string> Placements => new(placements.Keys);
@@ -102,6 +103,18 @@ public class GridTests
         var grid = new UniformGrid<int>();
         for (int round = 0; round < 20; round++)
         {
+            // A mask per layer, as the world hands out: bit b of mask a says whether layers a and b meet.
+            var masks = new uint[3];
+            for (int a = 0; a < 3; a++)
+            {
+                for (int b = a; b < 3; b++)
+                {
+                    if (random.Next(2) == 0) continue;
+                    masks[a] |= 1u << b;
+                    masks[b] |= 1u << a;
+                }
+            }
+            masks[0] |= 1u;
             var boxes = new GridBox[150];
             for (int i = 0; i < boxes.Length; i++)
             {
@@ -110,7 +123,8 @@ public class GridTests
                 float w = random.Next(10) == 0 ? (float)random.NextDouble() * 15 : (float)random.NextDouble() * 2;
                 float hgt = (float)random.NextDouble() * 2;
                 if (random.Next(4) == 0) (x, y) = (MathF.Round(x), MathF.Round(y));
-                boxes[i] = Box(x, y, x + w, y + hgt, group: random.Next(30) == 0 ? 1 : null, layer: random.Next(3), mask: (uint)random.Next(1, 8));
+                int layer = random.Next(3);
+                boxes[i] = Box(x, y, x + w, y + hgt, group: random.Next(30) == 0 ? 1 : null, layer: layer, mask: masks[layer]);
             }
             AssertSamePairs(boxes, round % 3 == 0 ? 0f : 0.5f + round * 0.2f, grid);
         }
