@@ -186,7 +186,7 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBr
             {
                 var line = lines[i];
                 var at = placed ? ToScreen(new ScreenRect(line.Position.X, line.Position.Y, line.Width, label.ScreenFontSize)).Min : line.Position;
-                text.DrawLine(line.Value, at.X, at.Y, size, color);
+                text.DrawLine(line.Value.Span, at.X, at.Y, size, color);
             }
         }
         if (label.CaretIndex >= 0)

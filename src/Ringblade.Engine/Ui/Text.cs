@@ -11,9 +11,12 @@ namespace Ringblade.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string content = "";
+    private string? content = "";
+    // Characters set through SetContent; content is made from them only when it is read.
+    private char[] chars = [];
+    private int charCount;
+    private int version, builtVersion = -1;
     private List<TextLine> lines = new();
-    private string builtContent = "";
     private float builtSize = -1f, builtWidth = -1f;
     private bool builtWrap;
     private ITextMeasurer? builtMeasurer;
@@ -22,9 +25,32 @@ public sealed class Text : Graphic
 
     public string Content
     {
-        get => content;
-        set => content = value ?? "";
+        get => content ??= new string(chars, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, content)) return;
+            content = value;
+            version++;
+        }
     }
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, copied into a buffer the label keeps; changing a number every
+    /// frame this way allocates nothing (reading <see cref="Content"/> afterwards makes a string once).
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Source.Span)) return;
+        // Room for any number from the start, so a growing score never reallocates.
+        if (chars.Length < value.Length) chars = new char[Math.Max(Math.Max(value.Length, chars.Length * 2), 32)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        content = null;
+        version++;
+    }
+
+    private ReadOnlyMemory<char> Source => content != null ? content.AsMemory() : chars.AsMemory(0, charCount);
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 24f;
@@ -48,12 +74,12 @@ public sealed class Text : Graphic
         get
         {
             if (CaretIndex < 0 || lines.Count == 0 || builtMeasurer == null) return default;
-            int caret = Math.Min(CaretIndex, content.Length);
+            int caret = Math.Min(CaretIndex, Source.Length);
             int index = 0;
             while (index + 1 < lines.Count && lines[index + 1].Start <= caret) index++;
             var line = lines[index];
             int before = Math.Clamp(caret - line.Start, 0, line.Value.Length);
-            float x = line.Position.X + builtMeasurer.Measure(line.Value.AsSpan(0, before), screenFontSize);
+            float x = line.Position.X + builtMeasurer.Measure(line.Value.Span[..before], screenFontSize);
             return new ScreenRect(x, line.Position.Y, MathF.Max(1f, screenFontSize * 0.08f), lineHeight);
         }
     }
@@ -65,7 +91,7 @@ public sealed class Text : Graphic
         var rect = rt.ScreenRect;
         screenFontSize = FontSize * rt.ScreenScale.Y;
         lineHeight = measurer.LineHeight(screenFontSize);
-        if (!ReferenceEquals(content, builtContent) || screenFontSize != builtSize || Wrap != builtWrap
+        if (version != builtVersion || screenFontSize != builtSize || Wrap != builtWrap
             || (Wrap && rect.Width != builtWidth) || measurer != builtMeasurer)
         {
             Break(measurer, rect.Width);
@@ -75,21 +101,22 @@ public sealed class Text : Graphic
 
     private void Break(ITextMeasurer measurer, float maxWidth)
     {
-        builtContent = content;
+        builtVersion = version;
         builtSize = screenFontSize;
         builtWidth = maxWidth;
         builtWrap = Wrap;
         builtMeasurer = measurer;
         lines.Clear();
 
-        string s = content;
+        var source = Source;
+        var s = source.Span;
         int lineStart = 0, breakEnd = -1, breakNext = -1;
         for (int i = 0; i < s.Length; i++)
         {
             char c = s[i];
             if (c == '\n')
             {
-                AddLine(measurer, lineStart, i);
+                AddLine(measurer, source, lineStart, i);
                 lineStart = i + 1;
                 breakNext = -1;
                 continue;
@@ -100,29 +127,29 @@ public sealed class Text : Graphic
                 if (prev == ' ' && i - 1 > lineStart) (breakEnd, breakNext) = (i - 1, i);
                 else if (prev != ' ' && (IsCjk(c) || IsCjk(prev)) && !ClosesPhrase(c) && !OpensPhrase(prev)) (breakEnd, breakNext) = (i, i);
             }
-            if (!Wrap || i == lineStart || measurer.Measure(s.AsSpan(lineStart, i + 1 - lineStart), screenFontSize) <= maxWidth) continue;
+            if (!Wrap || i == lineStart || measurer.Measure(s.Slice(lineStart, i + 1 - lineStart), screenFontSize) <= maxWidth) continue;
 
             if (breakNext > lineStart)
             {
-                AddLine(measurer, lineStart, breakEnd);
+                AddLine(measurer, source, lineStart, breakEnd);
                 lineStart = breakNext;
             }
             else
             {
-                AddLine(measurer, lineStart, i);
+                AddLine(measurer, source, lineStart, i);
                 lineStart = i;
             }
             breakNext = -1;
             // A space that ends up at the start of a line is the break itself.
             if (lineStart == i && c == ' ') lineStart = i + 1;
         }
-        AddLine(measurer, lineStart, s.Length);
+        AddLine(measurer, source, lineStart, s.Length);
     }
 
-    private void AddLine(ITextMeasurer measurer, int start, int end)
+    private void AddLine(ITextMeasurer measurer, ReadOnlyMemory<char> source, int start, int end)
     {
-        string value = start == 0 && end == content.Length ? content : content[start..end];
-        lines.Add(new TextLine(value, start, Vector2.Zero, measurer.Measure(value, screenFontSize)));
+        var value = source[start..end];
+        lines.Add(new TextLine(value, start, Vector2.Zero, measurer.Measure(value.Span, screenFontSize)));
     }
 
     private void Place(ScreenRect rect)
@@ -149,7 +176,7 @@ public sealed class Text : Graphic
     {
         base.ResetAfterClone();
         lines = new List<TextLine>();
-        builtContent = "";
+        builtVersion = -1;
         builtSize = builtWidth = -1f;
         builtMeasurer = null;
         CaretIndex = -1;

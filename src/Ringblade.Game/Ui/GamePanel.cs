@@ -16,9 +16,6 @@ public sealed class GamePanel : BasePanel
     public SceneObject? joystickRange;
     public Joystick? joy;
 
-    private int? shownSeconds, shownLevel, shownWeapons;
-    private float? shownScore;
-
     protected override void OnActivate() => EventHandler.UpdateUI += OnUpdateUI;
 
     protected override void OnDeactivate() => EventHandler.UpdateUI -= OnUpdateUI;
@@ -42,12 +39,14 @@ public sealed class GamePanel : BasePanel
         var registry = MgrCharater.Instance;
         var ring = registry?.gamePlayer?.weaponControl;
 
-        // Texts are rebuilt only when their number changed: the refresh comes every second and after every kill.
-        if (run != null && Changed(ref shownSeconds, (int)run.gameTime)) SetText("txt_游戏时间", run.GameTime());
-        if (level != null && Changed(ref shownLevel, level.currLevel)) SetText("当前等级", level.currLevel.ToString(CultureInfo.InvariantCulture));
+        // Numbers are written into the labels' own buffers: the refresh comes every second and after every kill.
+        Span<char> digits = stackalloc char[32];
+        var clock = GetControl<Text>("txt_游戏时间");
+        if (clock != null && run != null) clock.Content = run.GameTime();
+        if (level != null && level.currLevel.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) Show("当前等级", digits[..n]);
         // General format: a whole score has no decimal point, a fractional one up to seven significant digits.
-        if (registry != null && Changed(ref shownScore, registry.gameScore)) SetText("当前积分", registry.gameScore.ToString("G7", CultureInfo.InvariantCulture));
-        if (ring != null && Changed(ref shownWeapons, ring.spawnedWeapons.Count)) SetText("武器数量", ring.spawnedWeapons.Count.ToString(CultureInfo.InvariantCulture));
+        if (registry != null && registry.gameScore.TryFormat(digits, out n, "G7", CultureInfo.InvariantCulture)) Show("当前积分", digits[..n]);
+        if (ring != null && ring.spawnedWeapons.Count.TryFormat(digits, out n, default, CultureInfo.InvariantCulture)) Show("武器数量", digits[..n]);
 
         var bar = GetControl<Image>("经验条_数值");
         if (bar != null && level != null) bar.FillAmount = level.curEXP / level.maxEXP;
@@ -56,16 +55,5 @@ public sealed class GamePanel : BasePanel
     /// <summary>Shows the joystick's frame; for a control of the template to call.</summary>
     public void ShowJoystick() => joystickRange?.SetActive(true);
 
-    private void SetText(string label, string content)
-    {
-        var text = GetControl<Text>(label);
-        if (text != null) text.Content = content;
-    }
-
-    private static bool Changed<T>(ref T? shown, T value) where T : struct, IEquatable<T>
-    {
-        if (shown.HasValue && shown.Value.Equals(value)) return false;
-        shown = value;
-        return true;
-    }
+    private void Show(string label, ReadOnlySpan<char> number) => GetControl<Text>(label)?.SetContent(number);
 }

@@ -102,23 +102,31 @@ public class GamePanelTests
     }
 
     [Fact]
-    public void Refreshes_that_change_nothing_allocate_nothing()
+    public void Refreshes_allocate_nothing_while_the_numbers_change()
     {
         using var f = new HudFixture();
         f.Arena.Run.gameTime = 125.5f;
-        f.Arena.Registry.gameScore = 40f;
+        // The first fractional number the runtime formats sets up its formatting once.
+        f.Arena.Registry.gameScore = 0.5f;
         EventHandler.CallUpdateUIEvent();
+        f.Rt.Ui.UpdateLayout();
+        f.Arena.Registry.gameScore = 0f;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
-            // The clock moves on inside the first hour: its texts are made once.
+            // Inside the first hour the clock's texts are made once; the numbers go into the labels' buffers.
             f.Arena.Run.gameTime = 125.5f + i;
+            f.Arena.Registry.gameScore += 7.5f;
+            f.Arena.Level.currLevel = i / 10;
             EventHandler.CallUpdateUIEvent();
+            f.Rt.Ui.UpdateLayout();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal("03:44", f.TextOf("txt_游戏时间"));
+        Assert.Equal("750", f.TextOf("当前积分"));
+        Assert.Equal("9", f.TextOf("当前等级"));
     }
 
     [Theory]
