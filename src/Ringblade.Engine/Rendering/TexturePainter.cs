@@ -61,22 +61,25 @@ public static class TexturePainter
             max = Vector2.Max(max, c);
         }
         var points = corners.ToArray();
-        ForBox(texture, min - Vector2.One, max + Vector2.One, (p) =>
+        ForBox(texture, min - Vector2.One, max + Vector2.One, p => -PolygonDistance(points, p), color);
+    }
+
+    /// <summary>Signed distance from <paramref name="q"/> to a simple polygon's outline: negative inside.</summary>
+    public static float PolygonDistance(ReadOnlySpan<Vector2> corners, Vector2 q)
+    {
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
-            bool inside = false;
-            float nearest = float.MaxValue;
-            for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
-            {
-                var a = points[j];
-                var b = points[i];
-                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y)) inside = !inside;
-                var edge = b - a;
-                float len2 = edge.LengthSquared();
-                float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, edge) / len2, 0f, 1f) : 0f;
-                nearest = MathF.Min(nearest, Vector2.Distance(p, a + edge * t));
-            }
-            return inside ? nearest : -nearest;
-        }, color);
+            var a = corners[j];
+            var b = corners[i];
+            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < a.X + (q.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y)) inside = !inside;
+            var edge = b - a;
+            float len2 = edge.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, edge) / len2, 0f, 1f) : 0f;
+            nearest = MathF.Min(nearest, Vector2.Distance(q, a + edge * t));
+        }
+        return inside ? -nearest : nearest;
     }
 
     /// <summary>Blends every pixel of the box by its coverage: half a pixel of signed edge distance each way.</summary>

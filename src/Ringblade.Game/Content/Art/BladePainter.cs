@@ -38,7 +38,7 @@ internal static class BladePainter
     {
         var s = new Sketch(Width, Height, noise) { Origin = new Vector2(0f, Height * 0.5f) };
         Vector2[] blade = [new(23f, -3.4f), new(76f, -2.8f), new(90f, 0f), new(76f, 2.8f), new(23f, 3.4f)];
-        float BladeDistance(Vector2 q) => Sketch.PolygonDistance(blade, q);
+        float BladeDistance(Vector2 q) => TexturePainter.PolygonDistance(blade, q);
         var min = new Vector2(23f, -3.4f);
         var max = new Vector2(90f, 3.4f);
 

@@ -37,7 +37,7 @@ internal static class PickupPainter
     private static void Gem(Sketch s)
     {
         Vector2[] outline = [new(0f, -13f), new(9f, -3f), new(0f, 12f), new(-9f, -3f)];
-        s.Glow(q => Sketch.PolygonDistance(outline, q), new(-9f, -13f), new(9f, 12f), 4f, InkPalette.Jade.WithAlpha(0.5f));
+        s.Glow(q => TexturePainter.PolygonDistance(outline, q), new(-9f, -13f), new(9f, 12f), 4f, InkPalette.Jade.WithAlpha(0.5f));
         s.Polygon(outline, new Color(0.10f, 0.50f, 0.40f), Brush.Clean);
         s.Polygon([new(0f, -13f), new(9f, -3f), new(0f, -1f)], InkPalette.JadeLight, Brush.Clean);
         s.Polygon([new(0f, -13f), new(-9f, -3f), new(0f, -1f)], InkPalette.Jade, Brush.Clean);
@@ -65,7 +65,7 @@ internal static class PickupPainter
         s.Shape(q =>
         {
             float round = Vector2.Distance(q, new Vector2(0f, 2f)) - 10.5f;
-            float tip = Sketch.PolygonDistance([new(-8f, -3f), new(2f, -14f), new(8f, -3f)], q);
+            float tip = TexturePainter.PolygonDistance([new(-8f, -3f), new(2f, -14f), new(8f, -3f)], q);
             return MathF.Min(round, tip);
         }, new Vector2(-11f, -14f), new Vector2(11f, 13f), pink, Brush.Ink with { Roughness = 0.5f, EdgeDarken = 0.5f });
         s.Ellipse(new Vector2(3f, 4f), new Vector2(6f, 6.5f), 0f, new Color(0.92f, 0.32f, 0.36f, 0.65f), Brush.Wash);
@@ -77,7 +77,7 @@ internal static class PickupPainter
     {
         Vector2[] bolt = [new(3f, -14f), new(-8f, 2f), new(-1f, 2f), new(-4f, 14f), new(9f, -3f), new(2f, -3f), new(6f, -14f)];
         var azure = new Color(0.35f, 0.62f, 1f);
-        s.Glow(q => Sketch.PolygonDistance(bolt, q), new(-8f, -14f), new(9f, 14f), 4f, azure.WithAlpha(0.55f));
+        s.Glow(q => TexturePainter.PolygonDistance(bolt, q), new(-8f, -14f), new(9f, 14f), 4f, azure.WithAlpha(0.55f));
         s.Polygon(bolt, azure, Brush.Clean);
         s.Polygon([new(3f, -13f), new(-5f, 1f), new(0f, 1f), new(4.5f, -13f)], new Color(0.85f, 0.93f, 1f), Brush.Clean);
         s.Stroke([new(3f, -14f), new(-8f, 2f), new(-1f, 2f), new(-4f, 14f), new(9f, -3f), new(2f, -3f), new(6f, -14f), new(3f, -14f)], 1.2f, new Color(0.1f, 0.2f, 0.45f), Brush.Clean, 0f, 0f);

@@ -54,7 +54,7 @@ internal sealed partial class Sketch
     public void Polygon(Vector2[] corners, Color color, Brush brush)
     {
         var (min, max) = BoundsOf(corners);
-        Shape(q => PolygonDistance(corners, q), min, max, color, brush);
+        Shape(q => TexturePainter.PolygonDistance(corners, q), min, max, color, brush);
     }
 
     /// <summary>
@@ -192,23 +192,6 @@ internal sealed partial class Sketch
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
         return t * t * (3f - 2f * t);
-    }
-
-    public static float PolygonDistance(Vector2[] corners, Vector2 q)
-    {
-        bool inside = false;
-        float nearest = float.MaxValue;
-        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
-        {
-            var a = corners[j];
-            var b = corners[i];
-            if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < a.X + (q.Y - a.Y) * (b.X - a.X) / (b.Y - a.Y)) inside = !inside;
-            var edge = b - a;
-            float len2 = edge.LengthSquared();
-            float t = len2 > 0f ? Math.Clamp(Vector2.Dot(q - a, edge) / len2, 0f, 1f) : 0f;
-            nearest = MathF.Min(nearest, Vector2.Distance(q, a + edge * t));
-        }
-        return inside ? -nearest : nearest;
     }
 
     /// <summary>Distance to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
