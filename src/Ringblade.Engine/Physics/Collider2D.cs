@@ -50,15 +50,20 @@ public abstract class Collider2D : Component
         get
         {
             var world = OwnerOrNull?.Runtime.Physics;
-            if (world == null) return null;
-            if (bodyCacheVersion != world.BodyVersion || hierarchyCacheVersion != world.Runtime.HierarchyVersion)
-            {
-                cachedBody = FindBody();
-                bodyCacheVersion = world.BodyVersion;
-                hierarchyCacheVersion = world.Runtime.HierarchyVersion;
-            }
-            return cachedBody;
+            return world == null ? null : BodyFor(world.BodyVersion, world.Runtime.HierarchyVersion);
         }
+    }
+
+    /// <summary>The attached body, looked for again only when bodies or parents changed since the last look.</summary>
+    internal Rigidbody2D? BodyFor(int bodyVersion, int hierarchyVersion)
+    {
+        if (bodyCacheVersion != bodyVersion || hierarchyCacheVersion != hierarchyVersion)
+        {
+            cachedBody = FindBody();
+            bodyCacheVersion = bodyVersion;
+            hierarchyCacheVersion = hierarchyVersion;
+        }
+        return cachedBody;
     }
 
     /// <summary>The point of the shape nearest to <paramref name="point"/>; a point inside is its own answer.</summary>

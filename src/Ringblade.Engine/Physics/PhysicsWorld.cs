@@ -126,6 +126,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     private void Collect()
     {
         EnsureEntries(colliderCount);
+        int bodyVersion = BodyVersion, hierarchyVersion = runtime.HierarchyVersion;
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
@@ -141,7 +142,7 @@ public sealed class PhysicsWorld(Runtime runtime)
             {
                 Min = shape.Min,
                 Max = shape.Max,
-                Group = collider.AttachedBody?.Slot ?? -1,
+                Group = collider.BodyFor(bodyVersion, hierarchyVersion)?.Slot ?? -1,
                 Mask = layers.MaskOf(layer),
                 Bit = 1u << layer,
             };
