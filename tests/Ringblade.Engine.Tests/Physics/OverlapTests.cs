@@ -8,9 +8,9 @@ namespace Ringblade.Engine.Tests.Physics;
 public class OverlapTests
 {
     // Shapes are written "circle r", "box w h", "capsuleV w h" / "capsuleH w h".
-    private static Collider2D Shape(SceneObject obj, string spec)
+    private static Collider2D Shape(SceneObject obj, string shape)
     {
-        var parts = spec.Split(' ');
+        var parts = shape.Split(' ');
         float F(int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
         switch (parts[0])
         {
@@ -131,10 +131,10 @@ public class OverlapTests
     [InlineData("box 2 4", 0.5f, 5f, 0f, 0.5f, 2f)]
     [InlineData("capsuleV 2 6", 0f, 10f, 0f, 0f, 3f)]
     [InlineData("capsuleV 2 6", 5f, 1f, 0f, 1f, 1f)]
-    public void Closest_point_lies_on_the_outline_or_is_the_point_itself_inside(string spec, float px, float py, float rotation, float ex, float ey)
+    public void Closest_point_lies_on_the_outline_or_is_the_point_itself_inside(string shape, float px, float py, float rotation, float ex, float ey)
     {
         using var h = new HeadlessRuntime();
-        var collider = Shape(new SceneObject("s") { Rotation = rotation }, spec);
+        var collider = Shape(new SceneObject("s") { Rotation = rotation }, shape);
         var closest = collider.ClosestPoint(new Vector2(px, py));
         Assert.Equal(ex, closest.X, 4);
         Assert.Equal(ey, closest.Y, 4);
