@@ -27,19 +27,19 @@ public static class GameSceneBuilder
         services.AddComponent(new GameManager { timerScore = 1 });
         services.AddComponent(new WinTrigger { winTime = options.WinTime ?? WinTrigger.DefaultWinTime });
 
-        CharacterTemplates.Hero(kit);
+        var hero = CharacterTemplates.Hero(kit);
 
         var camera = new SceneObject("Main Camera").AddComponent(new Camera2D
         {
             HalfHeight = ViewHalfHeight,
             Background = new Color(0.93f, 0.89f, 0.8f),
         });
-        camera.Follow = kit.Runtime.Find("PLAYER") ?? throw new InvalidOperationException("The hero is missing from the arena.");
+        camera.Follow = hero.SceneObject;
         Ground(kit, camera);
 
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
             [CharacterTemplates.Chaser, CharacterTemplates.Armed, CharacterTemplates.Projectile, CharacterTemplates.Bomber],
-            [62f, 12f, 13f, 13f], poolSize: 120, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
+            [62f, 12f, 13f, 13f], poolSize: 150, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
         var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, kit.Stages("WandererStages"),
             [CharacterTemplates.Wanderer], [], poolSize: 6, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(60f, 90f));
         var items = Spawner("ItemSpawner", CreatPrefabType.Item, kit.Stages("ItemStages"),
