@@ -211,26 +211,6 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        foreach (var obj in LiveObjects())
-            if (obj.Tag == tag && obj.ActiveInHierarchy) list.Add(obj);
-        return list;
-    }
-
-    /// <summary>Every live component of type T, active objects only unless asked.</summary>
-    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
-    {
-        var list = new List<T>();
-        foreach (var obj in LiveObjects())
-        {
-            if (!includeInactive && !obj.ActiveInHierarchy) continue;
-            obj.GetComponents(list);
-        }
-        return list;
-    }
-
     // ---- destruction ------------------------------------------------------------------------
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>

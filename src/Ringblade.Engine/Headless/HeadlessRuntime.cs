@@ -26,8 +26,6 @@ public sealed class HeadlessRuntime : IDisposable
     public IEnumerable<string> Warnings => lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
     public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
-    public void ClearLog() => lines.Clear();
-
     /// <summary>Runs one frame of exactly <paramref name="delta"/> real seconds.</summary>
     public void Step(float delta = 1f / 60f)
     {

@@ -22,7 +22,6 @@ public sealed class Log
     public void Error(string text) => Write(LogLevel.Error, text);
 
     public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
-    public void RemoveSink(Action<LogLine> sink) => sinks.Remove(sink);
 
     private void Write(LogLevel level, string text)
     {

@@ -249,8 +249,6 @@ public sealed class SceneObject
         }
     }
 
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
-
     private void RefreshWorld()
     {
         if (parent == null)
