@@ -47,8 +47,8 @@ public sealed class RaylibBackend : IDisposable
         textures = new TextureCache(batch);
         text = new TextRenderer(batch);
         shapes = new ShapeBrush(batch, textures, text);
-        world = new WorldRenderer(batch, textures, shapes);
-        ui = new UiRenderer(batch, textures, shapes, text);
+        world = new WorldRenderer(batch, shapes);
+        ui = new UiRenderer(batch, shapes, text);
         gui = new ImmediateGui(runtime);
         runtime.Ui.TextMeasurer = text;
 

@@ -27,6 +27,21 @@ internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures, TextRen
         }
     }
 
+    /// <summary>Where a sprite's pixels lie in its uploaded texture; with no sprite, the white texel.</summary>
+    public (uint Texture, Vector2 UvMin, Vector2 UvMax) Source(Sprite? sprite)
+    {
+        if (sprite == null)
+        {
+            var (white, uv) = White;
+            return (white, uv, uv);
+        }
+        var t = sprite.Texture;
+        var r = sprite.Rect;
+        return (textures.Get(t),
+            new Vector2((float)r.X / t.Width, (float)r.Y / t.Height),
+            new Vector2((float)r.Right / t.Width, (float)r.Bottom / t.Height));
+    }
+
     public void Fill(float x, float y, float width, float height, RaylibColor color)
     {
         if (width <= 0f || height <= 0f || color.A == 0) return;

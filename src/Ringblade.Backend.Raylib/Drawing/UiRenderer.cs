@@ -11,7 +11,7 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// drawn the same way with every point carried from the canvas's local units into the window by
 /// their object's world transform and the camera.
 /// </summary>
-internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes, TextRenderer text)
+internal sealed class UiRenderer(QuadBatch batch, ShapeBrush shapes, TextRenderer text)
 {
     private static readonly Raylib_cs.Color GuiNormal = new(72, 76, 96, 230), GuiHover = new(104, 110, 138, 240), GuiPressed = new(40, 42, 56, 245);
     private static readonly Raylib_cs.Color GuiLabel = new(240, 240, 240, 255);
@@ -105,22 +105,7 @@ internal sealed class UiRenderer(QuadBatch batch, TextureCache textures, ShapeBr
         var color = Colors.ToRaylib(image.DrawColor);
         if (color.A == 0) return;
         var rect = image.DrawRect;
-        var sprite = image.Sprite;
-        uint texture;
-        Vector2 uvMin, uvMax;
-        if (sprite != null)
-        {
-            var t = sprite.Texture;
-            var r = sprite.Rect;
-            texture = textures.Get(t);
-            uvMin = new Vector2((float)r.X / t.Width, (float)r.Y / t.Height);
-            uvMax = new Vector2((float)r.Right / t.Width, (float)r.Bottom / t.Height);
-        }
-        else
-        {
-            (texture, uvMin) = shapes.White;
-            uvMax = uvMin;
-        }
+        var (texture, uvMin, uvMax) = shapes.Source(image.Sprite);
 
         if (image.Fill == ImageFill.Radial)
         {

@@ -10,7 +10,7 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// as one batch; quads wholly off screen are skipped. Mirroring needs nothing special: a negative
 /// scale or a flip turns the quad over, and face culling is off.
 /// </summary>
-internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, ShapeBrush shapes)
+internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
 {
     /// <summary>The view when the scene has no camera: the origin in the middle, 10 units high.</summary>
     private const float DefaultHalfHeight = 5f;
@@ -54,31 +54,13 @@ internal sealed class WorldRenderer(QuadBatch batch, TextureCache textures, Shap
         var bottomRight = Vector2.Transform(new Vector2(max.X, min.Y), m);
         var topRight = Vector2.Transform(max, m);
         if (OffScreen(topLeft, bottomLeft, bottomRight, topRight, screen)) return;
-        var texture = sprite.Texture;
-        var rect = sprite.Rect;
-        var uvMin = new Vector2((float)rect.X / texture.Width, (float)rect.Y / texture.Height);
-        var uvMax = new Vector2((float)rect.Right / texture.Width, (float)rect.Bottom / texture.Height);
-        batch.Quad(textures.Get(texture), topLeft, bottomLeft, bottomRight, topRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
+        var (texture, uvMin, uvMax) = shapes.Source(sprite);
+        batch.Quad(texture, topLeft, bottomLeft, bottomRight, topRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
     }
 
     private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 view, float unitPixels, Vector2 screen)
     {
-        uint texture;
-        Vector2 uvMin, uvMax;
-        var sprite = emitter.Sprite;
-        if (sprite != null)
-        {
-            var t = sprite.Texture;
-            var rect = sprite.Rect;
-            texture = textures.Get(t);
-            uvMin = new Vector2((float)rect.X / t.Width, (float)rect.Y / t.Height);
-            uvMax = new Vector2((float)rect.Right / t.Width, (float)rect.Bottom / t.Height);
-        }
-        else
-        {
-            (texture, uvMin) = shapes.White;
-            uvMax = uvMin;
-        }
+        var (texture, uvMin, uvMax) = shapes.Source(emitter.Sprite);
         var particles = emitter.Particles;
         for (int i = 0; i < particles.Length; i++)
         {
