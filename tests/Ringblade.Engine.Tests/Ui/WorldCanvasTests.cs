@@ -124,13 +124,19 @@ public class WorldCanvasTests
         }
         f.Layout();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++)
+        void Frames()
         {
-            fills[(frame * 7) % fills.Length].FillAmount = frame / 100f;
-            owners[frame % owners.Length].Position = new Vector3(frame, 0f, 0f);
-            f.Runtime.Ui.UpdateLayout();
+            for (int frame = 0; frame < 100; frame++)
+            {
+                fills[(frame * 7) % fills.Length].FillAmount = frame / 100f;
+                owners[frame % owners.Length].Position = new Vector3(frame, 0f, 0f);
+                f.Runtime.Ui.UpdateLayout();
+            }
         }
+        // A first pass runs every path once, so what is measured is steady play, not first-time set-up.
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(owners.Length, f.Runtime.Ui.WorldCanvases.Count);

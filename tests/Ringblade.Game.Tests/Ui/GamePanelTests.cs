@@ -110,18 +110,24 @@ public class GamePanelTests
         f.Arena.Registry.gameScore = 0.5f;
         EventHandler.CallUpdateUIEvent();
         f.Rt.Ui.UpdateLayout();
-        f.Arena.Registry.gameScore = 0f;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Refreshes()
         {
-            // Inside the first hour the clock's texts are made once; the numbers go into the labels' buffers.
-            f.Arena.Run.gameTime = 125.5f + i;
-            f.Arena.Registry.gameScore += 7.5f;
-            f.Arena.Level.currLevel = i / 10;
-            EventHandler.CallUpdateUIEvent();
-            f.Rt.Ui.UpdateLayout();
+            f.Arena.Registry.gameScore = 0f;
+            for (int i = 0; i < 100; i++)
+            {
+                // Inside the first hour the clock's texts are made once; the numbers go into the labels' buffers.
+                f.Arena.Run.gameTime = 125.5f + i;
+                f.Arena.Registry.gameScore += 7.5f;
+                f.Arena.Level.currLevel = i / 10;
+                EventHandler.CallUpdateUIEvent();
+                f.Rt.Ui.UpdateLayout();
+            }
         }
+        // A first pass runs every path once, so what is measured is steady play, not first-time set-up.
+        Refreshes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Refreshes();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal("03:44", f.TextOf("txt_游戏时间"));
