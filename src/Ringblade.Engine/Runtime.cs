@@ -21,7 +21,8 @@ internal enum Callback { Create, Activate, Deactivate, FirstFrame, Frame, Physic
 ///    integration, then contact detection and OnContact dispatch;
 /// 3. OnFirstFrame for behaviours that have not had it, then OnFrame for all;
 /// 4. routines resume; async requests advance;
-/// 5. end of frame: deferred destructions (tear-downs run), then a requested scene load;
+/// 5. end of frame: deferred deactivations, then deferred destructions (tear-downs run), then a
+///    requested scene load;
 /// 6. render and audio: animators advance, cameras follow, the draw list is sorted, and the mixer
 ///    plays the frame's real (unscaled) time; the caller then draws and hands samples to the device.
 /// </summary>
@@ -44,6 +45,8 @@ public sealed class Runtime : IDisposable
     private readonly BehaviourList firstFrameList = new(b => b.FirstFrameSlot, (b, s) => b.FirstFrameSlot = s);
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly Stack<Routine> spareRoutines = new();
+    private readonly Dictionary<Type, Stack<PooledRoutine>> spareBodies = new();
+    private readonly List<SceneObject> deactivateQueue = new();
     private long nextCreationIndex;
     private int templateDepth;
 
@@ -228,6 +231,17 @@ public sealed class Runtime : IDisposable
         componentDestroyQueue.Add(component);
     }
 
+    /// <summary>
+    /// Deactivates the object at the end of the frame, before destructions take effect: a handler in a
+    /// physics step can retire an object for reuse, and the contacts with it still to come in that step
+    /// are delivered as they would be to an object being destroyed.
+    /// </summary>
+    public void DeactivateAtEndOfFrame(SceneObject obj)
+    {
+        if (obj.IsTemplate || !obj.IsAlive) return;
+        deactivateQueue.Add(obj);
+    }
+
     /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
     public void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
 
@@ -387,9 +401,32 @@ public sealed class Runtime : IDisposable
                 continue;
             }
             routine.Owner.Routines?.Forget(routine);
+            routine.ReleaseBodies(this);
             spareRoutines.Push(routine);
         }
         Routines.RemoveRange(write, Routines.Count - write);
+    }
+
+    /// <summary>A body for a new routine: one whose routine has ended when there is one, else a new one.</summary>
+    public T RentRoutine<T>() where T : PooledRoutine, new()
+    {
+        var body = spareBodies.TryGetValue(typeof(T), out var spares) && spares.Count > 0 ? (T)spares.Pop() : new T();
+        body.Rented = true;
+        return body;
+    }
+
+    internal void ReturnRoutineBody(PooledRoutine body)
+    {
+        // A body handed back twice (started by two routines) is kept once.
+        if (!body.Rented) return;
+        body.Release();
+        var type = body.GetType();
+        if (!spareBodies.TryGetValue(type, out var spares))
+        {
+            spares = new Stack<PooledRoutine>();
+            spareBodies.Add(type, spares);
+        }
+        spares.Push(body);
     }
 
     internal void ResumeGuarded(Routine routine)
@@ -418,8 +455,11 @@ public sealed class Runtime : IDisposable
     private void EndOfFrame()
     {
         // Tear-downs may queue more destructions: each round takes the queue as it stood.
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        while (deactivateQueue.Count > 0 || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
+            // Deactivation steps may retire more objects; they are deactivated in this round too.
+            for (int i = 0; i < deactivateQueue.Count; i++) deactivateQueue[i].SetActive(false);
+            deactivateQueue.Clear();
             if (componentDestroyQueue.Count > 0)
             {
                 componentDestroyBatch.AddRange(componentDestroyQueue);

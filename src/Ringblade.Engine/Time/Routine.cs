@@ -18,6 +18,8 @@ public readonly record struct RoutineHandle(Routine? Routine, int Generation)
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
+    // Pooled bodies this use ran; they go back to the runtime when the routine object is recycled.
+    private readonly List<PooledRoutine> pooledBodies = new();
     private object? waitingOn;
     private double deadline;
     private long yieldedInFrame;
@@ -36,7 +38,20 @@ public sealed class Routine
         Generation++;
         Finished = false;
         yieldedInFrame = 0;
+        Push(body);
+    }
+
+    private void Push(IEnumerator body)
+    {
         stack.Push(body);
+        if (body is PooledRoutine pooled) pooledBodies.Add(pooled);
+    }
+
+    /// <summary>The routine has ended and its object is about to be reused: its pooled bodies are free again.</summary>
+    internal void ReleaseBodies(Runtime runtime)
+    {
+        foreach (var body in pooledBodies) runtime.ReturnRoutineBody(body);
+        pooledBodies.Clear();
     }
 
     internal void Stop()
@@ -76,7 +91,7 @@ public sealed class Routine
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                stack.Push(nested);
+                Push(nested);
                 continue;
             }
             if (yielded is Wait wait) deadline = wait.Deadline(clock);

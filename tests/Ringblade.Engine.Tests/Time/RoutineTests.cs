@@ -63,6 +63,38 @@ public class RoutineTests
         }
     }
 
+    /// <summary>Waits its seconds, then writes its entry.</summary>
+    private sealed class Countdown : PooledRoutine
+    {
+        public List<string>? Journal;
+        private string entry = "";
+        private float seconds;
+        private bool waited;
+
+        public Countdown For(List<string> journal, string what, float wait)
+        {
+            Journal = journal;
+            entry = what;
+            seconds = wait;
+            waited = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (waited)
+            {
+                Journal!.Add(entry);
+                return false;
+            }
+            waited = true;
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
+
+        protected override void Clear() => Journal = null;
+    }
+
     [Fact]
     public void Routine_runs_to_its_first_yield_at_once_and_resumes_on_its_waits()
     {
@@ -217,5 +249,82 @@ public class RoutineTests
 
         Assert.Equal(starts, host.Journal.Count);
         Assert.Equal(enumerators, allocated);
+    }
+
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("stopped")]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    [InlineData("nested")]
+    public void A_pooled_body_is_handed_out_again_cleared_once_its_routine_ended(string end)
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var body = h.Runtime.RentRoutine<Countdown>().For(host.Journal, "x", 0.5f);
+        var handle = host.StartRoutine(end == "nested" ? host.WaitOn(Wait.Seconds(0f), "outer") : body);
+        if (end == "nested") host.StartRoutine(Nest(body));
+        Assert.NotSame(body, h.Runtime.RentRoutine<Countdown>());
+
+        switch (end)
+        {
+            case "finished": h.Run(0.6f, 0.1f); break;
+            case "stopped": host.StopRoutine(handle); break;
+            case "deactivated": host.SceneObject.SetActive(false); break;
+            case "destroyed": h.Runtime.Destroy(host.SceneObject); break;
+            case "nested": h.Run(0.6f, 0.1f); break;
+        }
+        h.Frames(2);
+
+        Assert.Same(body, h.Runtime.RentRoutine<Countdown>());
+        Assert.Null(body.Journal);
+        Assert.Equal(end is "finished" or "nested", host.Journal.Contains("x"));
+    }
+
+    private static IEnumerator Nest(IEnumerator inner)
+    {
+        yield return inner;
+    }
+
+    [Fact]
+    public void Pooled_bodies_of_routines_that_run_at_the_same_time_are_never_shared()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var journal = new List<string>();
+        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "early", 0.25f));
+        h.Step(0.1f);
+        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "late", 0.25f));
+        h.Frames(2, 0.1f);
+        Assert.Equal(["early"], journal);
+        // The early body is free again; taking it for a new routine leaves the late one alone.
+        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "again", 0.25f));
+        h.Frames(3, 0.1f);
+        Assert.Equal(["early", "late", "again"], journal);
+    }
+
+    [Fact]
+    public void Starting_pooled_routines_in_steady_play_allocates_nothing()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        var journal = new List<string>(capacity: 1000);
+        void Play(int starts)
+        {
+            for (int i = 0; i < starts; i++)
+            {
+                host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "x", 0.15f));
+                h.Step(0.1f);
+            }
+        }
+
+        Play(50);
+        journal.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(journal.Count >= 198);
+        Assert.Equal(0L, allocated);
     }
 }
