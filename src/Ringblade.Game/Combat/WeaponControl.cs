@@ -7,7 +7,8 @@ namespace Ringblade.Game.Combat;
 /// <summary>
 /// A ring of orbiting weapons on a child of its owner: creates weapons from a template up to the
 /// owner's cap, spaces them evenly and removes them. Each weapon's pivot sits on the ring's centre;
-/// its template carries the blade away from the pivot.
+/// its template carries the blade away from the pivot. A removed weapon is not destroyed but parked,
+/// inactive, under the ring, and the next weapon to grow is that one again, so regrowing clones nothing.
 /// </summary>
 public sealed class WeaponControl : Behaviour
 {
@@ -20,6 +21,12 @@ public sealed class WeaponControl : Behaviour
     public bool openVFX;
     public int weaponStyleCurrIndex;
     private float currentAngle;
+    /// <summary>
+    /// Weapons taken off the ring: parked (inactive) for reuse, or, when taken off in this frame, still in
+    /// play until the frame ends, as a destroyed one would be. Copies of <see cref="weaponsPrefab"/>, which
+    /// is authored and does not change in play.
+    /// </summary>
+    private readonly List<WeaponTriggerBox> parkedWeapons = new();
 
     public void WeaponOnAwake(int weaponCreatCount)
     {
@@ -29,7 +36,7 @@ public sealed class WeaponControl : Behaviour
 
     public void WeaponClear()
     {
-        foreach (var weapon in spawnedWeapons) Runtime.Destroy(weapon.SceneObject);
+        foreach (var weapon in spawnedWeapons) Park(weapon);
         spawnedWeapons.Clear();
     }
 
@@ -42,17 +49,8 @@ public sealed class WeaponControl : Behaviour
         for (int i = 0; i < creatWeaponCount; i++)
         {
             if (owner.curWeaponCount.Y < spawnedWeapons.Count + 1) break;
-            var clone = Runtime.Instantiate(weaponsPrefab, Vector3.Zero, currentAngle - 90f);
-            clone.SetParent(SceneObject, true);
-            clone.Position = SceneObject.Position;
-
-            var box = clone.GetComponent<WeaponTriggerBox>();
-            if (box == null)
-            {
-                Log.Info("武器模板缺少 WeaponTriggerBox: " + weaponsPrefab.Name);
-                Runtime.Destroy(clone);
-                break;
-            }
+            var box = TakeWeapon(weaponsPrefab);
+            if (box == null) break;
             weaponBox = box;
             var look = StyleAt(weaponStyleCurrIndex);
             if (box.weaponStyle != null && look != null) box.weaponStyle.Sprite = look;
@@ -101,8 +99,47 @@ public sealed class WeaponControl : Behaviour
     {
         // A weapon that meets two others in one step breaks once.
         if (!spawnedWeapons.Remove(weaponBox)) return;
-        Runtime.Destroy(weaponBox.SceneObject);
+        Park(weaponBox);
         weaponUserCharater?.WeaponOnDestory();
+    }
+
+    /// <summary>A parked weapon placed as a new clone would be, or a new clone when none is parked.</summary>
+    private WeaponTriggerBox? TakeWeapon(SceneObject template)
+    {
+        float angle = currentAngle - 90f;
+        for (int i = 0; i < parkedWeapons.Count; i++)
+        {
+            var parked = parkedWeapons[i];
+            var obj = parked.SceneObject;
+            // Taken off in this frame: it stays in play until the frame ends.
+            if (obj.ActiveSelf) continue;
+            parkedWeapons.RemoveAt(i);
+            obj.Rotation = angle;
+            obj.Position = SceneObject.Position;
+            obj.SetActive(true);
+            return parked;
+        }
+
+        var clone = Runtime.Instantiate(template, Vector3.Zero, angle);
+        clone.SetParent(SceneObject, true);
+        clone.Position = SceneObject.Position;
+        var box = clone.GetComponent<WeaponTriggerBox>();
+        if (box == null)
+        {
+            Log.Info("武器模板缺少 WeaponTriggerBox: " + template.Name);
+            Runtime.Destroy(clone);
+        }
+        return box;
+    }
+
+    /// <summary>
+    /// Takes a weapon out of play at the end of the frame, as destroying it would: contacts with it still
+    /// due in this physics step (the other side of a clash) are delivered.
+    /// </summary>
+    private void Park(WeaponTriggerBox weapon)
+    {
+        Runtime.DeactivateAtEndOfFrame(weapon.SceneObject);
+        parkedWeapons.Add(weapon);
     }
 
     private Sprite? StyleAt(int index) =>

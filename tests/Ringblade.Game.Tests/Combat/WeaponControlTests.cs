@@ -110,7 +110,7 @@ public class WeaponControlTests
     }
 
     [Fact]
-    public void Clearing_a_ring_of_five_leaves_none_in_the_list_or_the_scene()
+    public void Clearing_a_ring_of_five_leaves_none_in_the_list_or_in_play()
     {
         using var a = new Arena();
         var hero = Hero(a, Data(5, 5));
@@ -119,9 +119,69 @@ public class WeaponControlTests
         var objects = ring.spawnedWeapons.Select(w => w.SceneObject).ToList();
         ring.WeaponClear();
         Assert.Empty(ring.spawnedWeapons);
+        // Like destroyed ones, they leave play when the frame ends.
+        Assert.All(objects, o => Assert.True(o.ActiveInHierarchy));
         a.H.Step();
-        Assert.All(objects, o => Assert.False(o.IsAlive));
-        Assert.Equal(0, ring.SceneObject.ChildCount);
+        Assert.All(objects, o => Assert.False(o.ActiveInHierarchy));
+        Assert.DoesNotContain(ring.SceneObject.Children, c => c.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_weapon_that_grows_again_is_a_parked_one_set_up_as_a_new_clone_would_be()
+    {
+        using var a = new Arena();
+        var looks = new Sprite?[] { Sprite.Whole(new Texture(2, 2)), Sprite.Whole(new Texture(2, 2)) };
+        var hero = Hero(a, Data(3, 3, weaponAtk: 3f));
+        var ring = Ring(hero);
+        ring.weaponStyle = looks;
+        hero.curWeaponAtk = 8f;
+        var broken = ring.spawnedWeapons[1];
+        // What a weapon's time in play may leave behind.
+        broken.trrigerCurrAtk = 99f;
+        broken.weaponStyle!.Sprite = looks[1];
+        broken.SceneObject.Rotation = 17f;
+        broken.SceneObject.Position += new Vector3(2f, 0f, 0f);
+        ring.WeaponDestory(broken);
+        hero.SceneObject.Position = new Vector3(4f, -1f, 0f);
+        a.H.Step();
+        Assert.False(broken.SceneObject.ActiveSelf);
+
+        ring.WeaponCreat(1);
+        var grown = ring.spawnedWeapons[^1];
+        Assert.Same(broken, grown);
+        Assert.True(grown.SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, ring.SceneObject.ChildCount);
+        Assert.Equal(hero.SceneObject.Position, grown.SceneObject.Position);
+        Assert.Equal([0f, 120f, 240f], Angles(ring));
+        Assert.Equal(8f, grown.trrigerCurrAtk);
+        Assert.Same(looks[0], grown.weaponStyle!.Sprite);
+        Assert.Same(hero, grown.weaponUserCharater);
+        Assert.Same(ring, grown.weaponControlHander);
+    }
+
+    [Fact]
+    public void A_weapon_taken_off_in_this_frame_is_not_grown_again_before_it_left_play()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(2, 2));
+        var ring = Ring(hero);
+        var broken = ring.spawnedWeapons[0];
+        ring.WeaponDestory(broken);
+        ring.WeaponCreat(1);
+        Assert.Equal(2, ring.spawnedWeapons.Count);
+        Assert.DoesNotContain(broken, ring.spawnedWeapons);
+        a.H.Step();
+        Assert.False(broken.SceneObject.ActiveSelf);
+        Assert.All(ring.spawnedWeapons, w => Assert.True(w.SceneObject.ActiveInHierarchy));
+
+        // Parked weapons are reused, so the ring never holds more than its cap and those of one frame.
+        for (int i = 0; i < 10; i++)
+        {
+            ring.WeaponDestory(ring.spawnedWeapons[0]);
+            a.H.Step();
+            ring.WeaponCreat(1);
+        }
+        Assert.Equal(3, ring.SceneObject.ChildCount);
     }
 
     [Fact]
