@@ -34,7 +34,7 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>The name of a clone of this object: its name + "(Clone)", made once per name.</summary>
-    internal string CloneName
+    public string CloneName
     {
         get
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -45,18 +46,25 @@ public class WeaponTriggerBox : TriggerBox
         if (w == null || w.weaponUserCharater == owner) return;
         if (owner.charaterType == CharaterType.Player)
         {
-            if (weaponCoilldeVFX != null)
-            {
-                var here = SceneObject.Position;
-                var at = other.ClosestPoint(new Vector2(here.X, here.Y));
-                Runtime.Instantiate(weaponCoilldeVFX, new Vector3(at, 0f));
-            }
+            if (weaponCoilldeVFX != null) ShowClash(weaponCoilldeVFX, other);
             weaponControlHander?.WeaponDestory(this);
         }
         else if (w.weaponUserCharater != null && w.weaponUserCharater.charaterType == CharaterType.Player)
         {
             weaponControlHander?.WeaponDestory(this);
         }
+    }
+
+    /// <summary>
+    /// The clash effect at the point of <paramref name="other"/> nearest this weapon: a finished one parked
+    /// in <see cref="PoolMrg"/> under its clone name when there is one, else a new clone.
+    /// </summary>
+    private void ShowClash(SceneObject effect, Collider2D other)
+    {
+        var here = SceneObject.Position;
+        var at = new Vector3(other.ClosestPoint(new Vector2(here.X, here.Y)), 0f);
+        if (PoolMrg.GetInstance().TryGetObj(effect.CloneName, out var parked)) parked.Position = at;
+        else Runtime.Instantiate(effect, at);
     }
 
     /// <summary>Already removed from its ring by a clash earlier in this step.</summary>

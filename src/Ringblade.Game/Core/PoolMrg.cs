@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ringblade.Engine;
 
 namespace Ringblade.Game.Core;
@@ -13,9 +14,9 @@ public sealed class PoolMrg : SingletonBase<PoolMrg>
 
     public void GetObj(string name, Action<SceneObject> callback)
     {
-        if (poolDic.TryGetValue(name, out var data) && data.HolderAlive && data.poolList.Count > 0)
+        if (TryGetObj(name, out var parked))
         {
-            callback(data.GetObj());
+            callback(parked);
             return;
         }
         ResMgr.GetInstance().LoadAsync<SceneObject>(name, obj =>
@@ -29,6 +30,21 @@ public sealed class PoolMrg : SingletonBase<PoolMrg>
             obj.Name = name;
             callback(obj);
         });
+    }
+
+    /// <summary>
+    /// Takes the oldest object parked under <paramref name="name"/> as <see cref="GetObj"/> does; false
+    /// when none is parked, for a caller that makes its own copy rather than wait for a load.
+    /// </summary>
+    public bool TryGetObj(string name, [NotNullWhen(true)] out SceneObject? obj)
+    {
+        if (poolDic.TryGetValue(name, out var data) && data.HolderAlive && data.poolList.Count > 0)
+        {
+            obj = data.GetObj();
+            return true;
+        }
+        obj = null;
+        return false;
     }
 
     public void PushObj(string name, SceneObject obj)

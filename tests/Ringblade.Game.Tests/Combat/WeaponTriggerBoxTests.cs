@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
 using Ringblade.Game.Tests.Run;
@@ -35,6 +37,57 @@ public class WeaponTriggerBoxTests
         Assert.Equal(0f, spark.Position.Y, 3);
         Assert.Equal(100f, hero.currHeath.X);
         Assert.Equal(100f, enemy.currHeath.X);
+    }
+
+    [Fact]
+    public void A_finished_clash_effect_is_parked_and_the_next_clash_takes_it_again_where_it_happens()
+    {
+        using var a = new Arena();
+        var hero = Hero(a, Data(1, 1));
+        var enemy = Duelist(a);
+        var effect = a.Runtime.BuildTemplate(() =>
+        {
+            var spark = new SceneObject("Spark");
+            var emitter = spark.AddComponent(new ParticleEmitter { Emitting = false, MaxParticles = 16 });
+            spark.AddComponent(new SparkBurst { emitter = emitter, lifetime = 0.5f, particles = 6 });
+            return spark;
+        });
+        Ring(hero).weaponsPrefab!.GetComponent<WeaponTriggerBox>()!.weaponCoilldeVFX = effect;
+        Ring(hero).spawnedWeapons[0].weaponCoilldeVFX = effect;
+        // The pool's holder is named after the effect too; the effects are the objects that burst.
+        SceneObject[] AllSparks() => a.Runtime.Objects.Where(o => o.GetComponent<SparkBurst>() != null).ToArray();
+        SceneObject[] ActiveSparks() => AllSparks().Where(o => o.ActiveInHierarchy).ToArray();
+        void Regrow()
+        {
+            Ring(hero).WeaponCreat(1);
+            Ring(enemy).WeaponCreat(1);
+            a.H.Step(0.05f);
+        }
+
+        a.H.Step(0.05f);
+        var first = Assert.Single(ActiveSparks());
+        a.H.Step(0.05f);
+        // A second clash while the first effect still plays gets an effect of its own.
+        Regrow();
+        Assert.Equal(2, ActiveSparks().Length);
+        var second = ActiveSparks().Single(s => s != first);
+
+        a.H.Run(0.6f, 0.05f);
+        Assert.Empty(ActiveSparks());
+        Assert.Equal(2, AllSparks().Length);
+
+        enemy.SceneObject.Position = new Vector3(3.45f, 0f, 0f);
+        Regrow();
+        var again = Assert.Single(ActiveSparks());
+        Assert.Same(first, again);
+        Assert.Equal(2, AllSparks().Length);
+        float x = 3.45f - Reach - BladeRadius;
+        Assert.Equal(x, again.Position.X, 3);
+        // It bursts where it was placed, not where it was parked.
+        var particles = again.GetComponent<ParticleEmitter>()!.Particles.ToArray();
+        Assert.Equal(6, particles.Length);
+        Assert.All(particles, p => Assert.InRange(p.Position.X, x - 0.1f, x + 0.1f));
+        Assert.False(second.ActiveSelf);
     }
 
     [Fact]
