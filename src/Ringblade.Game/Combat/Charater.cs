@@ -6,6 +6,7 @@ using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -354,15 +355,39 @@ public class Charater : Behaviour, CharaterOnGame
     internal void DeclineRevive(SceneObject atker) => StartRoutine(Ondeath(deathLateTime, atker));
 
     /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
-    public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce)
+    public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce) =>
+        Runtime.RentRoutine<KnockBackRoutine>().For(this, atker, atkerKnockBackForce);
+
+    private sealed class KnockBackRoutine : OneWaitRoutine<Charater>
     {
-        if (!PushesBack(atkerKnockBackForce) || rigid == null) yield break;
-        hurtKnockbackForce.Y -= hurtKnockbackForce.Z;
-        rigid.Velocity = Vector2.Zero;
-        var away = PlanePosition - new Vector2(atker.Position.X, atker.Position.Y);
-        rigid.AddForce(PlaneMath.Normalized(away) * hurtKnockbackForce.X * atkerKnockBackForce, ForceMode2D.Impulse);
-        yield return Wait.Seconds(hurtKnockbackForce.Z);
-        rigid.Velocity = Vector2.Zero;
+        private SceneObject? atker;
+        private float strength;
+
+        public KnockBackRoutine For(Charater pushed, SceneObject from, float atkerKnockBackForce)
+        {
+            Bind(pushed);
+            atker = from;
+            strength = atkerKnockBackForce;
+            return this;
+        }
+
+        protected override Wait? Begin(Charater c)
+        {
+            if (!c.PushesBack(strength) || c.rigid == null) return null;
+            c.hurtKnockbackForce.Y -= c.hurtKnockbackForce.Z;
+            c.rigid.Velocity = Vector2.Zero;
+            var away = c.PlanePosition - new Vector2(atker!.Position.X, atker.Position.Y);
+            c.rigid.AddForce(PlaneMath.Normalized(away) * c.hurtKnockbackForce.X * strength, ForceMode2D.Impulse);
+            return Wait.Seconds(c.hurtKnockbackForce.Z);
+        }
+
+        protected override void End(Charater c) => c.rigid!.Velocity = Vector2.Zero;
+
+        protected override void Clear()
+        {
+            base.Clear();
+            atker = null;
+        }
     }
 
     private bool PushesBack(float atkerKnockBackForce) => atkerKnockBackForce > 1f && hurtKnockbackForce.X > 0f;
@@ -372,7 +397,29 @@ public class Charater : Behaviour, CharaterOnGame
     /// starts it; after <paramref name="timer"/> seconds the object goes back to the pool of its name
     /// without "(Clone)", or is removed when there is none.
     /// </summary>
-    public IEnumerator Ondeath(float timer, SceneObject? atker)
+    public IEnumerator Ondeath(float timer, SceneObject? atker) => Runtime.RentRoutine<DeathRoutine>().For(this, timer);
+
+    private sealed class DeathRoutine : OneWaitRoutine<Charater>
+    {
+        private float delay;
+
+        public DeathRoutine For(Charater dying, float timer)
+        {
+            Bind(dying);
+            delay = timer;
+            return this;
+        }
+
+        protected override Wait Begin(Charater c)
+        {
+            c.LeavePlayAndPay();
+            return Wait.Seconds(delay);
+        }
+
+        protected override void End(Charater c) => c.ParkOrRemove();
+    }
+
+    private void LeavePlayAndPay()
     {
         OnExitRestState();
         if (giftCurCount < giftMaxCount && 启用死亡掉落)
@@ -386,9 +433,10 @@ public class Charater : Behaviour, CharaterOnGame
             level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
             level.LevelUPCharater();
         }
+    }
 
-        yield return Wait.Seconds(timer);
-
+    private void ParkOrRemove()
+    {
         EventHandler.CallUpdateUIEvent();
         string key = PoolKey;
         var pools = ObjectPool.GetInstance();

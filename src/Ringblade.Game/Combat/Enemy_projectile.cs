@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
+using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -26,15 +27,32 @@ public class Enemy_projectile : Enemy
     }
 
     /// <summary>The launch: aim at the hero, kick, and self-destruct after <c>timer.y</c> seconds.</summary>
-    public IEnumerator Projectile()
+    public IEnumerator Projectile() => Runtime.RentRoutine<LaunchRoutine>().For(this);
+
+    private sealed class LaunchRoutine : OneWaitRoutine<Enemy_projectile>
+    {
+        public LaunchRoutine For(Enemy_projectile launched)
+        {
+            Bind(launched);
+            return this;
+        }
+
+        protected override Wait Begin(Enemy_projectile p)
+        {
+            p.Launch();
+            return Wait.Seconds(p.timer.Y);
+        }
+
+        protected override void End(Enemy_projectile p) => p.OnHurt(p.currHeath.Y, p.SceneObject);
+    }
+
+    private void Launch()
     {
         if (!Alive(player)) player = MgrCharater.Instance?.gamePlayer;
         rigid?.Velocity = Vector2.Zero;
         // With no hero there is nothing to aim at: the line stays as it was.
         if (Alive(player)) dirVec = SceneObject.Position - player!.SceneObject.Position;
         rigid?.AddForce(Heading * currMoveSpeed.Y, ForceMode2D.Impulse);
-        yield return Wait.Seconds(timer.Y);
-        OnHurt(currHeath.Y, SceneObject);
     }
 
     protected override void OnPhysicsStep()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
+using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -50,14 +51,26 @@ public class TriggerBox : Behaviour
     }
 
     /// <summary>The cooldown after a hit: the box's capsule collider is off for <see cref="trrigerAtkTime"/> seconds.</summary>
-    public IEnumerator RestAtkTrriger()
+    public IEnumerator RestAtkTrriger() => Runtime.RentRoutine<CooldownRoutine>().For(this);
+
+    private sealed class CooldownRoutine : OneWaitRoutine<TriggerBox>
     {
-        var capsule = SceneObject.GetComponent<CapsuleCollider2D>();
-        if (capsule == null) yield break;
-        capsule.Enabled = false;
-        cooledCapsule = capsule;
-        yield return Wait.Seconds(trrigerAtkTime);
-        EndCooldown();
+        public CooldownRoutine For(TriggerBox box)
+        {
+            Bind(box);
+            return this;
+        }
+
+        protected override Wait? Begin(TriggerBox box)
+        {
+            var capsule = box.SceneObject.GetComponent<CapsuleCollider2D>();
+            if (capsule == null) return null;
+            capsule.Enabled = false;
+            box.cooledCapsule = capsule;
+            return Wait.Seconds(box.trrigerAtkTime);
+        }
+
+        protected override void End(TriggerBox box) => box.EndCooldown();
     }
 
     private void EndCooldown()

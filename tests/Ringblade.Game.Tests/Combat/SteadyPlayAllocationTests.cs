@@ -36,7 +36,7 @@ public class SteadyPlayAllocationTests
     }
 
     [Fact]
-    public void A_pooled_enemy_killed_and_taken_again_allocates_only_its_death_routine()
+    public void A_pooled_enemy_killed_and_taken_again_allocates_nothing()
     {
         using var arena = new CombatArena();
         var hero = arena.Hero();
@@ -56,16 +56,53 @@ public class SteadyPlayAllocationTests
         }
 
         KillAndTakeAgain(kills);
-        var probe = template.GetComponent<Enemy>()!;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < kills; i++) _ = probe.Ondeath(0.3f, hero.SceneObject);
-        long enumerators = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
         KillAndTakeAgain(kills);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(2, arena.Pools.ObjectCount("Bat"));
-        Assert.Equal(enumerators, allocated);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void An_armed_pooled_enemy_that_hits_the_hero_is_pushed_back_killed_and_taken_again_allocates_nothing()
+    {
+        using var arena = new CombatArena();
+        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
+        hero.weaponKnockbackForce = 2f;
+        // A contact clip writes a log line, and the test runtime keeps every line in a growing list.
+        Player.interval_sound = float.MaxValue;
+        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
+        data.StartWeaponMinCount = 2;
+        data.StartWeaponMaxCount = 3;
+        data.StartWeaopnResponTime = 1000f;
+        var template = arena.Template<Enemy>("Bat", data, arena.Arm);
+        arena.Pools.InstantiatePool("Bat", template, 2, "Bat", false);
+        int cooldowns = 0, pushes = 0;
+
+        void Cycle(int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                // Taken where the hero stands: its contact box hits the hero and cools down.
+                var bat = arena.Pools.GetObjectFormPool("Bat", Vector3.Zero)!.GetComponent<Enemy>()!;
+                arena.Step(2);
+                if (!bat.SceneObject.GetComponent<Ringblade.Engine.Physics.CapsuleCollider2D>()!.Enabled) cooldowns++;
+                bat.OnHurt(1f, hero.SceneObject);
+                if (bat.hurtKnockbackForce.Y < bat.hurtKnockbackForce.Z) pushes++;
+                bat.OnHurt(10f, hero.SceneObject);
+                arena.Step(20);
+            }
+        }
+
+        Cycle(20);
+        cooldowns = pushes = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(20, cooldowns);
+        Assert.Equal(20, pushes);
+        Assert.Equal(0L, allocated);
     }
 }
