@@ -7,8 +7,9 @@ namespace Ringblade.Game.Combat;
 /// <summary>
 /// A ring of orbiting weapons on a child of its owner: creates weapons from a template up to the
 /// owner's cap, spaces them evenly and removes them. Each weapon's pivot sits on the ring's centre;
-/// its template carries the blade away from the pivot. A removed weapon is not destroyed but parked,
-/// inactive, under the ring, and the next weapon to grow is that one again, so regrowing clones nothing.
+/// its template carries the blade away from the pivot. A ring keeps as many weapons as its owner may
+/// hold: those not in play are parked, inactive, under it, and the next weapon to grow is a parked one,
+/// so regrowing and re-entering play clone nothing.
 /// </summary>
 public sealed class WeaponControl : Behaviour
 {
@@ -30,13 +31,17 @@ public sealed class WeaponControl : Behaviour
 
     public void WeaponOnAwake(int weaponCreatCount)
     {
-        WeaponClear();
+        // The owner is entering play, and weapons it still holds came back with it from its pool: they
+        // have met nothing since, so they park at once and are the ones that grow again here.
+        TakeAllOff(atOnce: true);
         WeaponCreat(weaponCreatCount);
     }
 
-    public void WeaponClear()
+    public void WeaponClear() => TakeAllOff(atOnce: false);
+
+    private void TakeAllOff(bool atOnce)
     {
-        foreach (var weapon in spawnedWeapons) Park(weapon);
+        foreach (var weapon in spawnedWeapons) Park(weapon, atOnce);
         spawnedWeapons.Clear();
     }
 
@@ -49,7 +54,7 @@ public sealed class WeaponControl : Behaviour
         for (int i = 0; i < creatWeaponCount; i++)
         {
             if (owner.curWeaponCount.Y < spawnedWeapons.Count + 1) break;
-            var box = TakeWeapon(weaponsPrefab);
+            var box = TakeWeapon(weaponsPrefab, owner.curWeaponCount.Y);
             if (box == null) break;
             weaponBox = box;
             var look = StyleAt(weaponStyleCurrIndex);
@@ -99,12 +104,12 @@ public sealed class WeaponControl : Behaviour
     {
         // A weapon that meets two others in one step breaks once.
         if (!spawnedWeapons.Remove(weaponBox)) return;
-        Park(weaponBox);
+        Park(weaponBox, atOnce: false);
         weaponUserCharater?.WeaponOnDestory();
     }
 
     /// <summary>A parked weapon placed as a new clone would be, or a new clone when none is parked.</summary>
-    private WeaponTriggerBox? TakeWeapon(SceneObject template)
+    private WeaponTriggerBox? TakeWeapon(SceneObject template, float cap)
     {
         float angle = currentAngle - 90f;
         for (int i = 0; i < parkedWeapons.Count; i++)
@@ -120,6 +125,17 @@ public sealed class WeaponControl : Behaviour
             return parked;
         }
 
+        var box = Clone(template, angle);
+        if (box == null) return null;
+        // None was parked: the spares up to the cap are made now too, so later growth takes them instead.
+        // Being new, they have met nothing and park at once.
+        int spares = (int)cap - spawnedWeapons.Count - parkedWeapons.Count - 1;
+        for (int i = 0; i < spares; i++) Park(Clone(template, angle)!, atOnce: true);
+        return box;
+    }
+
+    private WeaponTriggerBox? Clone(SceneObject template, float angle)
+    {
         var clone = Runtime.Instantiate(template, Vector3.Zero, angle);
         clone.SetParent(SceneObject, true);
         clone.Position = SceneObject.Position;
@@ -133,12 +149,14 @@ public sealed class WeaponControl : Behaviour
     }
 
     /// <summary>
-    /// Takes a weapon out of play at the end of the frame, as destroying it would: contacts with it still
-    /// due in this physics step (the other side of a clash) are delivered.
+    /// Takes a weapon out of play and parks it for reuse. Unless <paramref name="atOnce"/>, it leaves play
+    /// at the end of the frame, as a destroyed one would: contacts with it still due in this physics step
+    /// (the other side of a clash) are delivered.
     /// </summary>
-    private void Park(WeaponTriggerBox weapon)
+    private void Park(WeaponTriggerBox weapon, bool atOnce)
     {
-        Runtime.DeactivateAtEndOfFrame(weapon.SceneObject);
+        if (atOnce) weapon.SceneObject.SetActive(false);
+        else Runtime.DeactivateAtEndOfFrame(weapon.SceneObject);
         parkedWeapons.Add(weapon);
     }
 
