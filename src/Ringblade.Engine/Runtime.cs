@@ -400,7 +400,7 @@ public sealed class Runtime : IDisposable
                 Routines[write++] = routine;
                 continue;
             }
-            routine.Owner.Routines?.Forget(routine);
+            routine.Owner.Forget(routine);
             routine.ReleaseBodies(this);
             spareRoutines.Push(routine);
         }

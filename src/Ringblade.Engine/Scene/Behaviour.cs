@@ -13,7 +13,8 @@ public abstract class Behaviour : Component
 
     internal bool ActivationDelivered { get; set; }
     internal bool FirstFrameDone { get; set; }
-    internal RoutineRunner? Routines { get; set; }
+    /// <summary>The latest of this behaviour's routines, the head of their chain.</summary>
+    internal Routine? FirstRoutine { get; set; }
     internal int FrameSlot { get; set; } = -1;
     internal int PhysicsSlot { get; set; } = -1;
     internal int GuiSlot { get; set; } = -1;
@@ -37,7 +38,7 @@ public abstract class Behaviour : Component
     {
         ActivationDelivered = false;
         FirstFrameDone = false;
-        Routines = null;
+        FirstRoutine = null;
         FrameSlot = PhysicsSlot = GuiSlot = FirstFrameSlot = -1;
     }
 
@@ -70,13 +71,42 @@ public abstract class Behaviour : Component
             Runtime.Log.Warning($"Routine not started: '{Name}' is inactive.");
             return default;
         }
-        Routines ??= new RoutineRunner(this);
-        return Routines.Start(routine);
+        var started = Runtime.RentRoutine(this, routine);
+        started.NextOfOwner = FirstRoutine;
+        FirstRoutine = started;
+        Runtime.ResumeGuarded(started);
+        return new RoutineHandle(started, started.Generation);
     }
 
-    public void StopRoutine(RoutineHandle handle) => Routines?.Stop(handle);
+    public void StopRoutine(RoutineHandle handle)
+    {
+        if (handle.IsRunning && handle.Routine!.Owner == this) handle.Routine.Stop();
+    }
 
-    public void StopAllRoutines() => Routines?.StopAll();
+    public void StopAllRoutines()
+    {
+        for (var r = FirstRoutine; r != null; r = r.NextOfOwner) r.Stop();
+        // The stopped ones leave the chain as they are recycled.
+    }
+
+    /// <summary>A finished routine is about to be reused: this behaviour must not hold on to it.</summary>
+    internal void Forget(Routine routine)
+    {
+        if (FirstRoutine == routine)
+        {
+            FirstRoutine = routine.NextOfOwner;
+        }
+        else
+        {
+            for (var r = FirstRoutine; r != null; r = r.NextOfOwner)
+            {
+                if (r.NextOfOwner != routine) continue;
+                r.NextOfOwner = routine.NextOfOwner;
+                break;
+            }
+        }
+        routine.NextOfOwner = null;
+    }
 
     // Shorthands the game uses everywhere.
     protected Clock Clock => Runtime.Clock;

@@ -104,7 +104,7 @@ internal sealed class Lifecycle(Runtime runtime)
             if (c.Destroyed) continue;
             if (c is Behaviour b)
             {
-                b.Routines?.StopAll();
+                b.StopAllRoutines();
                 if (b.ActivationDelivered) DeliverDeactivate(b);
             }
             c.EngineActivityChanged(false);
@@ -152,7 +152,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c.Destroyed || c.OwnerOrNull == null) return;
         if (c is Behaviour b)
         {
-            b.Routines?.StopAll();
+            b.StopAllRoutines();
             if (b.ActivationDelivered) DeliverDeactivate(b);
         }
         if (c.SceneObject.ActiveInHierarchy) c.EngineActivityChanged(false);
@@ -166,7 +166,7 @@ internal sealed class Lifecycle(Runtime runtime)
         c.Destroyed = true;
         if (c is Behaviour b)
         {
-            b.Routines?.StopAll();
+            b.StopAllRoutines();
             runtime.Delist(b);
             if (b.Created) runtime.Guard(b, Callback.Teardown);
         }

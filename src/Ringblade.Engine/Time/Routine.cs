@@ -27,6 +27,8 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body) => Begin(owner, body);
 
     public Behaviour Owner { get; private set; }
+    /// <summary>The next routine of the same owner: a behaviour's routines form a chain, so keeping them allocates nothing.</summary>
+    internal Routine? NextOfOwner { get; set; }
     internal int Generation { get; private set; }
     public bool Finished { get; private set; }
 
@@ -101,33 +103,4 @@ public sealed class Routine
         }
         Finished = true;
     }
-}
-
-/// <summary>The routines of one behaviour.</summary>
-internal sealed class RoutineRunner(Behaviour owner)
-{
-    private readonly List<Routine> routines = new();
-
-    public RoutineHandle Start(IEnumerator body)
-    {
-        var runtime = owner.Runtime;
-        var routine = runtime.RentRoutine(owner, body);
-        routines.Add(routine);
-        runtime.ResumeGuarded(routine);
-        return new RoutineHandle(routine, routine.Generation);
-    }
-
-    public void Stop(RoutineHandle handle)
-    {
-        if (handle.IsRunning && handle.Routine!.Owner == owner) handle.Routine.Stop();
-    }
-
-    public void StopAll()
-    {
-        foreach (var r in routines) r.Stop();
-        routines.Clear();
-    }
-
-    /// <summary>A finished routine is about to be reused: this behaviour must not hold on to it.</summary>
-    public void Forget(Routine routine) => routines.Remove(routine);
 }

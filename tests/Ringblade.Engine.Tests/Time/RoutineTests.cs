@@ -327,4 +327,29 @@ public class RoutineTests
         Assert.True(journal.Count >= 198);
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_behaviours_first_routine_allocates_nothing_once_routines_are_pooled()
+    {
+        using var h = new HeadlessRuntime();
+        var journal = new List<string>(capacity: 100);
+        var warm = new SceneObject("warm").AddComponent<Host>();
+        for (int i = 0; i < 3; i++) warm.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "warm", 0.1f));
+        h.Frames(3, 0.1f);
+        // Pooled copies of one kind, each starting its first routine in play.
+        var hosts = Enumerable.Range(0, 30).Select(i => new SceneObject("h" + i).AddComponent<Host>()).ToArray();
+        h.Step(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var host in hosts)
+        {
+            host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "x", 0.1f));
+            h.Step(0.1f);
+            h.Step(0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(30, journal.Count(j => j == "x"));
+        Assert.Equal(0L, allocated);
+    }
 }
