@@ -175,6 +175,13 @@ public sealed class Animator : Behaviour
         checkedVersion = -1;
     }
 
+    // A copy's sets start empty, with no room: made here, the first trigger set in play allocates nothing.
+    protected internal override void OnCreate()
+    {
+        parameters.EnsureCapacity(4);
+        triggers.EnsureCapacity(4);
+    }
+
     protected internal override void OnActivate()
     {
         Runtime.Rendering.AddAnimator(this);

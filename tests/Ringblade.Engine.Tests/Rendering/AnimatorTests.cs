@@ -231,4 +231,31 @@ public class AnimatorTests
         Assert.Equal("walk0", copy.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.StartsWith("idle", renderer.Sprite!.Name, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_copy_sets_its_first_trigger_and_parameters_in_play_without_allocating()
+    {
+        using var h = new HeadlessRuntime();
+        var controller = Character().animator.Controller;
+        var template = h.Runtime.BuildTemplate(() =>
+        {
+            var obj = new SceneObject("bat");
+            obj.AddComponent<SpriteRenderer>();
+            obj.AddComponent<Animator>().Controller = controller;
+            return obj;
+        });
+        var copy = h.Runtime.Instantiate(template).GetComponent<Animator>()!;
+        h.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.SetTrigger("Hurt");
+        copy.SetBool("Die", true);
+        copy.SetFloat("Blend", 0.7f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.True(copy.GetTrigger("Hurt"));
+        h.Step(Frame);
+        Assert.Equal("Die", copy.CurrentStateName);
+    }
 }
