@@ -104,8 +104,15 @@ public sealed class Canvas : Component
 
     internal override void EngineActivityChanged(bool active)
     {
-        if (active) Runtime.Ui.Add(this);
-        else Runtime.Ui.Remove(this);
+        if (!active)
+        {
+            Runtime.Ui.Remove(this);
+            return;
+        }
+        // A copy starts with no room for its widgets; made now, a pooled health bar's first layout in play
+        // allocates nothing (a canvas of more widgets grows once).
+        graphics.EnsureCapacity(8);
+        Runtime.Ui.Add(this);
     }
 
     internal override void EngineTeardown() => Runtime.Ui.Remove(this);

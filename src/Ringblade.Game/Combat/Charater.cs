@@ -110,6 +110,8 @@ public class Charater : Behaviour, CharaterOnGame
             triggerBox = SceneObject.GetComponent<TriggerBox>();
             if (triggerBox != null) triggerBox.thisCharater = this;
         }
+        // Worked out now, when a clone already has its name, so a pooled copy's first death allocates nothing.
+        _ = PoolKey;
     }
 
     protected override void OnActivate() => OnEnterRestState();

@@ -141,4 +141,40 @@ public class WorldCanvasTests
         Assert.Equal(0, allocated);
         Assert.Equal(owners.Length, f.Runtime.Ui.WorldCanvases.Count);
     }
+
+    [Fact]
+    public void A_pooled_copys_first_layout_in_play_allocates_nothing()
+    {
+        using var f = new UiFixture();
+        var template = f.Runtime.BuildTemplate(() =>
+        {
+            var enemy = new SceneObject("Enemy");
+            Bar(enemy);
+            return enemy;
+        });
+        // Copies made and parked as a pool is filled: active once, never laid out.
+        var copies = Enumerable.Range(0, 40).Select(_ => f.Runtime.Instantiate(template)).ToArray();
+        foreach (var copy in copies) copy.SetActive(false);
+        f.Layout();
+        void Play(SceneObject[] batch)
+        {
+            foreach (var copy in batch)
+            {
+                copy.SetActive(true);
+                f.Runtime.Ui.UpdateLayout();
+            }
+            f.H.Step();
+        }
+        // The first half grows what all copies share (the engine's lists); the second is measured.
+        Play(copies[..20]);
+        foreach (var copy in copies) copy.SetActive(false);
+        var measured = copies[20..];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(measured);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(f.Runtime.Ui.WorldCanvases, c => Assert.Equal(2, c.Graphics.Count));
+    }
 }

@@ -105,4 +105,48 @@ public class SteadyPlayAllocationTests
         Assert.Equal(20, pushes);
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void Pooled_copies_in_their_first_life_after_their_pool_was_filled_allocate_nothing()
+    {
+        using var arena = new CombatArena();
+        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
+        hero.weaponKnockbackForce = 2f;
+        Player.interval_sound = float.MaxValue;
+        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
+        data.StartWeaponMinCount = 2;
+        data.StartWeaponMaxCount = 3;
+        data.StartWeaopnResponTime = 1000f;
+        const int crowd = 30;
+        // Two kinds: one plays first and grows what every copy shares; the other's copies have only
+        // ever entered play once, as their pool was filled, and live their first life measured.
+        arena.Pools.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), crowd, "Bat", false);
+        arena.Pools.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, arena.Arm), crowd, "Rat", false);
+        var taken = new Enemy[crowd];
+
+        void Life(string kind)
+        {
+            for (int i = 0; i < crowd; i++)
+                taken[i] = arena.Pools.GetObjectFormPool(kind, new Vector3(0f, 0.01f * i, 0f))!.GetComponent<Enemy>()!;
+            // They stand on the hero: one contact box hits it and cools down.
+            arena.Step(2);
+            foreach (var enemy in taken)
+            {
+                enemy.OnHurt(1f, hero.SceneObject);
+                enemy.OnHurt(10f, hero.SceneObject);
+            }
+            arena.Step(30);
+        }
+
+        // Past the hero's first invincibility, so the first kind's contacts hit it as the second's will.
+        arena.RunFor(0.5f);
+        Life("Bat");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Life("Rat");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(crowd, arena.Pools.ObjectCount("Rat"));
+        Assert.All(taken, e => Assert.True(e.isDeath));
+        Assert.Equal(0L, allocated);
+    }
 }
