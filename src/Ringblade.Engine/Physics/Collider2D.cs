@@ -11,6 +11,7 @@ public abstract class Collider2D : Component
     private bool enabled = true;
     private Vector2 offset;
     private Rigidbody2D? cachedBody;
+    private int cachedBodySlot = -1;
     private int bodyCacheVersion = -1;
     private int hierarchyCacheVersion = -1;
     private WorldShape cachedShape;
@@ -60,10 +61,19 @@ public abstract class Collider2D : Component
         if (bodyCacheVersion != bodyVersion || hierarchyCacheVersion != hierarchyVersion)
         {
             cachedBody = FindBody();
+            // A body's slot changes only when bodies join or leave, which changes the version.
+            cachedBodySlot = cachedBody?.Slot ?? -1;
             bodyCacheVersion = bodyVersion;
             hierarchyCacheVersion = hierarchyVersion;
         }
         return cachedBody;
+    }
+
+    /// <summary>The attached body's slot in the world, or -1 when there is none.</summary>
+    internal int BodySlotFor(int bodyVersion, int hierarchyVersion)
+    {
+        if (bodyCacheVersion != bodyVersion || hierarchyCacheVersion != hierarchyVersion) BodyFor(bodyVersion, hierarchyVersion);
+        return cachedBodySlot;
     }
 
     /// <summary>The point of the shape nearest to <paramref name="point"/>; a point inside is its own answer.</summary>

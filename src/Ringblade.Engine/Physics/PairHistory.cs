@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Ringblade.Engine.Physics;
 
 /// <summary>
@@ -69,6 +71,18 @@ internal sealed class PairHistory
     public bool Existed(int start, int count, uint partner)
     {
         var list = previous;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Lists are short: most take one compare of eight; lanes past the list are dropped.
+            var wanted = Vector256.Create(partner);
+            for (int i = start, left = count; left > 0; i += Vector256<uint>.Count, left -= Vector256<uint>.Count)
+            {
+                uint hits = Vector256.Equals(Vector256.LoadUnsafe(ref list[i]), wanted).ExtractMostSignificantBits();
+                if (left < Vector256<uint>.Count) hits &= (1u << left) - 1u;
+                if (hits != 0) return true;
+            }
+            return false;
+        }
         for (int i = start, end = start + count; i < end; i++)
         {
             if (list[i] == partner) return true;
@@ -92,7 +106,8 @@ internal sealed class PairHistory
     public void EndStep(int[] entrySlots, int entryCount, long step)
     {
         if (starts.Length < entryCount + 1) starts = new int[Math.Max(entryCount + 1, starts.Length * 2)];
-        if (next.Length < found) next = new uint[Math.Max(found, next.Length * 2)];
+        // Room for a whole vector past the last list, which Existed may read.
+        if (next.Length < found + Vector256<uint>.Count) next = new uint[Math.Max(found + Vector256<uint>.Count, next.Length * 2)];
         Array.Clear(starts, 0, entryCount + 1);
         for (int i = 0; i < found; i++) starts[owners[i] + 1]++;
         for (int e = 0; e < entryCount; e++) starts[e + 1] += starts[e];
@@ -100,14 +115,11 @@ internal sealed class PairHistory
         {
             int slot = entrySlots[e];
             slotStarts[slot] = starts[e];
-            slotCounts[slot] = 0;
+            slotCounts[slot] = starts[e + 1] - starts[e];
             slotSteps[slot] = step;
         }
-        for (int i = 0; i < found; i++)
-        {
-            int slot = entrySlots[owners[i]];
-            next[slotStarts[slot] + slotCounts[slot]++] = partners[i];
-        }
+        // The starts now serve as each list's write cursor.
+        for (int i = 0; i < found; i++) next[starts[owners[i]]++] = partners[i];
         (previous, next) = (next, previous);
         found = 0;
         LastStep = step;

@@ -138,13 +138,17 @@ public sealed class PhysicsWorld(Runtime runtime)
             shapes[n] = shape;
             history.ListOf(i, out int historyStart, out int historyCount);
             // Equal groups mean a shared body, or no body on either side: neither may pair.
+            bool isCircle = shape.IsCircle;
             boxes[n] = new GridBox
             {
                 Min = shape.Min,
                 Max = shape.Max,
-                Group = collider.BodyFor(bodyVersion, hierarchyVersion)?.Slot ?? -1,
+                Group = collider.BodySlotFor(bodyVersion, hierarchyVersion),
                 Mask = layers.MaskOf(layer),
                 Bit = 1u << layer,
+                IsCircle = isCircle,
+                Center = shape.A,
+                Radius = shape.Radius,
             };
             payloads[n] = new PairPayload
             {
@@ -152,8 +156,7 @@ public sealed class PhysicsWorld(Runtime runtime)
                 Serial = collider.Serial,
                 HistoryStart = historyStart,
                 HistoryCount = historyCount,
-                Center = shape.A,
-                CircleRadius = shape.IsCircle ? shape.Radius : -1f,
+                IsCircle = isCircle,
             };
             entryColliders[n] = collider;
             entrySlots[n] = i;
@@ -173,36 +176,31 @@ public sealed class PhysicsWorld(Runtime runtime)
         Array.Resize(ref entrySlots, size);
     }
 
-    /// <summary>What a pair test needs of a collider, copied beside its grid box.</summary>
+    /// <summary>What a pair test needs of a collider, handed over with its grid box.</summary>
     private struct PairPayload
     {
         public int Index;
         public uint Serial;
         public int HistoryStart;
         public int HistoryCount;
-        /// <summary>Centre and radius when the shape is a circle; a negative radius means another shape.</summary>
-        public Vector2 Center;
-        public float CircleRadius;
+        /// <summary>Two circles come from the grid already tested.</summary>
+        public bool IsCircle;
     }
 
-    /// <summary>Filters candidate pairs, runs the exact test, records overlaps and collects the ones that are new.</summary>
+    /// <summary>Runs the exact test where the grid has not, records overlaps and collects the ones that are new.</summary>
     private readonly struct PairSink(PhysicsWorld world) : IPairSink<PairPayload>
     {
         public void BoxesOverlap(in PairPayload a, in PairPayload b)
         {
-            if (a.CircleRadius >= 0f && b.CircleRadius >= 0f)
-            {
-                float reach = a.CircleRadius + b.CircleRadius;
-                if (Vector2.DistanceSquared(a.Center, b.Center) > reach * reach) return;
-            }
-            else if (!ShapeGeometry.Overlap(world.shapes[a.Index], world.shapes[b.Index]))
-            {
-                return;
-            }
-            ref readonly var owner = ref a.Serial < b.Serial ? ref a : ref b;
-            uint partner = a.Serial < b.Serial ? b.Serial : a.Serial;
-            world.history.Record(owner.Index, partner);
-            if (!world.history.Existed(owner.HistoryStart, owner.HistoryCount, partner))
+            if (!(a.IsCircle && b.IsCircle) && !ShapeGeometry.Overlap(world.shapes[a.Index], world.shapes[b.Index])) return;
+            // The side with the smaller serial owns the pair in the history.
+            bool aOwns = a.Serial < b.Serial;
+            int owner = aOwns ? a.Index : b.Index;
+            uint partner = aOwns ? b.Serial : a.Serial;
+            int historyStart = aOwns ? a.HistoryStart : b.HistoryStart;
+            int historyCount = aOwns ? a.HistoryCount : b.HistoryCount;
+            world.history.Record(owner, partner);
+            if (!world.history.Existed(historyStart, historyCount, partner))
                 world.contacts.Add(world.entryColliders[a.Index], world.entryColliders[b.Index]);
         }
     }

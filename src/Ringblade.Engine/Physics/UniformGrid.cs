@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Ringblade.Engine.Physics;
@@ -7,7 +8,7 @@ namespace Ringblade.Engine.Physics;
 /// <summary>What the grid tells its user about each pair of boxes that may pair and overlap.</summary>
 internal interface IPairSink<TPayload> where TPayload : struct
 {
-    /// <summary>Called once per pair however many cells the two share, with the payloads the boxes were given.</summary>
+    /// <summary>Called once per pair however many cells the two share, with the payloads the boxes were given, in either order.</summary>
     void BoxesOverlap(in TPayload a, in TPayload b);
 }
 
@@ -15,6 +16,7 @@ internal interface IPairSink<TPayload> where TPayload : struct
 /// A box for the grid: its bounds, a group (boxes of one group never pair) and a layer bit with the mask
 /// of layers it may pair with; pairs these rule out are never tested further. The mask belongs to the
 /// layer (every box of a layer carries the same one), and two layers meet when either mask names the other.
+/// A box may bound a circle: two circles pair only when the circles themselves touch.
 /// </summary>
 internal struct GridBox
 {
@@ -23,6 +25,9 @@ internal struct GridBox
     public int Group;
     public uint Mask;
     public uint Bit;
+    public bool IsCircle;
+    public Vector2 Center;
+    public float Radius;
 }
 
 /// <summary>
@@ -30,7 +35,7 @@ internal struct GridBox
 /// prefix sums, a filling pass that copies each box into every cell it touches, field by field into
 /// parallel arrays, so that one box is tested against eight of its cell at once. A pair that shares
 /// several cells is reported only from the cell holding the low corner of the two boxes'
-/// intersection, which is the larger of their two low cells.
+/// intersection: the cell in whose column one of the two begins, and in whose row one of the two begins.
 /// </summary>
 internal sealed class UniformGrid<TPayload> where TPayload : struct
 {
@@ -42,7 +47,13 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     private int[] cellStart = new int[1];
     private int[] cellFill = new int[1];
     private int[] ranges = new int[64];
+    private int[] byCell = new int[64];
     private int[] byLayer = new int[64];
+    private byte[] layerOf = new byte[64];
+    private readonly uint[] layerMasks = new uint[LayerMatrix.LayerCount];
+    // Pairs that passed the box tests (two entry positions in one number), reported in batches.
+    private ulong[] candidates = new ulong[4096];
+    private int[] lowCellStart = new int[1];
     private Vector2 origin;
     private float inverseCell;
     private int width;
@@ -58,13 +69,15 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         public readonly float[] MaxX = new float[capacity];
         public readonly float[] MaxY = new float[capacity];
         public readonly int[] Group = new int[capacity];
-        public readonly uint[] Mask = new uint[capacity];
-        public readonly uint[] Bit = new uint[capacity];
-        public readonly int[] LowX = new int[capacity];
-        public readonly int[] LowY = new int[capacity];
-        /// <summary>The box's index in the build, so that a pair is always reported lower index first.</summary>
+        public readonly byte[] Layer = new byte[capacity];
+        /// <summary>1 when the entry's cell is the first column its box touches, 2 when it is the first row, 3 for both.</summary>
+        public readonly int[] Home = new int[capacity];
+        public readonly float[] CenterX = new float[capacity];
+        public readonly float[] CenterY = new float[capacity];
+        /// <summary>The circle's radius, or -1 for a box that is no circle.</summary>
+        public readonly float[] Radius = new float[capacity];
+        /// <summary>The box's index in the build, where its payload lies.</summary>
         public readonly int[] Index = new int[capacity];
-        public readonly TPayload[] Payload = new TPayload[capacity];
         public readonly int Capacity = capacity;
     }
 
@@ -76,6 +89,10 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     {
         EnsureCapacity(ref cellStart, MaxCells(boxCount) + 1);
         EnsureCapacity(ref cellFill, MaxCells(boxCount));
+        EnsureCapacity(ref lowCellStart, MaxCells(boxCount) + 1);
+        EnsureCapacity(ref byCell, boxCount);
+        EnsureCapacity(ref byLayer, boxCount);
+        EnsureCapacity(ref layerOf, boxCount);
         EnsureCapacity(ref ranges, boxCount * 4);
         EnsureItems(boxCount * 4);
     }
@@ -130,9 +147,11 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         EnsureCapacity(ref cellStart, cells + 1);
         EnsureCapacity(ref cellFill, cells);
         EnsureCapacity(ref ranges, count * 4);
+        EnsureCapacity(ref layerOf, count);
         Array.Clear(cellStart, 0, cells + 1);
 
         int total = 0;
+        var counts = cellStart.AsSpan(1, cells);
         for (int i = 0; i < count; i++)
         {
             ref readonly var box = ref boxes[i];
@@ -141,11 +160,27 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
             ranges[i * 4 + 1] = y0;
             ranges[i * 4 + 2] = x1;
             ranges[i * 4 + 3] = y1;
-            for (int y = y0; y <= y1; y++)
+            int layer = BitOperations.TrailingZeroCount(box.Bit);
+            layerOf[i] = (byte)layer;
+            layerMasks[layer] = box.Mask;
+            int dx = x1 - x0, dy = y1 - y0;
+            if ((dx | dy) <= 1)
             {
-                for (int x = x0; x <= x1; x++) cellStart[y * width + x + 1]++;
+                // Most boxes span at most two cells each way: counted without branches, a zero span adding nothing.
+                int c = y0 * width + x0;
+                counts[c]++;
+                counts[c + dx] += dx;
+                counts[c + dy * width] += dy;
+                counts[c + dy * width + dx] += dx & dy;
             }
-            total += (x1 - x0 + 1) * (y1 - y0 + 1);
+            else
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    for (int x = x0; x <= x1; x++) counts[y * width + x]++;
+                }
+            }
+            total += (dx + 1) * (dy + 1);
         }
         for (int c = 0; c < cells; c++)
         {
@@ -155,7 +190,7 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         // Room for a whole vector past the last box, so the vector pass may read a little beyond a cell.
         EnsureItems(total + Vector256<float>.Count);
         var it = items;
-        SortByLayer();
+        SortForFill(cells);
         for (int k = 0; k < count; k++)
         {
             int i = byLayer[k];
@@ -163,40 +198,54 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
             for (int y = y0; y <= y1; y++)
             {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int at = cellFill[y * width + x]++;
-                    it.MinX[at] = box.Min.X;
-                    it.MinY[at] = box.Min.Y;
-                    it.MaxX[at] = box.Max.X;
-                    it.MaxY[at] = box.Max.Y;
-                    it.Group[at] = box.Group;
-                    it.Mask[at] = box.Mask;
-                    it.Bit[at] = box.Bit;
-                    it.LowX[at] = x0;
-                    it.LowY[at] = y0;
-                    it.Index[at] = i;
-                    it.Payload[at] = payloads[i];
-                }
+                for (int x = x0; x <= x1; x++) Put(it, cellFill[y * width + x]++, i, box, layerOf[i], (x == x0 ? 1 : 0) | (y == y0 ? 2 : 0));
             }
         }
     }
 
-    /// <summary>
-    /// Box indices ordered by layer (a stable counting sort), so that filling in this order leaves each
-    /// cell's boxes in runs of one layer.
-    /// </summary>
-    private void SortByLayer()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(CellItems it, int at, int index, in GridBox box, byte layer, int home)
     {
-        EnsureCapacity(ref byLayer, count);
-        Span<int> starts = stackalloc int[LayerMatrix.LayerCount + 1];
-        for (int i = 0; i < count; i++) starts[BitOperations.TrailingZeroCount(boxes[i].Bit) + 1]++;
-        for (int l = 0; l < LayerMatrix.LayerCount; l++) starts[l + 1] += starts[l];
-        for (int i = 0; i < count; i++) byLayer[starts[BitOperations.TrailingZeroCount(boxes[i].Bit)]++] = i;
+        it.MinX[at] = box.Min.X;
+        it.MinY[at] = box.Min.Y;
+        it.MaxX[at] = box.Max.X;
+        it.MaxY[at] = box.Max.Y;
+        it.Group[at] = box.Group;
+        it.Layer[at] = layer;
+        it.Home[at] = home;
+        it.CenterX[at] = box.Center.X;
+        it.CenterY[at] = box.Center.Y;
+        it.Radius[at] = box.IsCircle ? box.Radius : -1f;
+        it.Index[at] = index;
     }
 
     /// <summary>
-    /// Reports every allowed pair of overlapping boxes once, in cell order, lower index first. A cell is
+    /// Box indices ordered by layer, then by the cell of their low corner (two stable counting sorts).
+    /// Filling in this order leaves each cell's boxes in runs of one layer, and writes the cells front to
+    /// back, so the writes stay in cache however large the crowd.
+    /// </summary>
+    private void SortForFill(int cells)
+    {
+        EnsureCapacity(ref byCell, count);
+        EnsureCapacity(ref byLayer, count);
+        EnsureCapacity(ref lowCellStart, cells + 1);
+        Array.Clear(lowCellStart, 0, cells + 1);
+        for (int i = 0; i < count; i++) lowCellStart[ranges[i * 4 + 1] * width + ranges[i * 4] + 1]++;
+        for (int c = 0; c < cells; c++) lowCellStart[c + 1] += lowCellStart[c];
+        for (int i = 0; i < count; i++) byCell[lowCellStart[ranges[i * 4 + 1] * width + ranges[i * 4]]++] = i;
+
+        Span<int> starts = stackalloc int[LayerMatrix.LayerCount + 1];
+        for (int i = 0; i < count; i++) starts[layerOf[i] + 1]++;
+        for (int l = 0; l < LayerMatrix.LayerCount; l++) starts[l + 1] += starts[l];
+        for (int k = 0; k < count; k++)
+        {
+            int i = byCell[k];
+            byLayer[starts[layerOf[i]]++] = i;
+        }
+    }
+
+    /// <summary>
+    /// Reports every allowed pair of overlapping boxes once, in cell order. A cell is
     /// walked run of one layer against run; a pair of runs whose layers do not meet is skipped whole (a
     /// crowd on a layer that ignores itself costs nothing however densely it packs), and within runs
     /// that meet no box needs its mask tested again.
@@ -205,90 +254,120 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
     {
         var it = items;
         Span<int> runs = stackalloc int[LayerMatrix.LayerCount + 1];
-        Span<uint> runMasks = stackalloc uint[LayerMatrix.LayerCount];
-        for (int cy = 0; cy < height; cy++)
+        int found = 0;
+        for (int cell = 0, cells = width * height; cell < cells; cell++)
         {
-            for (int cx = 0; cx < width; cx++)
+            int start = cellStart[cell], end = cellStart[cell + 1];
+            if (end - start < 2) continue;
+            int runCount = 0;
+            for (int i = start; i < end; i++)
             {
-                int cell = cy * width + cx;
-                int start = cellStart[cell], end = cellStart[cell + 1];
-                if (end - start < 2) continue;
-                int runCount = 0;
-                for (int i = start; i < end; i++)
+                if (i == start || it.Layer[i] != it.Layer[i - 1]) runs[runCount++] = i;
+            }
+            runs[runCount] = end;
+            for (int p = 0; p < runCount; p++)
+            {
+                int layerP = it.Layer[runs[p]];
+                for (int q = p; q < runCount; q++)
                 {
-                    if (i == start || it.Bit[i] != it.Bit[i - 1])
+                    int layerQ = it.Layer[runs[q]];
+                    if ((layerMasks[layerP] & (1u << layerQ)) == 0 && (layerMasks[layerQ] & (1u << layerP)) == 0) continue;
+                    for (int i = runs[p]; i < runs[p + 1]; i++)
                     {
-                        runs[runCount] = i;
-                        runMasks[runCount++] = 0u;
-                    }
-                    runMasks[runCount - 1] |= it.Mask[i];
-                }
-                runs[runCount] = end;
-                for (int p = 0; p < runCount; p++)
-                {
-                    uint bitP = it.Bit[runs[p]];
-                    for (int q = p; q < runCount; q++)
-                    {
-                        if ((runMasks[p] & it.Bit[runs[q]]) == 0 && (runMasks[q] & bitP) == 0) continue;
-                        for (int i = runs[p]; i < runs[p + 1]; i++)
-                            PairsOf(ref sink, it, i, p == q ? i + 1 : runs[q], runs[q + 1], cx, cy);
+                        int from = p == q ? i + 1 : runs[q], to = runs[q + 1];
+                        // A row keeps at most its length, and writes up to a vector past what it keeps.
+                        if (found + to - from + Vector256<float>.Count > candidates.Length)
+                        {
+                            Report(ref sink, found);
+                            found = 0;
+                            if (to - from + Vector256<float>.Count > candidates.Length) candidates = new ulong[2 * (to - from + Vector256<float>.Count)];
+                        }
+                        found = PairsOf(it, i, from, to, ref MemoryMarshal.GetArrayDataReference(candidates), found);
                     }
                 }
             }
         }
+        Report(ref sink, found);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void PairsOf<TSink>(ref TSink sink, CellItems it, int i, int from, int end, int cx, int cy) where TSink : struct, IPairSink<TPayload>
+    private static int PairsOf(CellItems it, int i, int from, int end, ref ulong candidates, int found)
     {
         int j = from;
         if (Vector256.IsHardwareAccelerated)
         {
+            // The columns are padded by a whole vector past the last entry, so reads need no bounds checks.
+            ref float minX = ref MemoryMarshal.GetArrayDataReference(it.MinX);
+            ref float minY = ref MemoryMarshal.GetArrayDataReference(it.MinY);
+            ref float maxX = ref MemoryMarshal.GetArrayDataReference(it.MaxX);
+            ref float maxY = ref MemoryMarshal.GetArrayDataReference(it.MaxY);
+            ref float centerX = ref MemoryMarshal.GetArrayDataReference(it.CenterX);
+            ref float centerY = ref MemoryMarshal.GetArrayDataReference(it.CenterY);
+            ref float radius = ref MemoryMarshal.GetArrayDataReference(it.Radius);
+            ref int group = ref MemoryMarshal.GetArrayDataReference(it.Group);
+            ref int home = ref MemoryMarshal.GetArrayDataReference(it.Home);
             var aMinX = Vector256.Create(it.MinX[i]);
             var aMinY = Vector256.Create(it.MinY[i]);
             var aMaxX = Vector256.Create(it.MaxX[i]);
             var aMaxY = Vector256.Create(it.MaxY[i]);
             var aGroup = Vector256.Create(it.Group[i]);
-            var aLowX = Vector256.Create(it.LowX[i]);
-            var aLowY = Vector256.Create(it.LowY[i]);
-            var cellX = Vector256.Create(cx);
-            var cellY = Vector256.Create(cy);
+            var aHome = Vector256.Create(it.Home[i]);
+            var aCenterX = Vector256.Create(it.CenterX[i]);
+            var aCenterY = Vector256.Create(it.CenterY[i]);
+            var aRadius = Vector256.Create(it.Radius[i]);
+            var aCircle = it.Radius[i] >= 0f ? Vector256<float>.AllBitsSet : Vector256<float>.Zero;
             for (; j < end; j += Vector256<float>.Count)
             {
-                var apart = Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref it.MaxX[j]))
-                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinX[j]), aMaxX)
-                    | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref it.MaxY[j]))
-                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref it.MinY[j]), aMaxY);
+                nuint at = (nuint)j;
+                var bRadius = Vector256.LoadUnsafe(ref radius, at);
+                var dx = aCenterX - Vector256.LoadUnsafe(ref centerX, at);
+                var dy = aCenterY - Vector256.LoadUnsafe(ref centerY, at);
+                var reach = aRadius + bRadius;
+                var circlesApart = aCircle & Vector256.GreaterThanOrEqual(bRadius, Vector256<float>.Zero)
+                    & Vector256.GreaterThan(dx * dx + dy * dy, reach * reach);
+                var apart = Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref maxX, at))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minX, at), aMaxX)
+                    | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref maxY, at))
+                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minY, at), aMaxY)
+                    | circlesApart;
                 var refused = apart.AsInt32()
-                    | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref it.Group[j]))
-                    | ~Vector256.Equals(Vector256.Max(aLowX, Vector256.LoadUnsafe(ref it.LowX[j])), cellX)
-                    | ~Vector256.Equals(Vector256.Max(aLowY, Vector256.LoadUnsafe(ref it.LowY[j])), cellY);
+                    | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref group, at))
+                    | ~Vector256.Equals(aHome | Vector256.LoadUnsafe(ref home, at), Vector256.Create(3));
                 uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
                 // Lanes past the cell's end hold other cells' boxes (or stale ones): drop them.
                 int lanes = end - j;
                 if (lanes < Vector256<float>.Count) passed &= (1u << lanes) - 1u;
-                while (passed != 0)
+                // Every lane is written and only the passing ones are kept: no branch per candidate.
+                ulong row = (ulong)(uint)i << 32;
+                for (int k = 0; k < Vector256<float>.Count; k++)
                 {
-                    int k = BitOperations.TrailingZeroCount(passed);
-                    Report(ref sink, it, i, j + k);
-                    passed &= passed - 1;
+                    Unsafe.Add(ref candidates, (nuint)found) = row | (uint)(j + k);
+                    found += (int)((passed >> k) & 1u);
                 }
             }
-            return;
+            return found;
         }
         for (; j < end; j++)
         {
-            bool refused = (it.Group[i] == it.Group[j])
+            float dx = it.CenterX[i] - it.CenterX[j], dy = it.CenterY[i] - it.CenterY[j], reach = it.Radius[i] + it.Radius[j];
+            bool circlesApart = Math.Min(it.Radius[i], it.Radius[j]) >= 0f && dx * dx + dy * dy > reach * reach;
+            bool refused = (it.Group[i] == it.Group[j]) | circlesApart
                 | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
-                | (Math.Max(it.LowX[i], it.LowX[j]) != cx) | (Math.Max(it.LowY[i], it.LowY[j]) != cy);
-            if (!refused) Report(ref sink, it, i, j);
+                | ((it.Home[i] | it.Home[j]) != 3);
+            if (!refused) Unsafe.Add(ref candidates, (nuint)found++) = ((ulong)(uint)i << 32) | (uint)j;
         }
+        return found;
     }
 
-    private static void Report<TSink>(ref TSink sink, CellItems it, int i, int j) where TSink : struct, IPairSink<TPayload>
+    /// <summary>Hands the candidates to the sink; the sink's branches then run in one predictable loop.</summary>
+    private void Report<TSink>(ref TSink sink, int found) where TSink : struct, IPairSink<TPayload>
     {
-        if (it.Index[i] < it.Index[j]) sink.BoxesOverlap(it.Payload[i], it.Payload[j]);
-        else sink.BoxesOverlap(it.Payload[j], it.Payload[i]);
+        var index = items.Index;
+        for (int n = 0; n < found; n++)
+        {
+            ulong pair = candidates[n];
+            sink.BoxesOverlap(payloads[index[(int)(pair >> 32)]], payloads[index[(int)(uint)pair]]);
+        }
     }
 
     private int CellX(float x) => Math.Clamp((int)((x - origin.X) * inverseCell), 0, width - 1);

@@ -54,6 +54,36 @@ public class ContactTests
         Assert.Single(b.Seen);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(20)]
+    public void One_collider_touching_many_hears_each_once_however_long_they_stay(int many)
+    {
+        using var h = new HeadlessRuntime();
+        var hub = Circle("hub", 0, 0, body: true, radius: 4f);
+        var ring = new List<Recorder>();
+        for (int i = 0; i < many; i++)
+        {
+            float angle = i * MathF.Tau / many;
+            ring.Add(Circle("r" + i, 3 * MathF.Cos(angle), 3 * MathF.Sin(angle), body: false));
+        }
+        for (int i = 0; i < 4; i++) FixedStep(h);
+        Assert.Equal(many, hub.Seen.Count);
+        Assert.Equal(many, hub.Seen.Distinct().Count());
+
+        // The last of the ring leaves and comes back: it alone is heard again.
+        var last = ring[^1].SceneObject;
+        var home = last.Position;
+        last.Position = new Vector3(50, 0, 0);
+        FixedStep(h);
+        last.Position = home;
+        for (int i = 0; i < 3; i++) FixedStep(h);
+        Assert.Equal(many + 1, hub.Seen.Count);
+        Assert.Equal("r" + (many - 1), hub.Seen[^1]);
+    }
+
     [Fact]
     public void Leaving_and_coming_back_reports_again()
     {

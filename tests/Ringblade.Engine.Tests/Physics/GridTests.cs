@@ -23,6 +23,18 @@ public class GridTests
         Bit = 1u << layer,
     };
 
+    private static GridBox Circle(float x, float y, float radius) => new()
+    {
+        Min = new Vector2(x - radius, y - radius),
+        Max = new Vector2(x + radius, y + radius),
+        Group = Interlocked.Increment(ref nextGroup),
+        Mask = uint.MaxValue,
+        Bit = 1u,
+        IsCircle = true,
+        Center = new Vector2(x, y),
+        Radius = radius,
+    };
+
     private static List<(int, int)> Grid(UniformGrid<int> grid, GridBox[] boxes, float cellSize)
     {
         var ids = new int[boxes.Length];
@@ -45,6 +57,7 @@ public class GridTests
                 var b = boxes[j];
                 bool allowed = a.Group != b.Group && ((a.Mask & b.Bit) != 0 || (b.Mask & a.Bit) != 0);
                 bool overlap = a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y;
+                if (a.IsCircle && b.IsCircle) overlap &= Vector2.Distance(a.Center, b.Center) <= a.Radius + b.Radius;
                 if (allowed && overlap) pairs.Add((i, j));
             }
         }
@@ -73,6 +86,26 @@ public class GridTests
     };
 
     public static TheoryData<string> Placements => new(placements.Keys);
+
+    [Fact]
+    public void Circles_pair_only_when_the_circles_touch()
+    {
+        GridBox[] boxes =
+        [
+            Circle(0, 0, 0.5f),
+            // Diagonal neighbour: the boxes overlap, the circles do not.
+            Circle(0.9f, 0.9f, 0.5f),
+            // Exactly touching the first.
+            Circle(-1f, 0, 0.5f),
+            // A plain box in the first circle's box corner still pairs: its exact test is the caller's.
+            Box(0.4f, -0.5f, 0.6f, -0.4f),
+        ];
+        foreach (float cellSize in new[] { 0.3f, 1f, 4f })
+        {
+            var found = Grid(new UniformGrid<int>(), boxes, cellSize).Order().ToList();
+            Assert.Equal([(0, 2), (0, 3)], found);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Placements))]
@@ -127,6 +160,24 @@ public class GridTests
                 boxes[i] = Box(x, y, x + w, y + hgt, group: random.Next(30) == 0 ? 1 : null, layer: layer, mask: masks[layer]);
             }
             AssertSamePairs(boxes, round % 3 == 0 ? 0f : 0.5f + round * 0.2f, grid);
+        }
+    }
+
+    [Fact]
+    public void Seeded_crowds_of_circles_among_boxes_match_brute_force()
+    {
+        var random = new Random(11);
+        var grid = new UniformGrid<int>();
+        for (int round = 0; round < 10; round++)
+        {
+            var boxes = new GridBox[300];
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                float x = (float)(random.NextDouble() * 30 - 15), y = (float)(random.NextDouble() * 30 - 15);
+                float size = 0.2f + (float)random.NextDouble() * 1.5f;
+                boxes[i] = random.Next(3) == 0 ? Box(x, y, x + size, y + size) : Circle(x, y, size / 2);
+            }
+            AssertSamePairs(boxes, round % 2 == 0 ? 0f : 0.4f + round * 0.3f, grid);
         }
     }
 
