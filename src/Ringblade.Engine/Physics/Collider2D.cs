@@ -99,6 +99,9 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>The shape as <see cref="WorldShape"/> last placed it, for use within the step that placed it.</summary>
+    internal ref readonly WorldShape PlacedShape => ref cachedShape;
+
     internal abstract void Build(in Matrix3x2 world, out WorldShape shape);
 
     /// <summary>Subclasses call this when a size changes.</summary>

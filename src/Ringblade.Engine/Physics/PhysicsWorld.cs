@@ -23,7 +23,6 @@ public sealed class PhysicsWorld(Runtime runtime)
     // Per-step arrays indexed by grid entry.
     private GridBox[] boxes = new GridBox[16];
     private PairPayload[] payloads = new PairPayload[16];
-    private WorldShape[] shapes = new WorldShape[16];
     private Collider2D[] entryColliders = new Collider2D[16];
     private int[] entrySlots = new int[16];
     private int entryCount;
@@ -135,7 +134,6 @@ public sealed class PhysicsWorld(Runtime runtime)
             // A shape placed at NaN or infinity cannot be binned; it simply touches nothing.
             if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y)) continue;
             int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
-            shapes[n] = shape;
             history.ListOf(i, out int historyStart, out int historyCount);
             // Equal groups mean a shared body, or no body on either side: neither may pair.
             bool isCircle = shape.IsCircle;
@@ -171,7 +169,6 @@ public sealed class PhysicsWorld(Runtime runtime)
         int size = Math.Max(needed, boxes.Length * 2);
         Array.Resize(ref boxes, size);
         Array.Resize(ref payloads, size);
-        Array.Resize(ref shapes, size);
         Array.Resize(ref entryColliders, size);
         Array.Resize(ref entrySlots, size);
     }
@@ -192,7 +189,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     {
         public void BoxesOverlap(in PairPayload a, in PairPayload b)
         {
-            if (!(a.IsCircle && b.IsCircle) && !ShapeGeometry.Overlap(world.shapes[a.Index], world.shapes[b.Index])) return;
+            if (!(a.IsCircle && b.IsCircle) && !ShapeGeometry.Overlap(world.entryColliders[a.Index].PlacedShape, world.entryColliders[b.Index].PlacedShape)) return;
             // The side with the smaller serial owns the pair in the history.
             bool aOwns = a.Serial < b.Serial;
             int owner = aOwns ? a.Index : b.Index;
