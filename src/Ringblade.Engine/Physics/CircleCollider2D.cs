@@ -16,7 +16,8 @@ public sealed class CircleCollider2D : Collider2D
     internal override void Build(in Matrix3x2 world, out WorldShape shape)
     {
         var center = Vector2.Transform(Offset, world);
-        float scale = MathF.Max(new Vector2(world.M11, world.M12).Length(), new Vector2(world.M21, world.M22).Length());
+        // The root of the larger square is the larger root, and one root is cheaper than two.
+        float scale = MathF.Sqrt(MathF.Max(new Vector2(world.M11, world.M12).LengthSquared(), new Vector2(world.M21, world.M22).LengthSquared()));
         shape = WorldShape.Round(center, center, MathF.Abs(radius) * scale);
     }
 }

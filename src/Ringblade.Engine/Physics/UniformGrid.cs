@@ -191,32 +191,44 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
         EnsureItems(total + Vector256<float>.Count);
         var it = items;
         SortForFill(cells);
+        // The columns were sized for every entry above, so the writes need no bounds checks.
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(it.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(it.MinY);
+        ref float maxX = ref MemoryMarshal.GetArrayDataReference(it.MaxX);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(it.MaxY);
+        ref int group = ref MemoryMarshal.GetArrayDataReference(it.Group);
+        ref byte layers = ref MemoryMarshal.GetArrayDataReference(it.Layer);
+        ref int home = ref MemoryMarshal.GetArrayDataReference(it.Home);
+        ref float centerX = ref MemoryMarshal.GetArrayDataReference(it.CenterX);
+        ref float centerY = ref MemoryMarshal.GetArrayDataReference(it.CenterY);
+        ref float radius = ref MemoryMarshal.GetArrayDataReference(it.Radius);
+        ref int index = ref MemoryMarshal.GetArrayDataReference(it.Index);
         for (int k = 0; k < count; k++)
         {
             int i = byLayer[k];
             ref readonly var box = ref boxes[i];
             int x0 = ranges[i * 4], y0 = ranges[i * 4 + 1], x1 = ranges[i * 4 + 2], y1 = ranges[i * 4 + 3];
+            byte layer = layerOf[i];
+            float r = box.IsCircle ? box.Radius : -1f;
             for (int y = y0; y <= y1; y++)
             {
-                for (int x = x0; x <= x1; x++) Put(it, cellFill[y * width + x]++, i, box, layerOf[i], (x == x0 ? 1 : 0) | (y == y0 ? 2 : 0));
+                for (int x = x0; x <= x1; x++)
+                {
+                    nuint at = (nuint)cellFill[y * width + x]++;
+                    Unsafe.Add(ref minX, at) = box.Min.X;
+                    Unsafe.Add(ref minY, at) = box.Min.Y;
+                    Unsafe.Add(ref maxX, at) = box.Max.X;
+                    Unsafe.Add(ref maxY, at) = box.Max.Y;
+                    Unsafe.Add(ref group, at) = box.Group;
+                    Unsafe.Add(ref layers, at) = layer;
+                    Unsafe.Add(ref home, at) = (x == x0 ? 1 : 0) | (y == y0 ? 2 : 0);
+                    Unsafe.Add(ref centerX, at) = box.Center.X;
+                    Unsafe.Add(ref centerY, at) = box.Center.Y;
+                    Unsafe.Add(ref radius, at) = r;
+                    Unsafe.Add(ref index, at) = i;
+                }
             }
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Put(CellItems it, int at, int index, in GridBox box, byte layer, int home)
-    {
-        it.MinX[at] = box.Min.X;
-        it.MinY[at] = box.Min.Y;
-        it.MaxX[at] = box.Max.X;
-        it.MaxY[at] = box.Max.Y;
-        it.Group[at] = box.Group;
-        it.Layer[at] = layer;
-        it.Home[at] = home;
-        it.CenterX[at] = box.Center.X;
-        it.CenterY[at] = box.Center.Y;
-        it.Radius[at] = box.IsCircle ? box.Radius : -1f;
-        it.Index[at] = index;
     }
 
     /// <summary>
