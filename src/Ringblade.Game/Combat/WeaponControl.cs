@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
 
@@ -144,7 +145,9 @@ public sealed class WeaponControl : Behaviour
         {
             Log.Info("武器模板缺少 WeaponTriggerBox: " + template.Name);
             Runtime.Destroy(clone);
+            return null;
         }
+        if (weaponUserCharater != null && weaponUserCharater.charaterType == CharaterType.Player) box.ParkClashEffect();
         return box;
     }
 

@@ -67,6 +67,17 @@ public class WeaponTriggerBox : TriggerBox
         else Runtime.Instantiate(effect, at);
     }
 
+    /// <summary>
+    /// Parks a clash effect in advance for this weapon of the hero's. Only the hero's weapons show one,
+    /// and a weapon breaks at its clash, so with one parked per weapon clashes clone no effect.
+    /// </summary>
+    internal void ParkClashEffect()
+    {
+        if (weaponCoilldeVFX == null) return;
+        var effect = Runtime.Instantiate(weaponCoilldeVFX);
+        PoolMrg.GetInstance().PushObj(effect.Name, effect);
+    }
+
     /// <summary>Already removed from its ring by a clash earlier in this step.</summary>
     private bool Broken => weaponControlHander != null && !weaponControlHander.spawnedWeapons.Contains(this);
 }

@@ -15,7 +15,11 @@ namespace Ringblade.Game.Tests.Combat;
 /// </summary>
 public class WeaponTriggerBoxTests
 {
-    private static int Sparks(Arena a) => a.Runtime.Objects.Count(o => o.Name == "Spark(Clone)");
+    /// <summary>Clash effects in play; the pool keeps parked ones (and its holder, named after them) inactive or out of the top level.</summary>
+    private static SceneObject[] SparksInPlay(Arena a) =>
+        a.Runtime.Objects.Where(o => o.Name == "Spark(Clone)" && o.Parent == null && o.ActiveInHierarchy).ToArray();
+
+    private static int Sparks(Arena a) => SparksInPlay(a).Length;
 
     /// <summary>An enemy at x = 3.2 with two blades, the second pointing back at the hero's blade.</summary>
     private static Enemy Duelist(Arena a, float x = 3.2f) => Enemy(a, Data(2, 2), new Vector2(x, 0f));
@@ -31,12 +35,27 @@ public class WeaponTriggerBoxTests
         Assert.Empty(Ring(hero).spawnedWeapons);
         Assert.Single(Ring(enemy).spawnedWeapons);
         Assert.Equal(1, Sparks(a));
-        var spark = a.Runtime.Objects.First(o => o.Name == "Spark(Clone)");
+        var spark = SparksInPlay(a)[0];
         // The point of the enemy's blade nearest the hero's weapon pivot, the ring's centre.
         Assert.Equal(3.2f - Reach - BladeRadius, spark.Position.X, 3);
         Assert.Equal(0f, spark.Position.Y, 3);
         Assert.Equal(100f, hero.currHeath.X);
         Assert.Equal(100f, enemy.currHeath.X);
+    }
+
+    [Fact]
+    public void Each_weapon_the_heros_ring_makes_parks_a_clash_effect_which_its_clash_then_takes()
+    {
+        using var a = new Arena();
+        Hero(a, Data(1, 1));
+        Duelist(a);
+        // One for the hero's one weapon; enemies' weapons never show a clash, so theirs park none.
+        var parked = a.Runtime.Objects.Where(o => o.Name == "Spark(Clone)" && !o.ActiveSelf).ToArray();
+        var ready = Assert.Single(parked);
+
+        a.H.Step(0.05f);
+        Assert.Same(ready, Assert.Single(SparksInPlay(a)));
+        Assert.Single(a.Runtime.Objects, o => o.Name == "Spark(Clone)" && o.Parent == null);
     }
 
     [Fact]
@@ -47,7 +66,7 @@ public class WeaponTriggerBoxTests
         var enemy = Duelist(a);
         var effect = a.Runtime.BuildTemplate(() =>
         {
-            var spark = new SceneObject("Spark");
+            var spark = new SceneObject("Burst");
             var emitter = spark.AddComponent(new ParticleEmitter { Emitting = false, MaxParticles = 16 });
             spark.AddComponent(new SparkBurst { emitter = emitter, lifetime = 0.5f, particles = 6 });
             return spark;
