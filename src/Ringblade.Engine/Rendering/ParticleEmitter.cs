@@ -68,7 +68,12 @@ public sealed class ParticleEmitter : Behaviour, IDrawable
         count = 0;
     }
 
-    protected internal override void OnCreate() => randomState = (uint)(SceneObject.CreationIndex * 2654435761L) | 1u;
+    protected internal override void OnCreate()
+    {
+        randomState = (uint)(SceneObject.CreationIndex * 2654435761L) | 1u;
+        // Made now, so a pooled effect's first burst in play allocates nothing.
+        EnsureBuffer();
+    }
 
     protected internal override void OnActivate() => Runtime.Rendering.Register(this);
 

@@ -80,4 +80,22 @@ public class ParticleEmitterTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(e.ParticleCount > 0);
     }
+
+    [Fact]
+    public void A_copys_first_burst_allocates_nothing()
+    {
+        using var h = new HeadlessRuntime();
+        var template = h.Runtime.BuildTemplate(() =>
+        {
+            var spark = new SceneObject("spark");
+            spark.AddComponent(new ParticleEmitter { Emitting = false, MaxParticles = 16 });
+            return spark;
+        });
+        var copy = h.Runtime.Instantiate(template).GetComponent<ParticleEmitter>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.Emit(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, copy.ParticleCount);
+    }
 }
