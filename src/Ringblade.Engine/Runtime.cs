@@ -46,7 +46,8 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly Stack<Routine> spareRoutines = new();
     private readonly Dictionary<Type, Stack<PooledRoutine>> spareBodies = new();
-    private readonly List<SceneObject> deactivateQueue = new();
+    // Objects to deactivate at the end of the frame, chained through the objects so queuing allocates nothing.
+    private SceneObject? firstToDeactivate, lastToDeactivate;
     private long nextCreationIndex;
     private int templateDepth;
 
@@ -238,8 +239,11 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void DeactivateAtEndOfFrame(SceneObject obj)
     {
-        if (obj.IsTemplate || !obj.IsAlive) return;
-        deactivateQueue.Add(obj);
+        if (obj.IsTemplate || !obj.IsAlive || obj.DeactivationQueued) return;
+        obj.DeactivationQueued = true;
+        if (lastToDeactivate == null) firstToDeactivate = obj;
+        else lastToDeactivate.NextToDeactivate = obj;
+        lastToDeactivate = obj;
     }
 
     /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
@@ -455,11 +459,18 @@ public sealed class Runtime : IDisposable
     private void EndOfFrame()
     {
         // Tear-downs may queue more destructions: each round takes the queue as it stood.
-        while (deactivateQueue.Count > 0 || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        while (firstToDeactivate != null || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            // Deactivation steps may retire more objects; they are deactivated in this round too.
-            for (int i = 0; i < deactivateQueue.Count; i++) deactivateQueue[i].SetActive(false);
-            deactivateQueue.Clear();
+            // Deactivation steps may retire more objects; they join the chain and go in this round too.
+            while (firstToDeactivate != null)
+            {
+                var obj = firstToDeactivate;
+                firstToDeactivate = obj.NextToDeactivate;
+                if (firstToDeactivate == null) lastToDeactivate = null;
+                obj.NextToDeactivate = null;
+                obj.DeactivationQueued = false;
+                obj.SetActive(false);
+            }
             if (componentDestroyQueue.Count > 0)
             {
                 componentDestroyBatch.AddRange(componentDestroyQueue);

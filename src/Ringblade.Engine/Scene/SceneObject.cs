@@ -54,6 +54,8 @@ public sealed class SceneObject
     public bool IsTemplate { get; internal set; }
     public bool IsAlive { get; internal set; } = true;
     internal bool DestroyPending { get; set; }
+    internal bool DeactivationQueued { get; set; }
+    internal SceneObject? NextToDeactivate { get; set; }
     internal bool SurvivesSceneLoads { get; set; }
     /// <summary>Place in the runtime's list of live objects; -1 once unregistered.</summary>
     internal int RegistrySlot { get; set; } = -1;

@@ -109,13 +109,21 @@ public sealed class Canvas : Component
             Runtime.Ui.Remove(this);
             return;
         }
-        // A copy starts with no room for its widgets; made now, a pooled health bar's first layout in play
-        // allocates nothing (a canvas of more widgets grows once).
-        graphics.EnsureCapacity(8);
+        if (!Created)
+        {
+            // A copy starts with no room for its widgets; made now, a pooled health bar's first layout in
+            // play allocates nothing (a canvas of more widgets grows once).
+            graphics.EnsureCapacity(8);
+            Runtime.Ui.CanvasMade();
+        }
         Runtime.Ui.Add(this);
     }
 
-    internal override void EngineTeardown() => Runtime.Ui.Remove(this);
+    internal override void EngineTeardown()
+    {
+        if (Created) Runtime.Ui.CanvasGone();
+        Runtime.Ui.Remove(this);
+    }
 
     protected internal override void ResetAfterClone()
     {

@@ -26,6 +26,7 @@ public sealed class UiSystem
     private readonly List<Canvas> active = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> worldCanvases = new();
+    private int canvasesMade;
     private readonly List<EventSystem> eventSystems = new();
     private long nextActivation;
 
@@ -77,6 +78,14 @@ public sealed class UiSystem
         }
         return null;
     }
+
+    /// <summary>
+    /// A canvas was activated for the first time: the world list gets room for every canvas there is,
+    /// so the health bars of pooled characters join it in play without growing it.
+    /// </summary>
+    internal void CanvasMade() => worldCanvases.EnsureCapacity(++canvasesMade);
+
+    internal void CanvasGone() => canvasesMade--;
 
     internal void Add(Canvas canvas)
     {

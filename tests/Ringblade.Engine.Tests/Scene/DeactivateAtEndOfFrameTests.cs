@@ -22,6 +22,13 @@ public class DeactivateAtEndOfFrameTests
         protected internal override void OnTeardown() => Journal.Add(Name + " torn down");
     }
 
+    private sealed class Counted : Behaviour
+    {
+        public int Deactivations;
+
+        protected internal override void OnDeactivate() => Deactivations++;
+    }
+
     private static Retiring Circle(string name, float x, List<string>? journal = null)
     {
         var obj = new SceneObject(name) { Position = new Vector3(x, 0f, 0f) };
@@ -56,5 +63,26 @@ public class DeactivateAtEndOfFrameTests
         first.SceneObject.SetActive(true);
         h.Step(Clock.FixedStep);
         Assert.Contains("second met first", second.Journal.Skip(1));
+    }
+
+    [Fact]
+    public void Retiring_a_crowd_in_one_frame_allocates_nothing_and_an_object_queued_twice_goes_once()
+    {
+        using var h = new HeadlessRuntime();
+        var crowd = Enumerable.Range(0, 200).Select(i => new SceneObject("c" + i).AddComponent<Counted>()).ToArray();
+        crowd[0].SceneObject.SetActive(false);
+        crowd[0].SceneObject.SetActive(true);
+        h.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in crowd) h.Runtime.DeactivateAtEndOfFrame(c.SceneObject);
+        h.Runtime.DeactivateAtEndOfFrame(crowd[7].SceneObject);
+        h.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(crowd, c => Assert.False(c.SceneObject.ActiveSelf));
+        Assert.Equal(2, crowd[0].Deactivations);
+        Assert.Equal(1, crowd[7].Deactivations);
+        Assert.Equal(0L, allocated);
     }
 }

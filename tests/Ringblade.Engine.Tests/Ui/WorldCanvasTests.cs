@@ -143,7 +143,7 @@ public class WorldCanvasTests
     }
 
     [Fact]
-    public void A_pooled_copys_first_layout_in_play_allocates_nothing()
+    public void Pooled_copies_join_the_world_list_and_lay_out_their_first_time_in_play_without_allocating()
     {
         using var f = new UiFixture();
         var template = f.Runtime.BuildTemplate(() =>
@@ -152,29 +152,30 @@ public class WorldCanvasTests
             Bar(enemy);
             return enemy;
         });
-        // Copies made and parked as a pool is filled: active once, never laid out.
-        var copies = Enumerable.Range(0, 40).Select(_ => f.Runtime.Instantiate(template)).ToArray();
-        foreach (var copy in copies) copy.SetActive(false);
-        f.Layout();
-        void Play(SceneObject[] batch)
+        // A pool is filled: each copy is active for a moment, then parked, never laid out.
+        var copies = new SceneObject[30];
+        for (int i = 0; i < copies.Length; i++)
         {
-            foreach (var copy in batch)
-            {
-                copy.SetActive(true);
-                f.Runtime.Ui.UpdateLayout();
-            }
-            f.H.Step();
+            copies[i] = f.Runtime.Instantiate(template);
+            copies[i].SetActive(false);
         }
-        // The first half grows what all copies share (the engine's lists); the second is measured.
-        Play(copies[..20]);
-        foreach (var copy in copies) copy.SetActive(false);
-        var measured = copies[20..];
+        // Behaviours of as many objects come into play once, so the engine's callback lists have grown.
+        var others = Enumerable.Range(0, 60).Select(_ => new SceneObject("Other").AddComponent(new Image()).SceneObject).ToArray();
+        f.H.Step();
+        foreach (var other in others) other.SetActive(false);
+        f.H.Step();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(measured);
+        foreach (var copy in copies)
+        {
+            copy.SetActive(true);
+            f.Runtime.Ui.UpdateLayout();
+        }
+        f.H.Step();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.Equal(copies.Length, f.Runtime.Ui.WorldCanvases.Count);
         Assert.All(f.Runtime.Ui.WorldCanvases, c => Assert.Equal(2, c.Graphics.Count));
     }
 }
