@@ -116,7 +116,7 @@ public sealed class SceneObject
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
         newParent?.children.Add(this);
         Runtime.HierarchyVersion++;
@@ -147,6 +147,18 @@ public sealed class SceneObject
     }
 
     public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
+
+    // By identity, with no equality comparer: the first object ever moved out of a parent in play then
+    // allocates nothing either (the default comparer is made on first use).
+    private void RemoveChild(SceneObject child)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
+    }
 
     private static void MarkTemplateTree(SceneObject node, bool template)
     {
