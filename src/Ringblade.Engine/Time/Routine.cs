@@ -18,8 +18,9 @@ public readonly record struct RoutineHandle(Routine? Routine, int Generation)
 public sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
-    // Pooled bodies this use ran; they go back to the runtime when the routine object is recycled.
-    private readonly List<PooledRoutine> pooledBodies = new();
+    // Pooled bodies this use ran; they go back to the runtime when the routine object is recycled. Room for
+    // a body and a nested one is made with the routine object, whatever routines it runs first.
+    private readonly List<PooledRoutine> pooledBodies = new(2);
     private object? waitingOn;
     private double deadline;
     private long yieldedInFrame;
