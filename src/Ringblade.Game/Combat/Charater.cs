@@ -110,8 +110,11 @@ public class Charater : Behaviour, CharaterOnGame
             triggerBox = SceneObject.GetComponent<TriggerBox>();
             if (triggerBox != null) triggerBox.thisCharater = this;
         }
-        // Worked out now, when a clone already has its name, so a pooled copy's first death allocates nothing.
+        // Worked out now, so a pooled copy's first knock-back and death allocate nothing: its pool key (a
+        // clone already has its name) and the waits of those routines, looked up by length.
         _ = PoolKey;
+        _ = Wait.Seconds(hurtKnockbackForce.Z);
+        _ = Wait.Seconds(deathLateTime);
     }
 
     protected override void OnActivate() => OnEnterRestState();

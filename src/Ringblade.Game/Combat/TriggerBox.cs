@@ -24,6 +24,9 @@ public class TriggerBox : Behaviour
     /// <summary>The capsule a cooldown switched off and has not switched on again yet.</summary>
     private CapsuleCollider2D? cooledCapsule;
 
+    // The cooldown's wait is looked up by its length now, so the first hit in play allocates none.
+    protected override void OnCreate() => _ = Wait.Seconds(trrigerAtkTime);
+
     protected override void OnFirstFrame() => thisCharater = SceneObject.GetComponent<Charater>();
 
     // A cooldown cut short by the object going back to its pool must not leave the capsule off for its next time in play.

@@ -119,9 +119,16 @@ public class SteadyPlayAllocationTests
         data.StartWeaopnResponTime = 1000f;
         const int crowd = 30;
         // Two kinds: one plays first and grows what every copy shares; the other's copies have only
-        // ever entered play once, as their pool was filled, and live their first life measured.
+        // ever entered play once, as their pool was filled, and live their first life measured. Its
+        // durations are its own, so their waits are met for the first time too.
         arena.Pools.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), crowd, "Bat", false);
-        arena.Pools.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, arena.Arm), crowd, "Rat", false);
+        arena.Pools.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, rat =>
+        {
+            arena.Arm(rat);
+            rat.hurtKnockbackForce = new Vector3(2f, 0.4321f, 0.4321f);
+            rat.deathLateTime = 0.2468f;
+            rat.SceneObject.GetComponent<TriggerBox>()!.trrigerAtkTime = 0.5432f;
+        }), crowd, "Rat", false);
         var taken = new Enemy[crowd];
 
         void Life(string kind)
