@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
-using Ringblade.Game.Content;
 using Ringblade.Game.Combat;
+using Ringblade.Game.Content;
 using Ringblade.Game.Run;
 using Ringblade.Game.Tests.Run;
 using static Ringblade.Game.Tests.Combat.Fighters;
