@@ -284,89 +284,96 @@ internal sealed class UniformGrid<TPayload> where TPayload : struct
                 {
                     int layerQ = it.Layer[runs[q]];
                     if ((layerMasks[layerP] & (1u << layerQ)) == 0 && (layerMasks[layerQ] & (1u << layerP)) == 0) continue;
-                    for (int i = runs[p]; i < runs[p + 1]; i++)
-                    {
-                        int from = p == q ? i + 1 : runs[q], to = runs[q + 1];
-                        // A row keeps at most its length, and writes up to a vector past what it keeps.
-                        if (found + to - from + Vector256<float>.Count > candidates.Length)
-                        {
-                            Report(ref sink, found);
-                            found = 0;
-                            if (to - from + Vector256<float>.Count > candidates.Length) candidates = new ulong[2 * (to - from + Vector256<float>.Count)];
-                        }
-                        found = PairsOf(it, i, from, to, ref MemoryMarshal.GetArrayDataReference(candidates), found);
-                    }
+                    found = RunPairs(ref sink, runs[p], runs[p + 1], p == q ? -1 : runs[q], runs[q + 1], found);
                 }
             }
         }
         Report(ref sink, found);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int PairsOf(CellItems it, int i, int from, int end, ref ulong candidates, int found)
+    /// <summary>
+    /// Tests each box of the run <paramref name="rowFrom"/>..<paramref name="rowTo"/> against the run that
+    /// starts at <paramref name="columnFrom"/> (-1: against the boxes after it in its own run) and keeps the
+    /// pairs that pass as candidates, reporting them whenever the buffer fills.
+    /// </summary>
+    private int RunPairs<TSink>(ref TSink sink, int rowFrom, int rowTo, int columnFrom, int columnTo, int found) where TSink : struct, IPairSink<TPayload>
     {
-        int j = from;
-        if (Vector256.IsHardwareAccelerated)
+        var it = items;
+        // The columns are padded by a whole vector past the last entry, so reads need no bounds checks.
+        ref float minX = ref MemoryMarshal.GetArrayDataReference(it.MinX);
+        ref float minY = ref MemoryMarshal.GetArrayDataReference(it.MinY);
+        ref float maxX = ref MemoryMarshal.GetArrayDataReference(it.MaxX);
+        ref float maxY = ref MemoryMarshal.GetArrayDataReference(it.MaxY);
+        ref float centerX = ref MemoryMarshal.GetArrayDataReference(it.CenterX);
+        ref float centerY = ref MemoryMarshal.GetArrayDataReference(it.CenterY);
+        ref float radius = ref MemoryMarshal.GetArrayDataReference(it.Radius);
+        ref int group = ref MemoryMarshal.GetArrayDataReference(it.Group);
+        ref int home = ref MemoryMarshal.GetArrayDataReference(it.Home);
+        for (int i = rowFrom; i < rowTo; i++)
         {
-            // The columns are padded by a whole vector past the last entry, so reads need no bounds checks.
-            ref float minX = ref MemoryMarshal.GetArrayDataReference(it.MinX);
-            ref float minY = ref MemoryMarshal.GetArrayDataReference(it.MinY);
-            ref float maxX = ref MemoryMarshal.GetArrayDataReference(it.MaxX);
-            ref float maxY = ref MemoryMarshal.GetArrayDataReference(it.MaxY);
-            ref float centerX = ref MemoryMarshal.GetArrayDataReference(it.CenterX);
-            ref float centerY = ref MemoryMarshal.GetArrayDataReference(it.CenterY);
-            ref float radius = ref MemoryMarshal.GetArrayDataReference(it.Radius);
-            ref int group = ref MemoryMarshal.GetArrayDataReference(it.Group);
-            ref int home = ref MemoryMarshal.GetArrayDataReference(it.Home);
-            var aMinX = Vector256.Create(it.MinX[i]);
-            var aMinY = Vector256.Create(it.MinY[i]);
-            var aMaxX = Vector256.Create(it.MaxX[i]);
-            var aMaxY = Vector256.Create(it.MaxY[i]);
-            var aGroup = Vector256.Create(it.Group[i]);
-            var aHome = Vector256.Create(it.Home[i]);
-            var aCenterX = Vector256.Create(it.CenterX[i]);
-            var aCenterY = Vector256.Create(it.CenterY[i]);
-            var aRadius = Vector256.Create(it.Radius[i]);
-            var aCircle = it.Radius[i] >= 0f ? Vector256<float>.AllBitsSet : Vector256<float>.Zero;
-            for (; j < end; j += Vector256<float>.Count)
+            int from = columnFrom < 0 ? i + 1 : columnFrom, end = columnTo;
+            // A row keeps at most its length, and writes up to a vector past what it keeps.
+            if (found + end - from + Vector256<float>.Count > candidates.Length)
             {
-                nuint at = (nuint)j;
-                var bRadius = Vector256.LoadUnsafe(ref radius, at);
-                var dx = aCenterX - Vector256.LoadUnsafe(ref centerX, at);
-                var dy = aCenterY - Vector256.LoadUnsafe(ref centerY, at);
-                var reach = aRadius + bRadius;
-                var circlesApart = aCircle & Vector256.GreaterThanOrEqual(bRadius, Vector256<float>.Zero)
-                    & Vector256.GreaterThan(dx * dx + dy * dy, reach * reach);
-                var apart = Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref maxX, at))
-                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minX, at), aMaxX)
-                    | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref maxY, at))
-                    | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minY, at), aMaxY)
-                    | circlesApart;
-                var refused = apart.AsInt32()
-                    | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref group, at))
-                    | ~Vector256.Equals(aHome | Vector256.LoadUnsafe(ref home, at), Vector256.Create(3));
-                uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
-                // Lanes past the cell's end hold other cells' boxes (or stale ones): drop them.
-                int lanes = end - j;
-                if (lanes < Vector256<float>.Count) passed &= (1u << lanes) - 1u;
-                // Every lane is written and only the passing ones are kept: no branch per candidate.
-                ulong row = (ulong)(uint)i << 32;
-                for (int k = 0; k < Vector256<float>.Count; k++)
-                {
-                    Unsafe.Add(ref candidates, (nuint)found) = row | (uint)(j + k);
-                    found += (int)((passed >> k) & 1u);
-                }
+                Report(ref sink, found);
+                found = 0;
+                if (end - from + Vector256<float>.Count > candidates.Length) candidates = new ulong[2 * (end - from + Vector256<float>.Count)];
             }
-            return found;
-        }
-        for (; j < end; j++)
-        {
-            float dx = it.CenterX[i] - it.CenterX[j], dy = it.CenterY[i] - it.CenterY[j], reach = it.Radius[i] + it.Radius[j];
-            bool circlesApart = Math.Min(it.Radius[i], it.Radius[j]) >= 0f && dx * dx + dy * dy > reach * reach;
-            bool refused = (it.Group[i] == it.Group[j]) | circlesApart
-                | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
-                | ((it.Home[i] | it.Home[j]) != 3);
-            if (!refused) Unsafe.Add(ref candidates, (nuint)found++) = ((ulong)(uint)i << 32) | (uint)j;
+            ref ulong kept = ref MemoryMarshal.GetArrayDataReference(candidates);
+            ulong row = (ulong)(uint)i << 32;
+            int j = from;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var aMinX = Vector256.Create(Unsafe.Add(ref minX, i));
+                var aMinY = Vector256.Create(Unsafe.Add(ref minY, i));
+                var aMaxX = Vector256.Create(Unsafe.Add(ref maxX, i));
+                var aMaxY = Vector256.Create(Unsafe.Add(ref maxY, i));
+                var aGroup = Vector256.Create(Unsafe.Add(ref group, i));
+                var aHome = Vector256.Create(Unsafe.Add(ref home, i));
+                var aCenterX = Vector256.Create(Unsafe.Add(ref centerX, i));
+                var aCenterY = Vector256.Create(Unsafe.Add(ref centerY, i));
+                float r = Unsafe.Add(ref radius, i);
+                var aRadius = Vector256.Create(r);
+                var aCircle = r >= 0f ? Vector256<float>.AllBitsSet : Vector256<float>.Zero;
+                for (; j < end; j += Vector256<float>.Count)
+                {
+                    nuint at = (nuint)j;
+                    var bRadius = Vector256.LoadUnsafe(ref radius, at);
+                    var dx = aCenterX - Vector256.LoadUnsafe(ref centerX, at);
+                    var dy = aCenterY - Vector256.LoadUnsafe(ref centerY, at);
+                    var reach = aRadius + bRadius;
+                    var circlesApart = aCircle & Vector256.GreaterThanOrEqual(bRadius, Vector256<float>.Zero)
+                        & Vector256.GreaterThan(dx * dx + dy * dy, reach * reach);
+                    var apart = Vector256.GreaterThan(aMinX, Vector256.LoadUnsafe(ref maxX, at))
+                        | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minX, at), aMaxX)
+                        | Vector256.GreaterThan(aMinY, Vector256.LoadUnsafe(ref maxY, at))
+                        | Vector256.GreaterThan(Vector256.LoadUnsafe(ref minY, at), aMaxY)
+                        | circlesApart;
+                    var refused = apart.AsInt32()
+                        | Vector256.Equals(aGroup, Vector256.LoadUnsafe(ref group, at))
+                        | ~Vector256.Equals(aHome | Vector256.LoadUnsafe(ref home, at), Vector256.Create(3));
+                    uint passed = ~refused.ExtractMostSignificantBits() & 0xFFu;
+                    // Lanes past the run's end hold other boxes (or stale ones): drop them.
+                    int lanes = end - j;
+                    if (lanes < Vector256<float>.Count) passed &= (1u << lanes) - 1u;
+                    // Every lane is written and only the passing ones are kept: no branch per candidate.
+                    for (int k = 0; k < Vector256<float>.Count; k++)
+                    {
+                        Unsafe.Add(ref kept, (nuint)found) = row | (uint)(j + k);
+                        found += (int)((passed >> k) & 1u);
+                    }
+                }
+                continue;
+            }
+            for (; j < end; j++)
+            {
+                float dx = it.CenterX[i] - it.CenterX[j], dy = it.CenterY[i] - it.CenterY[j], reach = it.Radius[i] + it.Radius[j];
+                bool circlesApart = Math.Min(it.Radius[i], it.Radius[j]) >= 0f && dx * dx + dy * dy > reach * reach;
+                bool refused = (it.Group[i] == it.Group[j]) | circlesApart
+                    | (it.MinX[i] > it.MaxX[j]) | (it.MinX[j] > it.MaxX[i]) | (it.MinY[i] > it.MaxY[j]) | (it.MinY[j] > it.MaxY[i])
+                    | ((it.Home[i] | it.Home[j]) != 3);
+                if (!refused) Unsafe.Add(ref kept, (nuint)found++) = row | (uint)j;
+            }
         }
         return found;
     }
