@@ -6,6 +6,20 @@ namespace Ringblade.Game.Tests.Combat;
 
 public class SteadyPlayAllocationTests
 {
+    /// <summary>A hero that pushes back and cannot die, and the data of an enemy with a small blade ring that never regrows.</summary>
+    private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(CombatArena arena)
+    {
+        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
+        hero.weaponKnockbackForce = 2f;
+        // A contact clip writes a log line, and the test runtime keeps every line in a growing list.
+        Player.interval_sound = float.MaxValue;
+        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
+        data.StartWeaponMinCount = 2;
+        data.StartWeaponMaxCount = 3;
+        data.StartWeaopnResponTime = 1000f;
+        return (hero, data);
+    }
+
     [Fact]
     public void Frames_and_physics_steps_of_walking_armed_characters_allocate_nothing()
     {
@@ -68,14 +82,7 @@ public class SteadyPlayAllocationTests
     public void An_armed_pooled_enemy_that_hits_the_hero_is_pushed_back_killed_and_taken_again_allocates_nothing()
     {
         using var arena = new CombatArena();
-        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
-        hero.weaponKnockbackForce = 2f;
-        // A contact clip writes a log line, and the test runtime keeps every line in a growing list.
-        Player.interval_sound = float.MaxValue;
-        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
-        data.StartWeaponMinCount = 2;
-        data.StartWeaponMaxCount = 3;
-        data.StartWeaopnResponTime = 1000f;
+        var (hero, data) = HeroAndArmedEnemy(arena);
         var template = arena.Template<Enemy>("Bat", data, arena.Arm);
         arena.Pools.InstantiatePool("Bat", template, 2, "Bat", false);
         int cooldowns = 0, pushes = 0;
@@ -110,13 +117,7 @@ public class SteadyPlayAllocationTests
     public void Pooled_copies_in_their_first_life_after_their_pool_was_filled_allocate_nothing()
     {
         using var arena = new CombatArena();
-        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
-        hero.weaponKnockbackForce = 2f;
-        Player.interval_sound = float.MaxValue;
-        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
-        data.StartWeaponMinCount = 2;
-        data.StartWeaponMaxCount = 3;
-        data.StartWeaopnResponTime = 1000f;
+        var (hero, data) = HeroAndArmedEnemy(arena);
         const int crowd = 30;
         // Two kinds: one plays first and grows what every copy shares; the other's copies have only
         // ever entered play once, as their pool was filled, and live their first life measured. Its
