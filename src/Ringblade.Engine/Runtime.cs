@@ -412,7 +412,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>A body for a new routine: one whose routine has ended when there is one, else a new one.</summary>
-    public T RentRoutine<T>() where T : PooledRoutine, new()
+    public T RentRoutineBody<T>() where T : PooledRoutine, new()
     {
         var body = spareBodies.TryGetValue(typeof(T), out var spares) && spares.Count > 0 ? (T)spares.Pop() : new T();
         body.Rented = true;

@@ -4,7 +4,7 @@ namespace Ringblade.Engine;
 
 /// <summary>
 /// A routine body written as a class instead of an iterator method, for routines started many times a
-/// second: <see cref="Runtime.RentRoutine{T}"/> hands out a body whose routine has ended, so starting
+/// second: <see cref="Runtime.RentRoutineBody{T}"/> hands out a body whose routine has ended, so starting
 /// one allocates nothing once there are as many bodies as ever run at the same time. The runtime takes
 /// a body back after the routine that ran it ended (finished or stopped); nobody may keep it beyond that.
 /// </summary>

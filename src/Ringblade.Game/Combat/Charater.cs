@@ -361,7 +361,7 @@ public class Charater : Behaviour, CharaterOnGame
 
     /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
     public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce) =>
-        Runtime.RentRoutine<KnockBackRoutine>().For(this, atker, atkerKnockBackForce);
+        Runtime.RentRoutineBody<KnockBackRoutine>().For(this, atker, atkerKnockBackForce);
 
     private sealed class KnockBackRoutine : OneWaitRoutine<Charater>
     {
@@ -402,7 +402,7 @@ public class Charater : Behaviour, CharaterOnGame
     /// starts it; after <paramref name="timer"/> seconds the object goes back to the pool of its name
     /// without "(Clone)", or is removed when there is none.
     /// </summary>
-    public IEnumerator Ondeath(float timer, SceneObject? atker) => Runtime.RentRoutine<DeathRoutine>().For(this, timer);
+    public IEnumerator Ondeath(float timer, SceneObject? atker) => Runtime.RentRoutineBody<DeathRoutine>().For(this, timer);
 
     private sealed class DeathRoutine : OneWaitRoutine<Charater>
     {

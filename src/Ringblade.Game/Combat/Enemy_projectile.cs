@@ -27,7 +27,7 @@ public class Enemy_projectile : Enemy
     }
 
     /// <summary>The launch: aim at the hero, kick, and self-destruct after <c>timer.y</c> seconds.</summary>
-    public IEnumerator Projectile() => Runtime.RentRoutine<LaunchRoutine>().For(this);
+    public IEnumerator Projectile() => Runtime.RentRoutineBody<LaunchRoutine>().For(this);
 
     private sealed class LaunchRoutine : OneWaitRoutine<Enemy_projectile>
     {

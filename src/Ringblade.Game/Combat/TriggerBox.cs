@@ -54,7 +54,7 @@ public class TriggerBox : Behaviour
     }
 
     /// <summary>The cooldown after a hit: the box's capsule collider is off for <see cref="trrigerAtkTime"/> seconds.</summary>
-    public IEnumerator RestAtkTrriger() => Runtime.RentRoutine<CooldownRoutine>().For(this);
+    public IEnumerator RestAtkTrriger() => Runtime.RentRoutineBody<CooldownRoutine>().For(this);
 
     private sealed class CooldownRoutine : OneWaitRoutine<TriggerBox>
     {

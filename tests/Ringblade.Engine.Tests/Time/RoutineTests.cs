@@ -261,10 +261,10 @@ public class RoutineTests
     {
         using var h = new HeadlessRuntime();
         var host = new SceneObject("h").AddComponent<Host>();
-        var body = h.Runtime.RentRoutine<Countdown>().For(host.Journal, "x", 0.5f);
+        var body = h.Runtime.RentRoutineBody<Countdown>().For(host.Journal, "x", 0.5f);
         var handle = host.StartRoutine(end == "nested" ? host.WaitOn(Wait.Seconds(0f), "outer") : body);
         if (end == "nested") host.StartRoutine(Nest(body));
-        Assert.NotSame(body, h.Runtime.RentRoutine<Countdown>());
+        Assert.NotSame(body, h.Runtime.RentRoutineBody<Countdown>());
 
         switch (end)
         {
@@ -276,7 +276,7 @@ public class RoutineTests
         }
         h.Frames(2);
 
-        Assert.Same(body, h.Runtime.RentRoutine<Countdown>());
+        Assert.Same(body, h.Runtime.RentRoutineBody<Countdown>());
         Assert.Null(body.Journal);
         Assert.Equal(end is "finished" or "nested", host.Journal.Contains("x"));
     }
@@ -292,13 +292,13 @@ public class RoutineTests
         using var h = new HeadlessRuntime();
         var host = new SceneObject("h").AddComponent<Host>();
         var journal = new List<string>();
-        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "early", 0.25f));
+        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "early", 0.25f));
         h.Step(0.1f);
-        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "late", 0.25f));
+        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "late", 0.25f));
         h.Frames(2, 0.1f);
         Assert.Equal(["early"], journal);
         // The early body is free again; taking it for a new routine leaves the late one alone.
-        host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "again", 0.25f));
+        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "again", 0.25f));
         h.Frames(3, 0.1f);
         Assert.Equal(["early", "late", "again"], journal);
     }
@@ -313,7 +313,7 @@ public class RoutineTests
         {
             for (int i = 0; i < starts; i++)
             {
-                host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "x", 0.15f));
+                host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "x", 0.15f));
                 h.Step(0.1f);
             }
         }
@@ -334,7 +334,7 @@ public class RoutineTests
         using var h = new HeadlessRuntime();
         var journal = new List<string>(capacity: 100);
         var warm = new SceneObject("warm").AddComponent<Host>();
-        for (int i = 0; i < 3; i++) warm.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "warm", 0.1f));
+        for (int i = 0; i < 3; i++) warm.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "warm", 0.1f));
         h.Frames(3, 0.1f);
         // Pooled copies of one kind, each starting its first routine in play.
         var hosts = Enumerable.Range(0, 30).Select(i => new SceneObject("h" + i).AddComponent<Host>()).ToArray();
@@ -343,7 +343,7 @@ public class RoutineTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var host in hosts)
         {
-            host.StartRoutine(h.Runtime.RentRoutine<Countdown>().For(journal, "x", 0.1f));
+            host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "x", 0.1f));
             h.Step(0.1f);
             h.Step(0.1f);
         }
