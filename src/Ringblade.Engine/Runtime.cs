@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Audio;
@@ -45,7 +44,6 @@ public sealed class Runtime : IDisposable
     private readonly BehaviourList firstFrameList = new(b => b.FirstFrameSlot, (b, s) => b.FirstFrameSlot = s);
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly Stack<Routine> spareRoutines = new();
-    private readonly Dictionary<Type, Stack<PooledRoutine>> spareBodies = new();
     // Objects to deactivate at the end of the frame, chained through the objects so queuing allocates nothing.
     private SceneObject? firstToDeactivate, lastToDeactivate;
     private long nextCreationIndex;
@@ -377,7 +375,7 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>A routine object for a new routine: a finished one when there is one, so starting a routine allocates nothing of its own.</summary>
-    internal Routine RentRoutine(Behaviour owner, IEnumerator body)
+    internal Routine RentRoutine(Behaviour owner, IEnumerator<Wait> body)
     {
         Routine routine;
         if (spareRoutines.Count > 0)
@@ -405,32 +403,9 @@ public sealed class Runtime : IDisposable
                 continue;
             }
             routine.Owner.Forget(routine);
-            routine.ReleaseBodies(this);
             spareRoutines.Push(routine);
         }
         Routines.RemoveRange(write, Routines.Count - write);
-    }
-
-    /// <summary>A body for a new routine: one whose routine has ended when there is one, else a new one.</summary>
-    public T RentRoutineBody<T>() where T : PooledRoutine, new()
-    {
-        var body = spareBodies.TryGetValue(typeof(T), out var spares) && spares.Count > 0 ? (T)spares.Pop() : new T();
-        body.Rented = true;
-        return body;
-    }
-
-    internal void ReturnRoutineBody(PooledRoutine body)
-    {
-        // A body handed back twice (started by two routines) is kept once.
-        if (!body.Rented) return;
-        body.Release();
-        var type = body.GetType();
-        if (!spareBodies.TryGetValue(type, out var spares))
-        {
-            spares = new Stack<PooledRoutine>();
-            spareBodies.Add(type, spares);
-        }
-        spares.Push(body);
     }
 
     internal void ResumeGuarded(Routine routine)

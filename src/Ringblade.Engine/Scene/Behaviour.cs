@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine;
@@ -64,7 +63,7 @@ public abstract class Behaviour : Component
     /// Starts a routine on this behaviour; it runs to its first yield at once. It ends when the
     /// object is deactivated or destroyed, not when only this behaviour is disabled.
     /// </summary>
-    public RoutineHandle StartRoutine(IEnumerator routine)
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine)
     {
         if (!SceneObject.ActiveInHierarchy)
         {

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Ringblade.Engine;
 
 /// <summary>
@@ -12,20 +10,17 @@ public readonly record struct RoutineHandle(Routine? Routine, int Generation)
 }
 
 /// <summary>
-/// A running resumable routine: a stack of enumerators (nested routines) and what it waits on. The
-/// runtime reuses finished routines for new ones; each use has a generation of its own.
+/// A running resumable routine: a stack of iterators (nested routines) and the wait it is on. The
+/// runtime reuses finished routine objects for new routines; each use has a generation of its own.
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
-    // Pooled bodies this use ran; they go back to the runtime when the routine object is recycled. Room for
-    // a body and a nested one is made with the routine object, whatever routines it runs first.
-    private readonly List<PooledRoutine> pooledBodies = new(2);
-    private object? waitingOn;
+    private readonly Stack<IEnumerator<Wait>> stack = new();
+    private Wait waitingOn;
     private double deadline;
     private long yieldedInFrame;
 
-    internal Routine(Behaviour owner, IEnumerator body) => Begin(owner, body);
+    internal Routine(Behaviour owner, IEnumerator<Wait> body) => Begin(owner, body);
 
     public Behaviour Owner { get; private set; }
     /// <summary>The next routine of the same owner: a behaviour's routines form a chain, so keeping them allocates nothing.</summary>
@@ -35,51 +30,30 @@ public sealed class Routine
 
     /// <summary>Starts a new use of this routine object.</summary>
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Owner))]
-    internal void Begin(Behaviour owner, IEnumerator body)
+    internal void Begin(Behaviour owner, IEnumerator<Wait> body)
     {
         Owner = owner;
         Generation++;
         Finished = false;
         yieldedInFrame = 0;
-        Push(body);
-    }
-
-    private void Push(IEnumerator body)
-    {
+        waitingOn = Wait.NextFrame;
         stack.Push(body);
-        if (body is PooledRoutine pooled) pooledBodies.Add(pooled);
-    }
-
-    /// <summary>The routine has ended and its object is about to be reused: its pooled bodies are free again.</summary>
-    internal void ReleaseBodies(Runtime runtime)
-    {
-        foreach (var body in pooledBodies) runtime.ReturnRoutineBody(body);
-        pooledBodies.Clear();
     }
 
     internal void Stop()
     {
         Finished = true;
+        // Not disposed: a routine may be stopped from inside its own step.
         stack.Clear();
-        waitingOn = null;
+        waitingOn = Wait.NextFrame;
     }
 
-    internal bool ReadyToResume(Clock clock)
-    {
-        if (Finished || clock.FrameCount <= yieldedInFrame) return false;
-        return waitingOn switch
-        {
-            null => true,
-            Wait wait => wait.IsOver(clock, deadline),
-            AsyncRequest request => request.IsDone,
-            _ => true,
-        };
-    }
+    internal bool ReadyToResume(Clock clock) =>
+        !Finished && clock.FrameCount > yieldedInFrame && waitingOn.IsOver(clock, deadline);
 
-    /// <summary>Runs the routine up to its next yield; nested enumerators run at once.</summary>
+    /// <summary>Runs the routine up to its next yield; nested routines run at once.</summary>
     internal void Resume(Clock clock)
     {
-        waitingOn = null;
         while (!Finished && stack.Count > 0)
         {
             var top = stack.Peek();
@@ -88,17 +62,17 @@ public sealed class Routine
             if (Finished) return;
             if (!moved)
             {
-                stack.Pop();
+                stack.Pop().Dispose();
                 continue;
             }
-            var yielded = top.Current;
-            if (yielded is IEnumerator nested)
+            var wait = top.Current;
+            if (wait.Nested is { } nested)
             {
-                Push(nested);
+                stack.Push(nested);
                 continue;
             }
-            if (yielded is Wait wait) deadline = wait.Deadline(clock);
-            waitingOn = yielded;
+            waitingOn = wait;
+            deadline = wait.Deadline(clock);
             yieldedInFrame = clock.FrameCount;
             return;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ringblade.Engine;
@@ -76,9 +75,6 @@ public class Charater : Behaviour, CharaterOnGame
     /// <summary>x elapsed, y period, z 1 to run the timer (anything else runs <see cref="TimerSet"/> every frame).</summary>
     protected internal Vector3 timer = new(0f, 1f, 1f);
 
-    private string? poolKeySource;
-    private string? poolKey;
-
     public float Score => charaterData?.SCORE ?? 0f;
     public Vector2 Heath => charaterData?.InitialHeath ?? Vector2.Zero;
     public Vector2 EXP => charaterData?.InitialEXP ?? Vector2.Zero;
@@ -110,11 +106,6 @@ public class Charater : Behaviour, CharaterOnGame
             triggerBox = SceneObject.GetComponent<TriggerBox>();
             if (triggerBox != null) triggerBox.thisCharater = this;
         }
-        // Worked out now, so a pooled copy's first knock-back and death allocate nothing: its pool key (a
-        // clone already has its name) and the waits of those routines, looked up by length.
-        _ = PoolKey;
-        _ = Wait.Seconds(hurtKnockbackForce.Z);
-        _ = Wait.Seconds(deathLateTime);
     }
 
     protected override void OnActivate() => OnEnterRestState();
@@ -360,39 +351,15 @@ public class Charater : Behaviour, CharaterOnGame
     internal void DeclineRevive(SceneObject atker) => StartRoutine(Ondeath(deathLateTime, atker));
 
     /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
-    public IEnumerator KnockBack(SceneObject atker, float atkerKnockBackForce) =>
-        Runtime.RentRoutineBody<KnockBackRoutine>().For(this, atker, atkerKnockBackForce);
-
-    private sealed class KnockBackRoutine : OneWaitRoutine<Charater>
+    public IEnumerator<Wait> KnockBack(SceneObject atker, float atkerKnockBackForce)
     {
-        private SceneObject? atker;
-        private float strength;
-
-        public KnockBackRoutine For(Charater pushed, SceneObject from, float atkerKnockBackForce)
-        {
-            Bind(pushed);
-            atker = from;
-            strength = atkerKnockBackForce;
-            return this;
-        }
-
-        protected override Wait? Begin(Charater c)
-        {
-            if (!c.PushesBack(strength) || c.rigid == null) return null;
-            c.hurtKnockbackForce.Y -= c.hurtKnockbackForce.Z;
-            c.rigid.Velocity = Vector2.Zero;
-            var away = c.PlanePosition - new Vector2(atker!.Position.X, atker.Position.Y);
-            c.rigid.AddForce(PlaneMath.Normalized(away) * c.hurtKnockbackForce.X * strength, ForceMode2D.Impulse);
-            return Wait.Seconds(c.hurtKnockbackForce.Z);
-        }
-
-        protected override void End(Charater c) => c.rigid!.Velocity = Vector2.Zero;
-
-        protected override void Clear()
-        {
-            base.Clear();
-            atker = null;
-        }
+        if (!PushesBack(atkerKnockBackForce) || rigid == null) yield break;
+        hurtKnockbackForce.Y -= hurtKnockbackForce.Z;
+        rigid.Velocity = Vector2.Zero;
+        var away = PlanePosition - new Vector2(atker.Position.X, atker.Position.Y);
+        rigid.AddForce(PlaneMath.Normalized(away) * hurtKnockbackForce.X * atkerKnockBackForce, ForceMode2D.Impulse);
+        yield return Wait.Seconds(hurtKnockbackForce.Z);
+        rigid.Velocity = Vector2.Zero;
     }
 
     private bool PushesBack(float atkerKnockBackForce) => atkerKnockBackForce > 1f && hurtKnockbackForce.X > 0f;
@@ -402,26 +369,11 @@ public class Charater : Behaviour, CharaterOnGame
     /// starts it; after <paramref name="timer"/> seconds the object goes back to the pool of its name
     /// without "(Clone)", or is removed when there is none.
     /// </summary>
-    public IEnumerator Ondeath(float timer, SceneObject? atker) => Runtime.RentRoutineBody<DeathRoutine>().For(this, timer);
-
-    private sealed class DeathRoutine : OneWaitRoutine<Charater>
+    public IEnumerator<Wait> Ondeath(float timer, SceneObject? atker)
     {
-        private float delay;
-
-        public DeathRoutine For(Charater dying, float timer)
-        {
-            Bind(dying);
-            delay = timer;
-            return this;
-        }
-
-        protected override Wait Begin(Charater c)
-        {
-            c.LeavePlayAndPay();
-            return Wait.Seconds(delay);
-        }
-
-        protected override void End(Charater c) => c.ParkOrRemove();
+        LeavePlayAndPay();
+        yield return Wait.Seconds(timer);
+        ParkOrRemove();
     }
 
     private void LeavePlayAndPay()
@@ -456,20 +408,8 @@ public class Charater : Behaviour, CharaterOnGame
         }
     }
 
-    /// <summary>The object's name without "(Clone)", the name of the pool it belongs to; kept while the name stays the same.</summary>
-    private string PoolKey
-    {
-        get
-        {
-            string name = SceneObject.Name;
-            if (!ReferenceEquals(name, poolKeySource))
-            {
-                poolKeySource = name;
-                poolKey = name.Replace("(Clone)", "", StringComparison.Ordinal);
-            }
-            return poolKey!;
-        }
-    }
+    /// <summary>The object's name without "(Clone)": the name of the pool it belongs to.</summary>
+    private string PoolKey => SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
 
     /// <summary>The drop roll: an extra enemy through the registry, or else a pickup.</summary>
     public virtual void OnDeathGift()

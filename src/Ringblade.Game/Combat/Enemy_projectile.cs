@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
@@ -27,23 +26,11 @@ public class Enemy_projectile : Enemy
     }
 
     /// <summary>The launch: aim at the hero, kick, and self-destruct after <c>timer.y</c> seconds.</summary>
-    public IEnumerator Projectile() => Runtime.RentRoutineBody<LaunchRoutine>().For(this);
-
-    private sealed class LaunchRoutine : OneWaitRoutine<Enemy_projectile>
+    public IEnumerator<Wait> Projectile()
     {
-        public LaunchRoutine For(Enemy_projectile launched)
-        {
-            Bind(launched);
-            return this;
-        }
-
-        protected override Wait Begin(Enemy_projectile p)
-        {
-            p.Launch();
-            return Wait.Seconds(p.timer.Y);
-        }
-
-        protected override void End(Enemy_projectile p) => p.OnHurt(p.currHeath.Y, p.SceneObject);
+        Launch();
+        yield return Wait.Seconds(timer.Y);
+        OnHurt(currHeath.Y, SceneObject);
     }
 
     private void Launch()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
 using Ringblade.Game.Core;
@@ -23,9 +22,6 @@ public class TriggerBox : Behaviour
 
     /// <summary>The capsule a cooldown switched off and has not switched on again yet.</summary>
     private CapsuleCollider2D? cooledCapsule;
-
-    // The cooldown's wait is looked up by its length now, so the first hit in play allocates none.
-    protected override void OnCreate() => _ = Wait.Seconds(trrigerAtkTime);
 
     protected override void OnFirstFrame() => thisCharater = SceneObject.GetComponent<Charater>();
 
@@ -54,26 +50,14 @@ public class TriggerBox : Behaviour
     }
 
     /// <summary>The cooldown after a hit: the box's capsule collider is off for <see cref="trrigerAtkTime"/> seconds.</summary>
-    public IEnumerator RestAtkTrriger() => Runtime.RentRoutineBody<CooldownRoutine>().For(this);
-
-    private sealed class CooldownRoutine : OneWaitRoutine<TriggerBox>
+    public IEnumerator<Wait> RestAtkTrriger()
     {
-        public CooldownRoutine For(TriggerBox box)
-        {
-            Bind(box);
-            return this;
-        }
-
-        protected override Wait? Begin(TriggerBox box)
-        {
-            var capsule = box.SceneObject.GetComponent<CapsuleCollider2D>();
-            if (capsule == null) return null;
-            capsule.Enabled = false;
-            box.cooledCapsule = capsule;
-            return Wait.Seconds(box.trrigerAtkTime);
-        }
-
-        protected override void End(TriggerBox box) => box.EndCooldown();
+        var capsule = SceneObject.GetComponent<CapsuleCollider2D>();
+        if (capsule == null) yield break;
+        capsule.Enabled = false;
+        cooledCapsule = capsule;
+        yield return Wait.Seconds(trrigerAtkTime);
+        EndCooldown();
     }
 
     private void EndCooldown()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine;
 
 namespace Ringblade.Game.Core;
@@ -9,7 +8,7 @@ public sealed class DelayPush : Behaviour
     // A routine rather than a detached timer: a push pending when the object is hidden is dropped with it.
     protected override void OnActivate() => StartRoutine(Push());
 
-    private IEnumerator Push()
+    private IEnumerator<Wait> Push()
     {
         yield return Wait.Seconds(1f);
         PoolMrg.GetInstance().PushObj(SceneObject.Name, SceneObject);

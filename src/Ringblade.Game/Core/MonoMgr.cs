@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using Ringblade.Engine;
 
@@ -23,17 +22,17 @@ public sealed class MonoMgr : SingletonBase<MonoMgr>
     public void RemoveUpdateListner(Action fun) => controller.RemoveUpdateListner(fun);
 
     /// <summary>Runs the routine on the hub's controller, so it outlives the caller and scene loads.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => controller.StartRoutine(routine);
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => controller.StartRoutine(routine);
 
     /// <summary>Starts the routine that the controller's method <paramref name="methodName"/> returns for <paramref name="value"/>.</summary>
     public RoutineHandle StartRoutine(string methodName, object? value)
     {
         var method = controller.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        if (method == null || method.GetParameters().Length != 1 || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        if (method == null || method.GetParameters().Length != 1 || !typeof(IEnumerator<Wait>).IsAssignableFrom(method.ReturnType))
         {
             controller.Runtime.Log.Warning($"Routine '{methodName}' not started: MonoController has no such routine method.");
             return default;
         }
-        return controller.StartRoutine((IEnumerator)method.Invoke(controller, [value])!);
+        return controller.StartRoutine((IEnumerator<Wait>)method.Invoke(controller, [value])!);
     }
 }

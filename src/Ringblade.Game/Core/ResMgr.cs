@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine;
 
 namespace Ringblade.Game.Core;
@@ -16,7 +15,7 @@ public sealed class ResMgr : SingletonBase<ResMgr>
         MonoMgr.GetInstance().StartRoutine(ReallyLoadAsync(name, callback));
     }
 
-    private static IEnumerator ReallyLoadAsync<T>(string name, Action<T?> callback) where T : class
+    private static IEnumerator<Wait> ReallyLoadAsync<T>(string name, Action<T?> callback) where T : class
     {
         var request = Runtime.Current.Resources.LoadAsync(name);
         yield return request;

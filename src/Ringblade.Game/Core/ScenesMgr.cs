@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine;
 
 namespace Ringblade.Game.Core;
@@ -17,13 +16,13 @@ public sealed class ScenesMgr : SingletonBase<ScenesMgr>
     public void LoadSceneAsyn(string name, Action? fun) =>
         MonoMgr.GetInstance().StartRoutine(ReallyLoadSceneAsyn(name, fun));
 
-    private static IEnumerator ReallyLoadSceneAsyn(string name, Action? fun)
+    private static IEnumerator<Wait> ReallyLoadSceneAsyn(string name, Action? fun)
     {
         var operation = Runtime.Current.Scenes.LoadAsync(name);
         while (!operation.IsDone)
         {
             EventCenter.GetInstance().EventTrigger("进度条更新", operation.Progress);
-            yield return null;
+            yield return Wait.NextFrame;
         }
         fun?.Invoke();
     }

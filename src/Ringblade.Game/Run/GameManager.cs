@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Ringblade.Engine;
 using Ringblade.Game.Ui;
@@ -77,7 +76,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// The game-over routine. Start it on the run controller, which outlives the hero's object, so
     /// the game-over step follows every death that is not revived.
     /// </summary>
-    public IEnumerator GameOver()
+    public IEnumerator<Wait> GameOver()
     {
         yield return Wait.Seconds(1f);
         UIManager.GetInstance().ShowPanel<BasePanel>("OverPanel", E_UI_Layer.Top);

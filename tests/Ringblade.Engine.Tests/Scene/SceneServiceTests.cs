@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Headless;
 
@@ -10,18 +9,18 @@ public class SceneServiceTests
     {
         public readonly List<string> Journal = new();
 
-        public IEnumerator LoadScene(string name)
+        public IEnumerator<Wait> LoadScene(string name)
         {
             var request = Runtime.Scenes.LoadAsync(name);
             while (!request.IsDone)
             {
                 Journal.Add("progress " + request.Progress.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                yield return null;
+                yield return Wait.NextFrame;
             }
             Journal.Add("done in " + Runtime.Scenes.ActiveSceneName);
         }
 
-        public IEnumerator LoadAsset(string path)
+        public IEnumerator<Wait> LoadAsset(string path)
         {
             var request = Runtime.Resources.LoadAsync(path);
             long frame = Runtime.Clock.FrameCount;

@@ -1,5 +1,5 @@
-using System.Collections;
 using Ringblade.Engine.Headless;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Time;
 
@@ -9,90 +9,58 @@ public class RoutineTests
     {
         public readonly List<string> Journal = new();
 
-        public IEnumerator Steps()
+        public IEnumerator<Wait> Steps()
         {
             Journal.Add("start");
-            yield return null;
+            yield return Wait.NextFrame;
             Journal.Add("next frame");
             yield return Wait.Seconds(1f);
             Journal.Add("after scaled second");
-            yield return Inner();
+            yield return Wait.For(Inner());
             Journal.Add("after inner");
         }
 
-        private IEnumerator Inner()
+        private IEnumerator<Wait> Inner()
         {
             Journal.Add("inner");
             yield return Wait.RealSeconds(0.5f);
             Journal.Add("inner done");
         }
 
-        public IEnumerator RealWait()
+        public IEnumerator<Wait> RealWait()
         {
             yield return Wait.RealSeconds(1f);
             Journal.Add("real");
         }
 
-        public IEnumerator ScaledWait()
+        public IEnumerator<Wait> ScaledWait()
         {
             yield return Wait.Seconds(1f);
             Journal.Add("scaled");
         }
 
-        public IEnumerator HideSelf(bool thenYield)
+        public IEnumerator<Wait> HideSelf(bool thenYield)
         {
-            yield return null;
+            yield return Wait.NextFrame;
             SceneObject.SetActive(false);
-            if (thenYield) yield return null;
+            if (thenYield) yield return Wait.NextFrame;
             Journal.Add("after hiding");
         }
 
-        public IEnumerator WaitOn(Wait wait, string entry)
+        public IEnumerator<Wait> WaitOn(Wait wait, string entry)
         {
             yield return wait;
             Journal.Add(entry);
         }
 
-        public IEnumerator Forever()
+        public IEnumerator<Wait> Forever()
         {
             while (true)
             {
                 Journal.Add("tick");
-                yield return null;
+                yield return Wait.NextFrame;
             }
         }
-    }
-
-    /// <summary>Waits its seconds, then writes its entry.</summary>
-    private sealed class Countdown : PooledRoutine
-    {
-        public List<string>? Journal;
-        private string entry = "";
-        private float seconds;
-        private bool waited;
-
-        public Countdown For(List<string> journal, string what, float wait)
-        {
-            Journal = journal;
-            entry = what;
-            seconds = wait;
-            waited = false;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (waited)
-            {
-                Journal!.Add(entry);
-                return false;
-            }
-            waited = true;
-            Current = Wait.Seconds(seconds);
-            return true;
-        }
-
-        protected override void Clear() => Journal = null;
     }
 
     [Fact]
@@ -191,7 +159,6 @@ public class RoutineTests
         using var h = new HeadlessRuntime();
         var host = new SceneObject("h").AddComponent<Host>();
         var wait = Wait.Seconds(1f);
-        Assert.Same(wait, Wait.Seconds(1f));
         host.StartRoutine(host.WaitOn(wait, "early"));
         h.Run(0.5f, 0.1f);
         host.StartRoutine(host.WaitOn(wait, "late"));
@@ -221,135 +188,53 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Starting_a_routine_in_steady_play_allocates_only_its_enumerator()
+    public void Waits_on_a_condition_and_on_a_request_resume_in_the_first_frame_after_they_hold()
+    {
+        using var h = new HeadlessRuntime();
+        var host = new SceneObject("h").AddComponent<Host>();
+        bool open = false;
+        var request = new ManualRequest();
+        host.StartRoutine(host.WaitOn(Wait.Until(() => open), "condition"));
+        host.StartRoutine(host.WaitOn(request, "request"));
+        h.Frames(3);
+        Assert.Empty(host.Journal);
+
+        open = true;
+        request.Finish();
+        h.Step();
+        Assert.Equal(["condition", "request"], host.Journal);
+    }
+
+    private sealed class ManualRequest : AsyncRequest
+    {
+        public void Finish() => IsDone = true;
+        internal override void Advance() { }
+    }
+
+    [Fact]
+    public void Starting_a_routine_in_steady_play_allocates_only_its_iterator()
     {
         using var h = new HeadlessRuntime();
         var host = new SceneObject("h").AddComponent<Host>();
         var wait = Wait.Seconds(0.05f);
         const int starts = 200;
-        for (int i = 0; i < starts; i++)
+        host.Journal.Capacity = starts * 4;
+        long iterators = Allocations.Of(() =>
         {
-            host.StartRoutine(host.WaitOn(wait, "x"));
-            h.Step(0.1f);
-        }
-        host.Journal.Clear();
-        host.Journal.Capacity = starts * 2;
+            for (int i = 0; i < starts; i++) _ = host.WaitOn(wait, "x");
+        });
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < starts; i++) _ = host.WaitOn(wait, "x");
-        long enumerators = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < starts; i++)
+        long allocated = Allocations.Of(() =>
         {
-            host.StartRoutine(host.WaitOn(wait, "x"));
-            h.Step(0.1f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(starts, host.Journal.Count);
-        Assert.Equal(enumerators, allocated);
-    }
-
-    [Theory]
-    [InlineData("finished")]
-    [InlineData("stopped")]
-    [InlineData("deactivated")]
-    [InlineData("destroyed")]
-    [InlineData("nested")]
-    public void A_pooled_body_is_handed_out_again_cleared_once_its_routine_ended(string end)
-    {
-        using var h = new HeadlessRuntime();
-        var host = new SceneObject("h").AddComponent<Host>();
-        var body = h.Runtime.RentRoutineBody<Countdown>().For(host.Journal, "x", 0.5f);
-        var handle = host.StartRoutine(end == "nested" ? host.WaitOn(Wait.Seconds(0f), "outer") : body);
-        if (end == "nested") host.StartRoutine(Nest(body));
-        Assert.NotSame(body, h.Runtime.RentRoutineBody<Countdown>());
-
-        switch (end)
-        {
-            case "finished": h.Run(0.6f, 0.1f); break;
-            case "stopped": host.StopRoutine(handle); break;
-            case "deactivated": host.SceneObject.SetActive(false); break;
-            case "destroyed": h.Runtime.Destroy(host.SceneObject); break;
-            case "nested": h.Run(0.6f, 0.1f); break;
-        }
-        h.Frames(2);
-
-        Assert.Same(body, h.Runtime.RentRoutineBody<Countdown>());
-        Assert.Null(body.Journal);
-        Assert.Equal(end is "finished" or "nested", host.Journal.Contains("x"));
-    }
-
-    private static IEnumerator Nest(IEnumerator inner)
-    {
-        yield return inner;
-    }
-
-    [Fact]
-    public void Pooled_bodies_of_routines_that_run_at_the_same_time_are_never_shared()
-    {
-        using var h = new HeadlessRuntime();
-        var host = new SceneObject("h").AddComponent<Host>();
-        var journal = new List<string>();
-        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "early", 0.25f));
-        h.Step(0.1f);
-        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "late", 0.25f));
-        h.Frames(2, 0.1f);
-        Assert.Equal(["early"], journal);
-        // The early body is free again; taking it for a new routine leaves the late one alone.
-        host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "again", 0.25f));
-        h.Frames(3, 0.1f);
-        Assert.Equal(["early", "late", "again"], journal);
-    }
-
-    [Fact]
-    public void Starting_pooled_routines_in_steady_play_allocates_nothing()
-    {
-        using var h = new HeadlessRuntime();
-        var host = new SceneObject("h").AddComponent<Host>();
-        var journal = new List<string>(capacity: 1000);
-        void Play(int starts)
-        {
+            host.Journal.Clear();
             for (int i = 0; i < starts; i++)
             {
-                host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "x", 0.15f));
+                host.StartRoutine(host.WaitOn(wait, "x"));
                 h.Step(0.1f);
             }
-        }
+        });
 
-        Play(50);
-        journal.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Play(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(journal.Count >= 198);
-        Assert.Equal(0L, allocated);
-    }
-
-    [Fact]
-    public void A_behaviours_first_routine_allocates_nothing_once_routines_are_pooled()
-    {
-        using var h = new HeadlessRuntime();
-        var journal = new List<string>(capacity: 100);
-        var warm = new SceneObject("warm").AddComponent<Host>();
-        for (int i = 0; i < 3; i++) warm.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "warm", 0.1f));
-        h.Frames(3, 0.1f);
-        // Pooled copies of one kind, each starting its first routine in play.
-        var hosts = Enumerable.Range(0, 30).Select(i => new SceneObject("h" + i).AddComponent<Host>()).ToArray();
-        h.Step(0.1f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var host in hosts)
-        {
-            host.StartRoutine(h.Runtime.RentRoutineBody<Countdown>().For(journal, "x", 0.1f));
-            h.Step(0.1f);
-            h.Step(0.1f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(30, journal.Count(j => j == "x"));
-        Assert.Equal(0L, allocated);
+        Assert.Equal(starts, host.Journal.Count);
+        Assert.Equal(iterators, allocated);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
 
@@ -93,11 +92,11 @@ public class MonoMgrTests
         Assert.NotNull(h.Runtime.Find("MonoController"));
         Assert.Equal(4, ticks);
 
-        IEnumerator Count()
+        IEnumerator<Wait> Count()
         {
             while (true)
             {
-                yield return null;
+                yield return Wait.NextFrame;
                 ticks++;
             }
         }

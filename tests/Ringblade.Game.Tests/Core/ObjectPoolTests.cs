@@ -191,9 +191,9 @@ public class ObjectPoolTests
         pool.ReturnObjectToPool("Bat", copy);
         Assert.False(handle.IsRunning);
 
-        static System.Collections.IEnumerator Forever()
+        static IEnumerator<Wait> Forever()
         {
-            while (true) yield return null;
+            while (true) yield return Wait.NextFrame;
         }
     }
 }
