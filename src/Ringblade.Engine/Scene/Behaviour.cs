@@ -70,10 +70,7 @@ public abstract class Behaviour : Component
             Runtime.Log.Warning($"Routine not started: '{Name}' is inactive.");
             return default;
         }
-        var started = Runtime.RentRoutine(this, routine);
-        started.NextOfOwner = FirstRoutine;
-        FirstRoutine = started;
-        Runtime.ResumeGuarded(started);
+        var started = Runtime.Routines.Start(this, routine);
         return new RoutineHandle(started, started.Generation);
     }
 
