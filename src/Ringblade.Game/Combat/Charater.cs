@@ -16,7 +16,7 @@ namespace Ringblade.Game.Combat;
 /// leave it in the death routine, so every value a new time in play needs is set on entering.
 /// Fields marked protected internal are authored by the content builders.
 /// </summary>
-public class Charater : Behaviour, CharaterOnGame
+public partial class Charater : Behaviour, CharaterOnGame
 {
     /// <summary>The spawner that placed this character; written on its template, so every copy carries it.</summary>
     public CreatObject? creater;
@@ -156,14 +156,11 @@ public class Charater : Behaviour, CharaterOnGame
         anim?.SetBool("Die", true);
         heathBar?.SceneObject.Parent?.SetActive(false);
         weaponControl?.WeaponClear();
-        if (Alive(creater)) creater!.CreatObjectCount.X -= 1f;
+        if (Alive(creater)) creater!.LeftPlay();
         currMoveSpeed.X = 0f;
         if (triggerBox != null) triggerBox.Enabled = false;
 
-        var registry = MgrCharater.Instance;
-        if (registry != null) registry.gameScore += Score;
-        EventHandler.CallUpdateUIEvent();
-        registry?.EnemyLevelUPByScore();
+        MgrCharater.Instance?.GiveScore(Score);
 
         if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onExitClips, false);
         ChangeUI();
@@ -225,230 +222,6 @@ public class Charater : Behaviour, CharaterOnGame
 
     /// <summary>Restarts the invincibility window.</summary>
     public void InvincibleTimeRest() => spentInvincibleTime.X -= spentInvincibleTime.Y;
-
-    /// <summary>The subclass's movement, once per physics step.</summary>
-    public virtual void Move() { }
-
-    /// <summary>
-    /// One physics step toward <see cref="tagetPosition"/> (away from it at a negative speed),
-    /// landing exactly on it when it is within reach. <paramref name="Go"/> first aims at the hero.
-    /// </summary>
-    protected virtual void MoveTowardsTarget(bool Go)
-    {
-        if (Go)
-        {
-            if (!Alive(player)) return;
-            tagetPosition = player!.SceneObject.Position;
-        }
-        float step = currMoveSpeed.X * Clock.FixedDeltaTime;
-        var from = PlanePosition;
-        var to = new Vector2(tagetPosition.X, tagetPosition.Y);
-        float distance = Vector2.Distance(from, to);
-        Vector2 next;
-        if (distance == 0f || (step >= 0f && distance <= step)) next = to;
-        else next = from + (to - from) * (step / distance);
-        SceneObject.Position = new Vector3(next.X, next.Y, 0f);
-    }
-
-    /// <summary>Fills the weapon ring with the starting count from the data asset.</summary>
-    public virtual void WeaponSetAwake()
-    {
-        if (weaponControl == null) return;
-        curWeaponCount = new Vector2(WeaponMinCount, WeaponMaxCount);
-        weaponResponTime.Y = WeaponResponTime;
-        curWeaponAtk = WeaponAtk;
-        weaponControl.weaponUserCharater = this;
-        int count = WeaponMaxCount < 10 ? (int)Runtime.Random.Range(curWeaponCount.X, curWeaponCount.Y) + 1 : 1;
-        weaponControl.WeaponOnAwake(count);
-        weaponControl.WeaponChange();
-    }
-
-    public virtual void WeaponRotate()
-    {
-        if (weaponControl == null) return;
-        weaponControl.SceneObject.LocalRotation += weaponRotationSpeed * Clock.FixedDeltaTime;
-    }
-
-    /// <summary>The last weapon is gone: flee until one grows back.</summary>
-    public virtual void WeaponOnZero()
-    {
-        if (weaponControl == null || weaponControl.spawnedWeapons.Count != 0) return;
-        currMoveSpeed.X = -currMoveSpeed.X;
-        hurtKnockbackForce.Y = runTimeCanKnockbackForce ? hurtKnockbackForce.Z : weaponResponTime.Y;
-    }
-
-    /// <summary>Called by the weapon ring after it destroyed one of this character's weapons.</summary>
-    public virtual void WeaponOnDestory()
-    {
-        if (weaponControl != null && weaponControl.spawnedWeapons.Count == 0) WeaponOnZero();
-    }
-
-    /// <summary>
-    /// Heals by <paramref name="heal"/>. The cap is tested with half the amount and the whole amount
-    /// is added, so health can end above its maximum by less than half a heal.
-    /// </summary>
-    public virtual void OnHeal(float heal, SceneObject? healer)
-    {
-        float half = heal * 0.5f;
-        if (currHeath.X + half > currHeath.Y) currHeath.X = currHeath.Y;
-        else currHeath.X += heal;
-        ChangeUI();
-    }
-
-    /// <summary>
-    /// Takes <paramref name="atk"/> damage from the character on <paramref name="atker"/>. A fatal hit
-    /// starts the death routine at once; the hero is offered a revive instead.
-    /// </summary>
-    public virtual void OnHurt(float atk, SceneObject atker)
-    {
-        if (isDeath) return;
-        currHeath.X -= atk;
-        spentInvincibleTime.X -= spentInvincibleTime.Y;
-        if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onHurtClips, true);
-
-        if (rigid != null && hurtKnockbackForce.Y >= hurtKnockbackForce.Z)
-        {
-            // Every attacker in the game is a character; anything else pushes with no strength.
-            float strength = atker.GetComponent<Charater>()?.weaponKnockbackForce ?? 0f;
-            // Most hits carry no push; starting no routine for them keeps hits from allocating.
-            if (PushesBack(strength)) StartRoutine(KnockBack(atker, strength));
-        }
-
-        if (!isDeath && currHeath.X <= 0f)
-        {
-            if (SceneObject.Name != Player.ObjectName)
-            {
-                StartRoutine(Ondeath(deathLateTime, atker));
-                return;
-            }
-            Clock.TimeScale = 0f;
-            OfferRevive(atker);
-        }
-
-        anim?.SetTrigger("Hurt");
-        ChangeUI();
-    }
-
-    /// <summary>Offers the fallen hero a revive for a rewarded video; time stays frozen until the answer.</summary>
-    private void OfferRevive(SceneObject atker)
-    {
-        // Without the ad bridge there is nobody to ask: the offer counts as declined.
-        Log.Info("没有广告桥, 不能复活");
-        Clock.TimeScale = 1f;
-        DeclineRevive(atker);
-    }
-
-    /// <summary>The revive action: full health, back among the living, bar shown.</summary>
-    internal void Revive()
-    {
-        currHeath.X = currHeath.Y;
-        isDeath = false;
-        Log.Info(Clock.TimeScale.ToString(CultureInfo.InvariantCulture));
-        heathBar?.SceneObject.SetActive(true);
-    }
-
-    /// <summary>The decline action: the ordinary death.</summary>
-    internal void DeclineRevive(SceneObject atker) => StartRoutine(Ondeath(deathLateTime, atker));
-
-    /// <summary>Pushes this character away from <paramref name="atker"/>; walking stops until the recovery timer runs out.</summary>
-    public IEnumerator<Wait> KnockBack(SceneObject atker, float atkerKnockBackForce)
-    {
-        if (!PushesBack(atkerKnockBackForce) || rigid == null) yield break;
-        hurtKnockbackForce.Y -= hurtKnockbackForce.Z;
-        rigid.Velocity = Vector2.Zero;
-        var away = PlanePosition - new Vector2(atker.Position.X, atker.Position.Y);
-        rigid.AddForce(PlaneMath.Normalized(away) * hurtKnockbackForce.X * atkerKnockBackForce, ForceMode2D.Impulse);
-        yield return Wait.Seconds(hurtKnockbackForce.Z);
-        rigid.Velocity = Vector2.Zero;
-    }
-
-    private bool PushesBack(float atkerKnockBackForce) => atkerKnockBackForce > 1f && hurtKnockbackForce.X > 0f;
-
-    /// <summary>
-    /// The death routine. Leaving play, the drop roll and the experience happen inside the call that
-    /// starts it; after <paramref name="timer"/> seconds the object goes back to the pool of its name
-    /// without "(Clone)", or is removed when there is none.
-    /// </summary>
-    public IEnumerator<Wait> Ondeath(float timer, SceneObject? atker)
-    {
-        LeavePlayAndPay();
-        yield return Wait.Seconds(timer);
-        ParkOrRemove();
-    }
-
-    private void LeavePlayAndPay()
-    {
-        OnExitRestState();
-        if (giftCurCount < giftMaxCount && 启用死亡掉落)
-        {
-            giftCurCount++;
-            OnDeathGift();
-        }
-        var level = LevelUP.GetInstance();
-        if (Alive(level))
-        {
-            level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
-            level.LevelUPCharater();
-        }
-    }
-
-    private void ParkOrRemove()
-    {
-        EventHandler.CallUpdateUIEvent();
-        string key = PoolKey;
-        var pools = ObjectPool.GetInstance();
-        if (Alive(pools) && pools!.ObjectPoolIsTrue(key))
-        {
-            pools.ReturnObjectToPool(key, SceneObject);
-        }
-        else
-        {
-            Log.Info("销毁: " + SceneObject.Name);
-            Runtime.Destroy(SceneObject);
-        }
-    }
-
-    /// <summary>The object's name without "(Clone)": the name of the pool it belongs to.</summary>
-    private string PoolKey => SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
-
-    /// <summary>The drop roll: an extra enemy through the registry, or else a pickup.</summary>
-    public virtual void OnDeathGift()
-    {
-        if (!启用死亡掉落) return;
-        var here = PlanePosition;
-        if (giftYesEnemy && Runtime.Random.Range(0, 100) < giftEnemyChance)
-        {
-            var registry = MgrCharater.Instance;
-            if (registry != null && registry.CreaterOnceCreat(enemyType, here, 1))
-            {
-                // The PickEnemy sound belongs here; the game has no sound player (MgrAudio) yet.
-                registry.CreaterOnceCreat(enemyType, here, 1);
-                return;
-            }
-        }
-
-        // Drops enabled with nothing to drop is an authoring slip, not a reason to fail a death.
-        if (giftItem.Length == 0) return;
-        var item = giftItem[Runtime.Random.Range(0, giftItem.Length)];
-        if (item == null) return;
-        PlaceDrop(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
-    }
-
-    /// <summary>
-    /// A drop comes from the pool of its template's name while that pool has a parked copy, so play
-    /// creates no characters; only an empty or missing pool makes a clone (which grows the pool when it dies).
-    /// </summary>
-    private void PlaceDrop(SceneObject item, Vector3 position)
-    {
-        var pools = ObjectPool.GetInstance();
-        var dropped = Alive(pools) && pools!.ObjectCount(item.Name) > 0
-            ? pools.GetObjectFormPool(item.Name, position)
-            : Runtime.Instantiate(item, position);
-        // A drop carries its template's spawner and lowers that spawner's alive count when it dies, so it
-        // must count as one of the spawner's characters meanwhile, or the count sinks below zero and the cap is lost.
-        var spawner = dropped?.GetComponent<Charater>()?.creater;
-        if (Alive(spawner)) spawner!.CreatObjectCount.X += 1f;
-    }
 
     public virtual void OnGame() { }
 

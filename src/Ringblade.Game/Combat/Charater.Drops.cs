@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Game.Core;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Combat;
+
+/// <summary>Leaving play for good: experience, the drop roll and the return to the pool.</summary>
+public partial class Charater
+{
+    private void LeavePlayAndPay()
+    {
+        OnExitRestState();
+        if (giftCurCount < giftMaxCount && 启用死亡掉落)
+        {
+            giftCurCount++;
+            OnDeathGift();
+        }
+        var level = LevelUP.GetInstance();
+        if (Alive(level))
+        {
+            level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
+            level.LevelUPCharater();
+        }
+    }
+
+    private void ParkOrRemove()
+    {
+        EventHandler.CallUpdateUIEvent();
+        string key = PoolKey;
+        var pools = ObjectPool.GetInstance();
+        if (Alive(pools) && pools!.ObjectPoolIsTrue(key))
+        {
+            pools.ReturnObjectToPool(key, SceneObject);
+        }
+        else
+        {
+            Log.Info("销毁: " + SceneObject.Name);
+            Runtime.Destroy(SceneObject);
+        }
+    }
+
+    /// <summary>The object's name without "(Clone)": the name of the pool it belongs to.</summary>
+    private string PoolKey => SceneObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+
+    /// <summary>The drop roll: an extra enemy through the registry, or else a pickup.</summary>
+    public virtual void OnDeathGift()
+    {
+        if (!启用死亡掉落) return;
+        var here = PlanePosition;
+        if (giftYesEnemy && Runtime.Random.Range(0, 100) < giftEnemyChance)
+        {
+            var registry = MgrCharater.Instance;
+            if (registry != null && registry.CreaterOnceCreat(enemyType, here, 1))
+            {
+                // The PickEnemy sound belongs here; the game has no sound player (MgrAudio) yet.
+                registry.CreaterOnceCreat(enemyType, here, 1);
+                return;
+            }
+        }
+
+        // Drops enabled with nothing to drop is an authoring slip, not a reason to fail a death.
+        if (giftItem.Length == 0) return;
+        var item = giftItem[Runtime.Random.Range(0, giftItem.Length)];
+        if (item == null) return;
+        PlaceDrop(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
+    }
+
+    /// <summary>
+    /// A drop comes from the pool of its template's name while that pool has a parked copy, so play
+    /// creates no characters; only an empty or missing pool makes a clone (which grows the pool when it dies).
+    /// </summary>
+    private void PlaceDrop(SceneObject item, Vector3 position)
+    {
+        var pools = ObjectPool.GetInstance();
+        var dropped = Alive(pools) && pools!.ObjectCount(item.Name) > 0
+            ? pools.GetObjectFormPool(item.Name, position)
+            : Runtime.Instantiate(item, position);
+        // A drop carries its template's spawner and lowers that spawner's alive count when it dies, so it
+        // must count as one of the spawner's characters meanwhile, or the count sinks below zero and the cap is lost.
+        var spawner = dropped?.GetComponent<Charater>()?.creater;
+        if (Alive(spawner)) spawner!.EnteredPlay();
+    }
+}
