@@ -32,6 +32,9 @@ public sealed class CreatObject : Behaviour
     /// <summary>x: shortest interval, y: longest interval, z: time toward the next batch.</summary>
     public Vector3 m_timer;
 
+    /// <summary>Random places that found no spot in the ring and were moved onto its edge.</summary>
+    public int FallbackPlacements { get; private set; }
+
     /// <summary>Set when the chance table can never place anything; the spawner then places nothing.</summary>
     private bool rejected;
 
@@ -107,21 +110,24 @@ public sealed class CreatObject : Behaviour
         if (CreatObjectCount.Y > 0f && CreatObjectCount.X < CreatObjectCount.Y) m_timer.Z += Clock.DeltaTime;
     }
 
-    /// <summary>Places one batch; a count of 0 draws the size, a position of (0, 0) lets the spawner choose the places.</summary>
-    public void OnceCreatOBJ(int onceCount, Vector2 pos)
+    /// <summary>
+    /// Places one batch; a count of 0 draws the size, a position of (0, 0) lets the spawner choose the
+    /// places. Returns how many characters it placed.
+    /// </summary>
+    public int OnceCreatOBJ(int onceCount, Vector2 pos)
     {
         var templates = creatObject;
-        if (rejected || templates == null || templates.Length == 0) return;
+        if (rejected || templates == null || templates.Length == 0) return 0;
         var random = Runtime.Random;
         if (onceCount == 0) onceCount = (int)onceCreatObjectCount.RangeValueInRange;
-        if (onceCount < 1) return;
+        if (onceCount < 1) return 0;
 
         int placed = 0;
         while (placed < onceCount)
         {
             if (creatChance.Length < 2)
             {
-                if (CreatObjectCount.X >= CreatObjectCount.Y) return;
+                if (CreatObjectCount.X >= CreatObjectCount.Y) return placed;
                 GetPoolObj(templates[random.Range(0, templates.Length)], pos);
                 placed++;
                 continue;
@@ -129,7 +135,7 @@ public sealed class CreatObject : Behaviour
             // Earlier entries get the first turn on every pass of the table.
             for (int j = 0; j < creatChance.Length; j++)
             {
-                if (placed >= onceCount || CreatObjectCount.X >= CreatObjectCount.Y) return;
+                if (placed >= onceCount || CreatObjectCount.X >= CreatObjectCount.Y) return placed;
                 if (creatChance[j] > random.Range(0, 100))
                 {
                     GetPoolObj(templates[j], pos);
@@ -137,6 +143,7 @@ public sealed class CreatObject : Behaviour
                 }
             }
         }
+        return placed;
     }
 
     /// <summary>
@@ -144,6 +151,7 @@ public sealed class CreatObject : Behaviour
     /// random place of the rectangle is drawn until it lies between the two distances from the hero;
     /// after <see cref="MaxPlaceTries"/> draws the last one is moved along the line from the hero onto
     /// the nearest point of that ring, so a hero far outside the rectangle cannot stall the frame.
+    /// The alive count is raised whether or not the pool has a copy to give.
     /// </summary>
     public void GetPoolObj(SceneObject? template, Vector2 pos)
     {
@@ -155,25 +163,46 @@ public sealed class CreatObject : Behaviour
         ObjectPool.GetInstance()?.GetObjectFormPool(template.Name, new Vector3(creatPos, 0f));
     }
 
+    /// <summary>A character of this spawner entered play without being placed by it (a drop).</summary>
+    public void EnteredPlay() => CreatObjectCount.X += 1f;
+
+    /// <summary>A character of this spawner left play.</summary>
+    public void LeftPlay() => CreatObjectCount.X -= 1f;
+
     private Vector2 RandomPlace()
     {
-        var random = Runtime.Random;
-        var centre = SceneObject.Position;
+        var centre = new Vector2(SceneObject.Position.X, SceneObject.Position.Y);
+        var min = centre - size;
+        var max = centre + size;
         var hero = MgrCharater.Instance?.gamePlayer;
-        bool hasHero = Component.Alive(hero);
-        var heroAt = hasHero ? hero!.SceneObject.Position : Vector3.Zero;
+        if (!Component.Alive(hero)) return Draw(min, max);
+
+        var heroAt = new Vector2(hero!.SceneObject.Position.X, hero.SceneObject.Position.Y);
+        // Only the ring's bounding box can hold an accepted place: drawing inside its overlap with the
+        // rectangle gives the same places as drawing in the whole rectangle, found in a few draws.
+        var ringMin = Vector2.Max(min, heroAt - new Vector2(playerDistance.Y));
+        var ringMax = Vector2.Min(max, heroAt + new Vector2(playerDistance.Y));
+        if (ringMin.X <= ringMax.X && ringMin.Y <= ringMax.Y)
+        {
+            min = ringMin;
+            max = ringMax;
+        }
 
         Vector2 place = default;
         for (int attempt = 0; attempt < MaxPlaceTries; attempt++)
         {
-            place = new Vector2(
-                random.Range(centre.X - size.X, centre.X + size.X),
-                random.Range(centre.Y - size.Y, centre.Y + size.Y));
-            if (!hasHero) return place;
-            float d = Vector3.Distance(new Vector3(place, 0f), heroAt);
+            place = Draw(min, max);
+            float d = Vector2.Distance(place, heroAt);
             if (d >= playerDistance.X && d <= playerDistance.Y) return place;
         }
-        return OntoRing(place, new Vector2(heroAt.X, heroAt.Y));
+        FallbackPlacements++;
+        return OntoRing(place, heroAt);
+    }
+
+    private Vector2 Draw(Vector2 min, Vector2 max)
+    {
+        var random = Runtime.Random;
+        return new Vector2(random.Range(min.X, max.X), random.Range(min.Y, max.Y));
     }
 
     /// <summary>The point of the ring around the hero nearest to <paramref name="place"/> along the hero's ray through it.</summary>

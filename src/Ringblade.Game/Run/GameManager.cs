@@ -20,7 +20,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnFirstFrame()
     {
-        UIManager.GetInstance().ShowPanel<GamePanel>("GamePanel", E_UI_Layer.Bot);
+        UIManager.GetInstance().ShowPanel<GamePanel>(PanelNames.GamePanel, E_UI_Layer.Bot);
         Clock.TimeScale = timScale;
         Clock.TargetFrameRate = 60;
     }
@@ -37,10 +37,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         if (perSecondTimer >= 1f)
         {
             perSecondTimer -= 1f;
-            var registry = MgrCharater.Instance;
-            if (registry != null) registry.gameScore += timerScore;
-            EventHandler.CallUpdateUIEvent();
-            registry?.EnemyLevelUPByScore();
+            MgrCharater.Instance?.GiveScore(timerScore);
         }
     }
 
@@ -79,14 +76,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IEnumerator<Wait> GameOver()
     {
         yield return Wait.Seconds(1f);
-        UIManager.GetInstance().ShowPanel<BasePanel>("OverPanel", E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.OverPanel, E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
     }
 
     /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
     public void GameWin()
     {
-        UIManager.GetInstance().ShowPanel<BasePanel>("WinPanel", E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
     }
 

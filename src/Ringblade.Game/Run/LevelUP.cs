@@ -32,9 +32,7 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
         currLevel++;
         var registry = MgrCharater.Instance;
         var hero = player ?? registry?.gamePlayer;
-        if (registry != null) registry.gameScore += hero?.Score ?? 0f;
-        EventHandler.CallUpdateUIEvent();
-        registry?.EnemyLevelUPByScore();
+        MgrCharater.Instance?.GiveScore(hero?.Score ?? 0f);
         StartChoiseUPItemsUI();
         // Experience past the threshold is lost.
         curEXP = 0f;
@@ -50,7 +48,7 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
     /// <summary>Opens the level-up choice, which freezes time until a skill is picked.</summary>
     public void StartChoiseUPItemsUI()
     {
-        UIManager.GetInstance().ShowPanel<BasePanel>("LevelUpPanel", E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
         EventHandler.CallUpdateUIEvent();
     }
 

@@ -37,6 +37,7 @@ public sealed class MgrCharater : Singleton<MgrCharater>
         _ => null,
     };
 
+    /// <summary>The score step: adds to the run score, refreshes the display and tests the next stage.</summary>
     public void GiveScore(float score)
     {
         gameScore += score;
@@ -75,9 +76,7 @@ public sealed class MgrCharater : Singleton<MgrCharater>
         if (creatType != EnemyLevel.Lv4) return false;
         var spawner = creater.Length > 1 ? creater[1] : null;
         if (spawner == null) return false;
-        if (spawner.CreatObjectCount.X >= spawner.CreatObjectCount.Y) return false;
-        spawner.OnceCreatOBJ(creaCount, pos);
-        return true;
+        return spawner.OnceCreatOBJ(creaCount, pos) > 0;
     }
 
     /// <summary>Applies a collected pickup's buff to the hero; <paramref name="context"/> is the pickup's <c>buffValue</c>.</summary>
