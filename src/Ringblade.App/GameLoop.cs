@@ -10,7 +10,6 @@ namespace Ringblade.App;
 /// <summary>Builds the runtime, registers the game, opens the window and runs frames until the window closes or the game quits.</summary>
 internal static class GameLoop
 {
-    public const string DefaultScene = "GameScene";
     public const string NoScenesNotice = "未注册任何场景\nno scenes registered";
     private const float FixedFrame = 1f / 60f;
 
@@ -57,7 +56,7 @@ internal static class GameLoop
         return 0;
     }
 
-    /// <summary>The asked-for scene, else "GameScene", else build index 0; null when none is registered.</summary>
+    /// <summary>The asked-for scene, else the game's default scene, else build index 0; null when none is registered.</summary>
     internal static string? ChooseScene(SceneService scenes, string? asked, out string? error)
     {
         error = null;
@@ -69,7 +68,7 @@ internal static class GameLoop
             error = $"no scene named '{asked}' (registered: {(known.Count == 0 ? "none" : string.Join(", ", known))})";
             return null;
         }
-        if (scenes.IndexOf(DefaultScene) >= 0) return DefaultScene;
+        if (scenes.IndexOf(GameContent.DefaultScene) >= 0) return GameContent.DefaultScene;
         return scenes.Count > 0 ? scenes.NameOf(0) : null;
     }
 

@@ -20,7 +20,7 @@ public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, 
 /// </summary>
 public static class GamePanelTemplate
 {
-    public const string Path = "UI/GamePanel";
+    public static readonly string Path = PanelNames.TemplatePath(PanelNames.GamePanel);
 
     private static readonly Color Paper = new(0.975f, 0.955f, 0.905f);
     private static readonly Color Ink = new(0.075f, 0.07f, 0.08f);

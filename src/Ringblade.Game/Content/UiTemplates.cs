@@ -1,20 +1,18 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Content;
 
 /// <summary>The interface root, the input dispatcher and the panels that the panel manager loads.</summary>
 public static class UiTemplates
 {
-    public const string CanvasPath = "UI/Canvas";
-    public const string EventSystemPath = "UI/EventSystem";
-
     public static void Register(ResourceRegistry resources, HudArt? hud = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        resources.RegisterTemplate(CanvasPath, BuildCanvas);
-        resources.RegisterTemplate(EventSystemPath, BuildEventSystem);
+        resources.RegisterTemplate(PanelNames.CanvasPath, BuildCanvas);
+        resources.RegisterTemplate(PanelNames.EventSystemPath, BuildEventSystem);
         var hudArt = hud ?? new HudArt();
         resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt));
     }

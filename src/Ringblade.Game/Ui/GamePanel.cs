@@ -25,9 +25,9 @@ public sealed class GamePanel : BasePanel
         var hero = MgrCharater.Instance?.gamePlayer;
         if (hero != null) hero.joystick = joy;
         GetControl<Button>("btn_pause")?.OnClick.AddListener(() =>
-            UIManager.GetInstance().ShowPanel<BasePanel>("PausePanel", E_UI_Layer.Top));
+            UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.PausePanel, E_UI_Layer.Top));
         GetControl<Button>("btn_Data")?.OnClick.AddListener(() =>
-            UIManager.GetInstance().ShowPanel<BasePanel>("DataPanel_Velmora", E_UI_Layer.Top));
+            UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top));
         EventHandler.CallUpdateUIEvent();
     }
 

@@ -37,7 +37,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         var runtime = Runtime.Current;
         var res = ResMgr.GetInstance();
 
-        var root = res.Load<SceneObject>("UI/Canvas");
+        var root = res.Load<SceneObject>(PanelNames.CanvasPath);
         if (root == null)
         {
             runtime.Log.Info("界面根模板 UI/Canvas 不存在，改用空画布");
@@ -46,7 +46,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         runtime.SurviveSceneLoads(root);
         canvas = root.GetComponent<RectTransform>() ?? root.AddComponent(new RectTransform().Fill());
 
-        var events = res.Load<SceneObject>("UI/EventSystem");
+        var events = res.Load<SceneObject>(PanelNames.EventSystemPath);
         if (events == null)
         {
             runtime.Log.Info("输入分发模板 UI/EventSystem 不存在，改用空的输入分发");
@@ -61,7 +61,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         system = Layer(root, "System", top);
     }
 
-    /// <summary>The layer object for <paramref name="layer"/>, or empty for a value outside the enumeration.</summary>
+    /// <summary>The layer object for <paramref name="layer"/>, or empty for a value outside the enumeration (where panels go to <c>Bot</c>).</summary>
     public SceneObject? GetLayerFather(E_UI_Layer layer) => layer switch
     {
         E_UI_Layer.Bot => bot,
@@ -95,7 +95,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         }
 
         loading.Add(panelName, []);
-        ResMgr.GetInstance().LoadAsync<SceneObject>("UI/" + panelName, obj => Arrive(panelName, layer, obj, callback));
+        ResMgr.GetInstance().LoadAsync<SceneObject>(PanelNames.TemplatePath(panelName), obj => Arrive(panelName, layer, obj, callback));
     }
 
     /// <summary>Closes the open panel <paramref name="panelName"/>: its HideMe runs and its object is destroyed at the end of the frame.</summary>
@@ -120,18 +120,11 @@ public sealed class UIManager : SingletonBase<UIManager>
         var log = Runtime.Current.Log;
         if (obj == null)
         {
-            log.Info($"面板 {panelName} 的模板 UI/{panelName} 不存在，未打开");
+            log.Info($"面板 {panelName} 的模板 {PanelNames.TemplatePath(panelName)} 不存在，未打开");
             return;
         }
 
-        var father = layer switch
-        {
-            E_UI_Layer.System => system,
-            E_UI_Layer.Top => top,
-            E_UI_Layer.Mid => mid,
-            _ => bot,
-        };
-        obj.SetParent(father, false);
+        obj.SetParent(GetLayerFather(layer) ?? bot, false);
         obj.LocalPosition = System.Numerics.Vector3.Zero;
         obj.LocalScale = System.Numerics.Vector3.One;
         var rect = obj.GetComponent<RectTransform>();
