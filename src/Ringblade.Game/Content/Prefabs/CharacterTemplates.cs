@@ -2,10 +2,10 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Run;
-using Ringblade.Engine.Ui;
 
 namespace Ringblade.Game.Content.Prefabs;
 
