@@ -34,6 +34,12 @@ public abstract class BasePanel : Behaviour
     {
     }
 
+    /// <summary>
+    /// Esc was pressed and no panel above this one took it. A panel that takes it (closes itself, or
+    /// swallows it while it must be answered) returns true; the base lets it pass to the panels below.
+    /// </summary>
+    public virtual bool OnEscape() => false;
+
     protected virtual void OnClick(string btnName)
     {
     }

@@ -44,6 +44,7 @@ public sealed class UIManager : SingletonBase<UIManager>
             root = Canvas.Create("Canvas").SceneObject;
         }
         runtime.SurviveSceneLoads(root);
+        root.AddComponent<EscapeRouter>();
         canvas = root.GetComponent<RectTransform>() ?? root.AddComponent(new RectTransform().Fill());
 
         var events = res.Load<SceneObject>(PanelNames.EventSystemPath);
@@ -108,6 +109,24 @@ public sealed class UIManager : SingletonBase<UIManager>
             panel.Runtime.Destroy(panel.SceneObject);
         }
         panelDic.Remove(panelName);
+    }
+
+    /// <summary>
+    /// Offers Esc to the open panels from the top: a higher layer first, within a layer the panel drawn
+    /// last first, until one takes it. True when one did.
+    /// </summary>
+    public bool RouteEscape()
+    {
+        foreach (var layer in (SceneObject[])[system, top, mid, bot])
+        {
+            var panels = layer.Children;
+            for (int i = panels.Count - 1; i >= 0; i--)
+            {
+                var panel = panels[i].GetComponent<BasePanel>();
+                if (panel != null && panel.IsActiveAndEnabled && panel.OnEscape()) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The open panel registered under <paramref name="name"/> as a T, or empty.</summary>

@@ -226,4 +226,42 @@ public class UIManagerTests
         f.Runtime.Ui.UpdateLayout();
         Assert.Equal("btn_Close", f.Runtime.Ui.Raycast(new System.Numerics.Vector2(20f, 20f))?.SceneObject.Name);
     }
+
+    /// <summary>Takes Esc when told to, and writes down that it was offered it.</summary>
+    private sealed class EscPanel : BasePanel
+    {
+        public bool takes;
+        public override bool OnEscape()
+        {
+            PanelFixture.Journal.Add($"{SceneObject.Name}:Esc");
+            return takes;
+        }
+    }
+
+    [Fact]
+    public void Esc_goes_to_the_open_panels_from_the_top_until_one_takes_it_and_runs_while_time_stands_still()
+    {
+        using var f = new PanelFixture(runtime =>
+        {
+            foreach (var name in (string[])["Low", "High", "Higher"])
+                runtime.Resources.RegisterTemplate("UI/" + name, () => RectTransform.Create(name).Fill().SceneObject.AddComponent(new EscPanel { takes = name == "High" }).SceneObject);
+        });
+        var ui = UIManager.GetInstance();
+        ui.ShowPanel<EscPanel>("Low", E_UI_Layer.Bot);
+        ui.ShowPanel<EscPanel>("High", E_UI_Layer.Top);
+        ui.ShowPanel<EscPanel>("Higher", E_UI_Layer.Top);
+        f.Settle();
+        f.Runtime.Clock.TimeScale = 0f;
+
+        f.Runtime.Input.SetKey(Ringblade.Engine.Platform.Keys.Escape, true);
+        f.H.Step();
+        Assert.Equal(["Higher(Clone):Esc", "High(Clone):Esc"], PanelFixture.Journal);
+
+        // Nobody takes it once the taker is gone: every panel is offered it, bottom last.
+        ui.HidePanel("High");
+        f.H.Step();
+        PanelFixture.Journal.Clear();
+        Assert.False(ui.RouteEscape());
+        Assert.Equal(["Higher(Clone):Esc", "Low(Clone):Esc"], PanelFixture.Journal);
+    }
 }
