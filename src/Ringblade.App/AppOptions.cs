@@ -22,6 +22,7 @@ public sealed record AppOptions
           --log               print the debug log
           --mute              no sound
           --stats             print frame time, draw calls and texture or mode switches once a second
+          --version           print the version and exit
           --help              show this text
         """;
 
@@ -40,6 +41,7 @@ public sealed record AppOptions
     public bool Mute { get; init; }
     public bool Stats { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>The options, or the reason the line is wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -99,6 +101,7 @@ public sealed record AppOptions
                 case "--mute": o = o with { Mute = true }; break;
                 case "--stats": o = o with { Stats = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     break;

@@ -17,10 +17,11 @@ internal static class GameLoop
     {
         using var runtime = new Runtime(options.Seed, options.DataDir);
         runtime.Log.Enabled = options.Log;
+        runtime.Log.Info("Ringblade " + AppVersion.Text);
         if (options.Store != null) runtime.Host.Host = new StoreHost(options.Store);
         try
         {
-            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log));
+            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text));
         }
         catch (InvalidDataException e)
         {

@@ -8,6 +8,11 @@ if (options == null)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
+if (options.Version)
+{
+    Console.WriteLine("Ringblade " + AppVersion.Text);
+    return 0;
+}
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);

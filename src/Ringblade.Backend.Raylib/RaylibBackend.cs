@@ -85,8 +85,18 @@ public sealed class RaylibBackend : IDisposable
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (runtime.Device.WindowIcon is { } icon) SetIcon(icon);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         return new RaylibBackend(runtime, settings);
+    }
+
+    private static unsafe void SetIcon(Engine.Rendering.Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window system copies the pixels, so they only need to stay put for the call.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>The window's close button was pressed.</summary>

@@ -33,14 +33,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("--screenshot FILE", output);
     }
 
+    /// <summary>The version the app's project file sets, as the built executable carries it.</summary>
+    private static string ProjectVersion => FileVersionInfo.GetVersionInfo(Path.Combine(AppContext.BaseDirectory, "Ringblade.dll")).ProductVersion!;
+
+    [Fact]
+    public void Version_prints_the_projects_version_and_exits_0()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", ProjectVersion);
+        Assert.Equal("Ringblade " + ProjectVersion, output.Trim());
+    }
+
     [WindowFact]
-    public void A_run_of_fixed_frames_saves_its_last_frame_and_exits_0()
+    public void A_run_of_fixed_frames_saves_its_last_frame_and_exits_0_and_its_log_opens_with_the_version()
     {
         string shot = Path.Combine(folder, "shot.png");
-        var (code, _, error) = Run($"--frames 5 --screenshot {shot} --mute --data-dir {folder}");
+        var (code, output, error) = Run($"--frames 5 --screenshot {shot} --mute --log --data-dir {folder}");
         Assert.True(code == 0, $"exit code {code}: {error}");
         var png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.Equal("Ringblade " + ProjectVersion, output.Split('\n')[0].Trim());
     }
 
     private static (int Code, string Output, string Error) Run(string arguments)

@@ -9,9 +9,11 @@ internal static class PngFile
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static void Write(string path, Texture texture)
+    public static void Write(string path, Texture texture) => File.WriteAllBytes(path, Encode(texture));
+
+    public static byte[] Encode(Texture texture)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), texture.Width);
@@ -33,6 +35,7 @@ internal static class PngFile
         }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)

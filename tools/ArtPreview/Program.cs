@@ -5,6 +5,13 @@ using Ringblade.Engine.Rendering;
 using Ringblade.Game.Content.Art;
 
 // Paints the game's art and writes the atlas and a staged arena scene as PNG files, to look at.
+// With --icons DIR it writes the application's icon files instead (committed under src/Ringblade.App/Icon).
+if (args is ["--icons", var iconFolder])
+{
+    IconFiles.Write(iconFolder);
+    Console.WriteLine("wrote " + iconFolder);
+    return;
+}
 string folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "ringblade-art");
 Directory.CreateDirectory(folder);
 

@@ -12,6 +12,8 @@ public sealed class Device(Log log)
     public int ScreenHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>The picture the window shows as its icon, set before the window opens.</summary>
+    public Rendering.Texture? WindowIcon { get; set; }
 
     /// <summary>A windowed size or mode the backend applies on its next frame.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }

@@ -27,6 +27,7 @@ public static class GameContent
         art.RegisterResources(runtime.Resources);
         // Plain shapes and sprite-less images draw from the atlas too, so they share its batch.
         runtime.Rendering.ShapeSprite = art.White;
+        runtime.Device.WindowIcon = SealPainter.Paint();
         var kit = new ContentKit(runtime, art);
         UiTemplates.Register(runtime.Resources, HudArt.From(art));
         WeaponTemplates.Register(kit);

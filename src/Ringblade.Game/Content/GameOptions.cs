@@ -4,4 +4,5 @@ namespace Ringblade.Game.Content;
 /// <param name="Cheats">Place the cheat panel and the frame counter in the scenes.</param>
 /// <param name="WinTime">Seconds of run clock after which the arena's win trigger fires; null for the authored default.</param>
 /// <param name="KeepLog">Keep the debug log printing for the whole run (the ad bridge otherwise switches it off).</param>
-public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false);
+/// <param name="Version">The release's version, shown on the title screen.</param>
+public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "");
