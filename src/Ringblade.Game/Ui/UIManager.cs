@@ -12,8 +12,8 @@ namespace Ringblade.Game.Ui;
 /// Cases the stored templates can get wrong, and how they are met:
 /// - a second <see cref="ShowPanel{T}"/> for a name whose load is still running starts no second
 ///   load; its callback runs with the panel of the first load right after that panel opens;
-/// - a panel template that does not exist, or lacks a component of the requested class, writes a
-///   line naming the panel and opens nothing (a clone without the component is destroyed); callbacks
+/// - a panel template that does not exist, or lacks a component of the requested class, writes an
+///   error line naming the panel and opens nothing (a clone without the component is destroyed); callbacks
 ///   waiting for it are dropped;
 /// - a canvas without one of its four layer objects writes a line naming the layer and gets an empty
 ///   layer object of that name in its drawing position, so its panels still show;
@@ -139,7 +139,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         var log = Runtime.Current.Log;
         if (obj == null)
         {
-            log.Info($"面板 {panelName} 的模板 {PanelNames.TemplatePath(panelName)} 不存在，未打开");
+            log.Error($"面板 {panelName} 的模板 {PanelNames.TemplatePath(panelName)} 不存在，未打开");
             return;
         }
 
@@ -156,7 +156,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         var panel = obj.GetComponent<T>();
         if (panel == null)
         {
-            log.Info($"面板 {panelName} 的模板缺少组件 {typeof(T).Name}，未打开");
+            log.Error($"面板 {panelName} 的模板 {PanelNames.TemplatePath(panelName)} 缺少组件 {typeof(T).Name}，未打开");
             obj.Runtime.Destroy(obj);
             return;
         }

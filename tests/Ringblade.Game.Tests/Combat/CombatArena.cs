@@ -4,7 +4,10 @@ using Ringblade.Engine.Headless;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
+using Ringblade.Game.Content;
 using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Ui;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Combat;
 
@@ -17,9 +20,12 @@ internal sealed class CombatArena : IDisposable
     /// <summary>One frame that runs exactly one physics step.</summary>
     public const float StepDelta = Clock.FixedStep;
 
-    public CombatArena(int seed = 1)
+    public CombatArena(int seed = 1, bool standInPanelsNotBuilt = true)
     {
         H = new HeadlessRuntime(seed);
+        // The run controller opens the heads-up display on its first frame; a run may reach panels not built yet.
+        UiTemplates.Register(H.Runtime.Resources);
+        if (standInPanelsNotBuilt) StandInPanels.RegisterNotBuiltYet(H.Runtime.Resources);
         var services = new SceneObject("Services");
         Registry = services.AddComponent<MgrCharater>();
         Pools = services.AddComponent<ObjectPool>();
@@ -97,6 +103,18 @@ internal sealed class CombatArena : IDisposable
     public void Step(int frames = 1, float delta = StepDelta) => H.Frames(frames, delta);
 
     public void RunFor(float seconds) => H.Run(seconds, StepDelta);
+
+    /// <summary>
+    /// Runs frames of no time until the heads-up display that the run controller opens on its first
+    /// frame has arrived and had its first frame, so that its own refresh and objects are behind a
+    /// test that counts them.
+    /// </summary>
+    public void OpenInterface()
+    {
+        for (int frame = 0; frame < 10 && UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) == null; frame++) H.Step(0f);
+        if (UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) == null) throw new InvalidOperationException("The display did not open.");
+        H.Step(0f);
+    }
 
     public void Dispose() => H.Dispose();
 }

@@ -39,6 +39,7 @@ public class DeathRoutineTests
     {
         using var arena = new CombatArena();
         var hero = arena.Hero();
+        arena.OpenInterface();
         var bat = TakeBat(arena);
         bat.Journal.Clear();
         EventHandler.UpdateUI += () => bat.Journal.Add(bat.SceneObject.ActiveSelf ? "UpdateUI" : "UpdateUI after parking");
@@ -197,8 +198,7 @@ public class DeathRoutineTests
         using var arena = new CombatArena();
         var hero = arena.Hero();
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.启用死亡掉落 = true);
-        // The run controller's first frame builds the interface root.
-        arena.Step();
+        arena.OpenInterface();
         int objectsBefore = arena.Rt.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);

@@ -2,6 +2,7 @@ using Ringblade.Engine.Headless;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Ui;
 
 namespace Ringblade.Game.Tests.Content;
 
@@ -11,6 +12,8 @@ public class ArenaSceneTests
     {
         var h = new HeadlessRuntime(seed: 3);
         GameContent.Register(h.Runtime, new GameOptions(WinTime: winTime));
+        // The run's end opens panels that are not built yet.
+        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
         h.Runtime.Scenes.LoadNow("GameScene");
         return h;
     }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
+using Ringblade.Game.Content;
 using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Ui;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Run;
 
@@ -11,9 +14,12 @@ namespace Ringblade.Game.Tests.Run;
 /// </summary>
 internal sealed class Arena : IDisposable
 {
-    public Arena(int seed = 7)
+    public Arena(int seed = 7, bool standInPanelsNotBuilt = true)
     {
         H = new HeadlessRuntime(seed);
+        // The run controller opens the heads-up display on its first frame; a run may reach panels not built yet.
+        UiTemplates.Register(H.Runtime.Resources);
+        if (standInPanelsNotBuilt) StandInPanels.RegisterNotBuiltYet(H.Runtime.Resources);
         Managers = new SceneObject("Managers");
         Registry = Managers.AddComponent<MgrCharater>();
         Run = Managers.AddComponent<GameManager>();
@@ -83,6 +89,18 @@ internal sealed class Arena : IDisposable
         foreach (var obj in Runtime.Objects)
             if (obj.Name == template + "(Clone)" && obj.ActiveInHierarchy) list.Add(obj);
         return list;
+    }
+
+    /// <summary>
+    /// Runs frames of no time until the heads-up display that the run controller opens on its first
+    /// frame has arrived and had its first frame, so that its own refresh and objects are behind a
+    /// test that counts them.
+    /// </summary>
+    public void OpenInterface()
+    {
+        for (int frame = 0; frame < 10 && UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) == null; frame++) H.Step(0f);
+        if (UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) == null) throw new InvalidOperationException("The display did not open.");
+        H.Step(0f);
     }
 
     public void Dispose() => H.Dispose();

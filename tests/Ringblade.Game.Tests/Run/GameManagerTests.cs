@@ -10,6 +10,7 @@ public class GameManagerTests
     public void Tick_pays_once_per_whole_second_and_carries_the_remainder()
     {
         using var a = new Arena();
+        a.OpenInterface();
         a.Run.timerScore = 5;
         a.CountUpdateUI();
 
@@ -111,8 +112,6 @@ public class GameManagerTests
     public void GameWin_and_SaveRank_write_their_log_lines()
     {
         using var a = new Arena();
-        // With the interface templates the panel manager starts without complaint.
-        UiTemplates.Register(a.Runtime.Resources);
         a.Level.currLevel = 7;
         a.Run.GameWin();
         a.Run.SaveRank("侠客");

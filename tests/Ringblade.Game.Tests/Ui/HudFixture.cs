@@ -7,25 +7,19 @@ using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
 
-/// <summary>A panel the display's buttons open in tests, in place of the real pause panel and skill overview.</summary>
-internal sealed class StandInPanel : BasePanel
-{
-}
-
 /// <summary>
 /// The arena's services, the interface templates with "UI/GamePanel", and an armed hero; the run
 /// controller's first frame opens the display, which arrives a few frames later.
 /// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture(int width = 1280, int height = 720)
+    public HudFixture(int width = 1280, int height = 720, bool standInPanelsNotBuilt = true)
     {
-        Arena = new CombatArena();
+        Arena = new CombatArena(standInPanelsNotBuilt: standInPanelsNotBuilt);
         Rt.Device.ScreenWidth = width;
         Rt.Device.ScreenHeight = height;
-        UiTemplates.Register(Rt.Resources);
-        Rt.Resources.RegisterTemplate("UI/PausePanel", () => StandIn("PausePanel"));
-        Rt.Resources.RegisterTemplate("UI/DataPanel_Velmora", () => StandIn("DataPanel_Velmora"));
+        // The display's buttons open these; tests find them as stand-ins whether or not they are built.
+        StandInPanels.Register(Rt.Resources, PanelNames.PausePanel, PanelNames.DataPanel_Velmora);
         var data = CombatArena.Data(speed: 2f);
         data.StartWeaponMinCount = 3;
         data.StartWeaponMaxCount = 3;
@@ -47,13 +41,6 @@ internal sealed class HudFixture : IDisposable
     }
 
     public string TextOf(string name) => Control<Text>(name).Content;
-
-    private static SceneObject StandIn(string name)
-    {
-        var rect = RectTransform.Create(name).Fill();
-        rect.SceneObject.AddComponent(new StandInPanel());
-        return rect.SceneObject;
-    }
 
     public void Dispose() => Arena.Dispose();
 }

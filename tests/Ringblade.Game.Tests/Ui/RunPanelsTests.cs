@@ -1,39 +1,46 @@
-using Ringblade.Engine.Ui;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
 
 public class RunPanelsTests
 {
-    private static readonly string[] Names = ["WinPanel", "LevelUpPanel", "OverPanel"];
+    private static readonly string[] Names = [PanelNames.WinPanel, PanelNames.LevelUpPanel, PanelNames.OverPanel];
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_win_the_level_up_and_the_game_over_open_their_panels_on_top_or_only_log_a_missing_template(bool authored)
+    private static void WinLevelUpAndLose(HudFixture f)
     {
-        using var f = new HudFixture();
-        if (authored)
-        {
-            foreach (var name in Names)
-                f.Rt.Resources.RegisterTemplate("UI/" + name, () => RectTransform.Create(name).Fill().SceneObject.AddComponent(new StandInPanel()).SceneObject);
-        }
-
         f.Arena.Run.GameWin();
         f.Arena.Level.curEXP = f.Arena.Level.maxEXP;
         f.Arena.Level.LevelUPCharater();
         f.Arena.Run.StartRoutine(f.Arena.Run.GameOver());
         // The game-over routine waits a second first.
         f.Arena.RunFor(1.2f);
+    }
+
+    [Fact]
+    public void The_win_the_level_up_and_the_game_over_open_their_panels_on_top()
+    {
+        using var f = new HudFixture();
+        WinLevelUpAndLose(f);
+
+        var ui = UIManager.GetInstance();
+        foreach (var name in Names) Assert.Same(ui.GetLayerFather(E_UI_Layer.Top), ui.GetPanel<BasePanel>(name)!.SceneObject.Parent);
+        Assert.Equal(4, ui.panelDic.Count);
+        Assert.Empty(f.Arena.H.Errors);
+    }
+
+    [Fact]
+    public void Without_their_templates_the_run_goes_on_and_each_missing_panel_is_an_error_line_naming_it()
+    {
+        using var f = new HudFixture(standInPanelsNotBuilt: false);
+        f.Arena.H.ExpectErrors = true;
+        WinLevelUpAndLose(f);
 
         var ui = UIManager.GetInstance();
         foreach (var name in Names)
         {
-            var panel = ui.GetPanel<StandInPanel>(name);
-            if (authored) Assert.Same(ui.GetLayerFather(E_UI_Layer.Top), panel!.SceneObject.Parent);
-            else Assert.Contains($"面板 {name} 的模板 UI/{name} 不存在，未打开", f.Arena.H.Infos);
+            if (PanelTemplateTests.KnownMissing.Contains(name)) Assert.Contains($"面板 {name} 的模板 UI/{name} 不存在，未打开", f.Arena.H.Errors);
+            else Assert.NotNull(ui.GetPanel<BasePanel>(name));
         }
-        Assert.Equal(authored ? 4 : 1, ui.panelDic.Count);
-        Assert.Empty(f.Arena.H.Errors);
+        Assert.NotNull(ui.GetPanel<GamePanel>(PanelNames.GamePanel));
     }
 }

@@ -157,9 +157,10 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void A_missing_template_or_component_writes_a_line_naming_the_panel_and_opens_nothing()
+    public void A_missing_template_or_component_writes_an_error_line_naming_the_panel_and_opens_nothing()
     {
         using var f = new PanelFixture();
+        f.H.ExpectErrors = true;
         var ui = UIManager.GetInstance();
         bool called = false;
         ui.ShowPanel<ProbePanel>("NoSuchPanel", E_UI_Layer.Top, _ => called = true);
@@ -168,8 +169,7 @@ public class UIManagerTests
 
         Assert.False(called);
         Assert.Empty(ui.panelDic);
-        Assert.Contains("面板 NoSuchPanel 的模板 UI/NoSuchPanel 不存在，未打开", f.H.Infos);
-        Assert.Contains("面板 ProbePanel 的模板缺少组件 OtherPanel，未打开", f.H.Infos);
+        Assert.Equal(["面板 NoSuchPanel 的模板 UI/NoSuchPanel 不存在，未打开", "面板 ProbePanel 的模板 UI/ProbePanel 缺少组件 OtherPanel，未打开"], f.H.Errors);
         Assert.DoesNotContain(f.Runtime.Objects, o => o.Name == "ProbePanel(Clone)");
 
         // Nothing is left in flight: the right class opens next time.
