@@ -12,6 +12,12 @@ public sealed class PoolMrg : SingletonBase<PoolMrg>
     public Dictionary<string, PoolData> poolDic = new();
     private SceneObject? poolObj;
 
+    /// <summary>
+    /// Hands <paramref name="callback"/> the oldest object parked under <paramref name="name"/>, or a
+    /// fresh copy of the template at that path in a later frame. When no template exists there the
+    /// error line names the path and the callback never runs: it is owed an object, and nothing to
+    /// give it would only move the failure into the caller.
+    /// </summary>
     public void GetObj(string name, Action<SceneObject> callback)
     {
         if (TryGetObj(name, out var parked))
@@ -23,7 +29,7 @@ public sealed class PoolMrg : SingletonBase<PoolMrg>
         {
             if (obj == null)
             {
-                Runtime.Current.Log.Info("资源不存在:" + name);
+                Runtime.Current.Log.Error("资源不存在:" + name);
                 return;
             }
             // Named after the key so that it can be pushed back under it.

@@ -32,7 +32,9 @@ public sealed class CreatObject : Behaviour
     /// <summary>x: shortest interval, y: longest interval, z: time toward the next batch.</summary>
     public Vector3 m_timer;
 
-    /// <summary>Random places that found no spot in the ring and were moved onto its edge.</summary>
+    /// <summary>Random places drawn around a hero in play.</summary>
+    public int RandomPlacements { get; private set; }
+    /// <summary>Of <see cref="RandomPlacements"/>, those that found no spot in the ring and were moved onto its edge.</summary>
     public int FallbackPlacements { get; private set; }
 
     /// <summary>Set when the chance table can never place anything; the spawner then places nothing.</summary>
@@ -177,6 +179,7 @@ public sealed class CreatObject : Behaviour
         var hero = MgrCharater.Instance?.gamePlayer;
         if (!Component.Alive(hero)) return Draw(min, max);
 
+        RandomPlacements++;
         var heroAt = new Vector2(hero!.SceneObject.Position.X, hero.SceneObject.Position.Y);
         // Only the ring's bounding box can hold an accepted place: drawing inside its overlap with the
         // rectangle gives the same places as drawing in the whole rectangle, found in a few draws.

@@ -67,4 +67,22 @@ public class ArenaSceneTests
         Assert.True(physics.GetLayerCollision(GameLayers.Player, GameLayers.Item));
         Assert.Equal(GameLayers.Player, h.Runtime.Find(Player.ObjectName)!.Layer);
     }
+
+    [Fact]
+    public void Over_a_few_minutes_of_play_fewer_than_one_random_place_in_twenty_falls_back_onto_the_ring()
+    {
+        using var h = Arena(winTime: 1000f);
+        h.Step();
+        var hero = MgrCharater.Instance!.gamePlayer!;
+        // The hero stands its ground for the whole run.
+        hero.currHeath = new System.Numerics.Vector3(1e9f, 1e9f, 0f);
+        h.Run(180f, 1f / 30f);
+
+        var spawners = MgrCharater.Instance!.creater.OfType<CreatObject>().ToList();
+        int placements = spawners.Sum(s => s.RandomPlacements);
+        int fallbacks = spawners.Sum(s => s.FallbackPlacements);
+        Assert.False(hero.isDeath);
+        Assert.True(placements >= 100, $"only {placements} random places were drawn");
+        Assert.True(fallbacks * 20 < placements, $"{fallbacks} of {placements} random places fell back onto the ring");
+    }
 }

@@ -62,14 +62,15 @@ public class PoolMrgTests
     }
 
     [Fact]
-    public void A_key_without_a_resource_logs_and_delivers_nothing()
+    public void A_key_without_a_resource_is_an_error_line_naming_the_path_and_delivers_nothing()
     {
         using var h = WithArena();
+        h.ExpectErrors = true;
         var got = new List<SceneObject>();
         PoolMrg.GetInstance().GetObj("Prefabs/Item/None", got.Add);
         h.Frames(3);
         Assert.Empty(got);
-        Assert.Contains("资源不存在:Prefabs/Item/None", h.Infos);
+        Assert.Equal(["资源不存在:Prefabs/Item/None"], h.Errors);
     }
 
     [Fact]

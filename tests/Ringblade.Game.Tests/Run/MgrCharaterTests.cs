@@ -161,12 +161,26 @@ public class MgrCharaterTests
         Assert.Single(a.ActiveCopies("Boss"));
     }
 
-    [Fact]
-    public void The_on_demand_spawn_without_a_second_spawner_is_refused()
+    [Theory]
+    [InlineData("no second spawner")]
+    [InlineData("a rejected second spawner")]
+    public void The_on_demand_spawn_is_refused_when_spawner_1_cannot_place(string second)
     {
         using var a = new Arena();
-        a.Registry.creater = [a.Spawner("Only", 2, 10f, "Slime")];
+        var first = a.Spawner("First", 2, 10f, "Slime");
+        if (second == "no second spawner")
+        {
+            a.Registry.creater = [first];
+        }
+        else
+        {
+            var rejected = a.Spawner("Rejected", 2, 10f, "Boss", "Slime");
+            rejected.creatChance = [0f, 0f];
+            a.Registry.creater = [first, rejected];
+        }
         a.H.Step();
         Assert.False(a.Registry.CreaterOnceCreat(EnemyLevel.Lv4, Vector2.Zero, 1));
+        Assert.False(a.Registry.CreaterOnceCreat(EnemyLevel.Lv4, new Vector2(3f, 4f), 1));
+        Assert.Empty(a.ActiveCopies("Boss"));
     }
 }
