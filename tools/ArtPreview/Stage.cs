@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content;
 using Ringblade.Game.Content.Art;
 
 namespace ArtPreview;
@@ -30,12 +31,12 @@ internal static class Stage
             var kind = enemyKinds[i];
             var at = new Vector2(-6.5f + i * 1.8f, 2f);
             c.Draw(art.Enemy(kind), at, flip: i % 2 == 1);
-            if (kind == EnemyKind.Armed)
+            if (kind == EnemyKind.Bandit)
                 for (int k = 0; k < 3; k++) c.Draw(art.EnemyBlade, at, k * 120f + 30f, new Vector2(0.7f, 0f));
         }
-        c.Draw(art.EnemyController(EnemyKind.Chaser).FindState("Hurt")!.Frames[0], new Vector2(3.6f, 0.6f));
-        c.Draw(art.EnemyController(EnemyKind.Chaser).FindState("Die")!.Frames[2], new Vector2(4.6f, 0.6f));
-        c.Draw(art.EnemyController(EnemyKind.Wanderer).FindState("Walk")!.Frames[2], new Vector2(5.8f, -1.2f));
+        c.Draw(art.EnemyController(EnemyKind.InkImp).FindState("Hurt")!.Frames[0], new Vector2(3.6f, 0.6f));
+        c.Draw(art.EnemyController(EnemyKind.InkImp).FindState("Die")!.Frames[2], new Vector2(4.6f, 0.6f));
+        c.Draw(art.EnemyController(EnemyKind.InkWolf).FindState("Walk")!.Frames[2], new Vector2(5.8f, -1.2f));
 
         var hero = new Vector2(-1f, -0.8f);
         for (int k = 0; k < 6; k++) c.Draw(art.BladeStyles[k % 3 == 2 ? 0 : k % 3], hero, k * 60f + 15f, new Vector2(1.1f, 0f));

@@ -1,6 +1,7 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Content;
 using Ringblade.Game.Content.Art;
 
 namespace Ringblade.Game.Tests.Content;
@@ -100,12 +101,10 @@ public sealed class GameArtTests
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
+    public static TheoryData<EnemyKind> EnemyKinds => new(Enum.GetValues<EnemyKind>());
+
     [Theory]
-    [InlineData(EnemyKind.Chaser)]
-    [InlineData(EnemyKind.Armed)]
-    [InlineData(EnemyKind.Wanderer)]
-    [InlineData(EnemyKind.Projectile)]
-    [InlineData(EnemyKind.Bomber)]
+    [MemberData(nameof(EnemyKinds))]
     public void Enemies_walk_flash_on_Hurt_and_finish_dying_within_the_usual_death_delay(EnemyKind kind)
     {
         using var h = new HeadlessRuntime();

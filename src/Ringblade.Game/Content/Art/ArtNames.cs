@@ -4,7 +4,7 @@ namespace Ringblade.Game.Content.Art;
 
 /// <summary>
 /// The names of the sprites in the atlas. Character frames are "NAME/STATE#" ("hero/walk3",
-/// "enemy_chaser/die0"); the rest are listed here.
+/// "enemy_InkImp/die0"); the rest are listed here.
 /// </summary>
 public static class ArtNames
 {
@@ -34,14 +34,8 @@ public static class ArtNames
 
     public static string Paper(int variant) => "paper" + Number(variant);
 
-    public static string Enemy(EnemyKind kind) => kind switch
-    {
-        EnemyKind.Chaser => "enemy_chaser",
-        EnemyKind.Armed => "enemy_armed",
-        EnemyKind.Wanderer => "enemy_wanderer",
-        EnemyKind.Projectile => "enemy_projectile",
-        _ => "enemy_bomber",
-    };
+    /// <summary>The frames of an enemy kind are named after it.</summary>
+    public static string Enemy(EnemyKind kind) => "enemy_" + kind.ToString();
 
     /// <summary>Blade looks: 0 jade, 1 gold, 2 frost.</summary>
     public static string Blade(int style) => "blade" + Number(style);
@@ -52,7 +46,7 @@ public static class ArtNames
         PickupKind.Weapon => "pickup_weapon",
         PickupKind.Healing => "pickup_heal",
         PickupKind.Speed => "pickup_speed",
-        _ => "pickup_magnet",
+        PickupKind.Magnet => "pickup_magnet",
     };
 
     public static string SparkFrame(int index) => "spark" + Number(index);

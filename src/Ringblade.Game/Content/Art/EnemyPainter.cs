@@ -12,13 +12,14 @@ internal static class EnemyPainter
     private static readonly Brush Body = new(Roughness: 2.2f, Grain: 0.14f, Softness: 1.2f, Mottle: 0.28f, EdgeDarken: 0.7f);
     private static readonly Brush Fur = new(Roughness: 0.8f, Grain: 0.25f, Softness: 1f, Mottle: 0.2f, Dry: 0.6f);
 
+    /// <summary>Every kind has a case here: a kind without one does not build.</summary>
     public static CharacterLook Look(EnemyKind kind) => kind switch
     {
-        EnemyKind.Chaser => new(ArtNames.Enemy(kind), 72, 72, Imp, BobPixels: 3f, Salt: 20u),
-        EnemyKind.Armed => new(ArtNames.Enemy(kind), 88, 88, Bandit, BobPixels: 2.5f, Salt: 21u),
-        EnemyKind.Wanderer => new(ArtNames.Enemy(kind), 128, 104, Wolf, BobPixels: 2f, Salt: 22u),
-        EnemyKind.Projectile => new(ArtNames.Enemy(kind), 84, 68, Crow, BobPixels: 1.5f, Salt: 23u),
-        _ => new(ArtNames.Enemy(kind), 72, 80, Pot, BobPixels: 2f, Salt: 24u),
+        EnemyKind.InkImp => new(ArtNames.Enemy(kind), 72, 72, Imp, BobPixels: 3f, Salt: 20u),
+        EnemyKind.Bandit => new(ArtNames.Enemy(kind), 88, 88, Bandit, BobPixels: 2.5f, Salt: 21u),
+        EnemyKind.InkWolf => new(ArtNames.Enemy(kind), 128, 104, Wolf, BobPixels: 2f, Salt: 22u),
+        EnemyKind.InkCrow => new(ArtNames.Enemy(kind), 84, 68, Crow, BobPixels: 1.5f, Salt: 23u),
+        EnemyKind.FirePot => new(ArtNames.Enemy(kind), 72, 80, Pot, BobPixels: 2f, Salt: 24u),
     };
 
     private static void Shadow(Sketch s, Vector2 centre, Vector2 radii) =>

@@ -10,24 +10,19 @@ using Ringblade.Game.Run;
 namespace Ringblade.Game.Content.Prefabs;
 
 /// <summary>
-/// The arena's characters: five kinds of enemy under "Prefabs/Enemy/", five pickups under
+/// The arena's characters: every <see cref="EnemyKind"/> under "Prefabs/Enemy/", five pickups under
 /// "Prefabs/Item/", and the hero. Each is a body with a trigger, a contact box, a character
 /// component and an art child that the character mirrors by its x scale.
 /// </summary>
 public static class CharacterTemplates
 {
-    public const string Chaser = "InkWisp";
-    public const string Armed = "BladeMonk";
-    public const string Wanderer = "StoneGolem";
-    public const string Projectile = "InkDart";
-    public const string Bomber = "FireImp";
     public const string Gem = "ExpGem";
     public const string Scroll = "WeaponScroll";
     public const string Peach = "HealingPeach";
     public const string Charm = "SpeedCharm";
     public const string Magnet = "Magnet";
 
-    public static string EnemyPath(string name) => "Prefabs/Enemy/" + name;
+    public static string EnemyPath(EnemyKind kind) => "Prefabs/Enemy/" + kind.ToString();
     public static string ItemPath(string name) => "Prefabs/Item/" + name;
 
     public static void Register(ContentKit kit)
@@ -39,34 +34,51 @@ public static class CharacterTemplates
         r.RegisterTemplate(ItemPath(Charm), () => Pickup(kit, Charm, PickupKind.Speed, BuffType.Speed, 1));
         r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0));
 
-        r.RegisterTemplate(EnemyPath(Chaser), () => Foe<Enemy>(kit, Chaser, EnemyKind.Chaser, radius: 0.38f, armed: false, drops: true).SceneObject);
-        r.RegisterTemplate(EnemyPath(Armed), () => Foe<Enemy>(kit, Armed, EnemyKind.Armed, radius: 0.45f, armed: true, drops: true, bar: true).SceneObject);
-        r.RegisterTemplate(EnemyPath(Wanderer), () =>
+        foreach (var kind in Enum.GetValues<EnemyKind>())
         {
-            var golem = Foe<Enemy>(kit, Wanderer, EnemyKind.Wanderer, radius: 0.7f, armed: true, drops: true, bar: true);
-            golem.enemyLevel = EnemyLevel.Lv4;
-            // A new wandering target every two seconds.
-            golem.timer = new Vector3(0f, 2f, 1f);
-            golem.hurtKnockbackForce = new Vector3(0.5f, 0.3f, 0.3f);
-            golem.giftItem = [kit.Template(ItemPath(Scroll)), kit.Template(ItemPath(Peach)), kit.Template(ItemPath(Magnet))];
-            return golem.SceneObject;
-        });
-        r.RegisterTemplate(EnemyPath(Projectile), () =>
-        {
-            var dart = Foe<Enemy_projectile>(kit, Projectile, EnemyKind.Projectile, radius: 0.3f, armed: false, drops: false);
-            dart.enemyLevel = EnemyLevel.Lv1_3;
-            // Flies for three seconds, then breaks.
-            dart.timer = new Vector3(0f, 3f, 1f);
-            dart.rigid!.Mass = 1f;
-            dart.rigid.LinearDrag = 1.5f;
-            return dart.SceneObject;
-        });
-        r.RegisterTemplate(EnemyPath(Bomber), () =>
-        {
-            var imp = Foe<Enemy>(kit, Bomber, EnemyKind.Bomber, radius: 0.35f, armed: false, drops: true);
-            imp.triggerBox!.instantDeath = true;
-            return imp.SceneObject;
-        });
+            // Asked now, so that a kind without its data asset stops the game at start rather than mid-run.
+            kit.Character(kind.ToString());
+            r.RegisterTemplate(EnemyPath(kind), () => Enemy(kit, kind).SceneObject);
+        }
+    }
+
+    /// <summary>Every kind has a case here: a kind without one does not build.</summary>
+    private static Enemy Enemy(ContentKit kit, EnemyKind kind) => kind switch
+    {
+        EnemyKind.InkImp => Foe<Enemy>(kit, kind, radius: 0.38f, armed: false, drops: true),
+        EnemyKind.Bandit => Foe<Enemy>(kit, kind, radius: 0.45f, armed: true, drops: true, bar: true),
+        EnemyKind.InkWolf => Wolf(kit),
+        EnemyKind.InkCrow => Crow(kit),
+        EnemyKind.FirePot => Pot(kit),
+    };
+
+    private static Enemy Wolf(ContentKit kit)
+    {
+        var wolf = Foe<Enemy>(kit, EnemyKind.InkWolf, radius: 0.7f, armed: true, drops: true, bar: true);
+        wolf.enemyLevel = EnemyLevel.Lv4;
+        // A new wandering target every two seconds.
+        wolf.timer = new Vector3(0f, 2f, 1f);
+        wolf.hurtKnockbackForce = new Vector3(0.5f, 0.3f, 0.3f);
+        wolf.giftItem = [kit.Template(ItemPath(Scroll)), kit.Template(ItemPath(Peach)), kit.Template(ItemPath(Magnet))];
+        return wolf;
+    }
+
+    private static Enemy_projectile Crow(ContentKit kit)
+    {
+        var crow = Foe<Enemy_projectile>(kit, EnemyKind.InkCrow, radius: 0.3f, armed: false, drops: false);
+        crow.enemyLevel = EnemyLevel.Lv1_3;
+        // Flies for three seconds, then breaks.
+        crow.timer = new Vector3(0f, 3f, 1f);
+        crow.rigid!.Mass = 1f;
+        crow.rigid.LinearDrag = 1.5f;
+        return crow;
+    }
+
+    private static Enemy Pot(ContentKit kit)
+    {
+        var pot = Foe<Enemy>(kit, EnemyKind.FirePot, radius: 0.35f, armed: false, drops: true);
+        pot.triggerBox!.instantDeath = true;
+        return pot;
     }
 
     /// <summary>The hero "PLAYER": its art, its blade ring and its contact box.</summary>
@@ -102,8 +114,9 @@ public static class CharacterTemplates
         return hero;
     }
 
-    private static T Foe<T>(ContentKit kit, string name, EnemyKind kind, float radius, bool armed, bool drops, bool bar = false) where T : Enemy, new()
+    private static T Foe<T>(ContentKit kit, EnemyKind kind, float radius, bool armed, bool drops, bool bar = false) where T : Enemy, new()
     {
+        string name = kind.ToString();
         var obj = new SceneObject(name);
         var body = obj.AddComponent<Rigidbody2D>();
         obj.AddComponent(new CapsuleCollider2D { Size = new Vector2(radius * 2f, radius * 2.2f), Direction = CapsuleDirection2D.Vertical });

@@ -38,10 +38,10 @@ public static class GameSceneBuilder
         Ground(kit, camera);
 
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
-            [CharacterTemplates.Chaser, CharacterTemplates.Armed, CharacterTemplates.Projectile, CharacterTemplates.Bomber],
+            Names(EnemyKind.InkImp, EnemyKind.Bandit, EnemyKind.InkCrow, EnemyKind.FirePot),
             [62f, 12f, 13f, 13f], poolSize: 150, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
         var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, kit.Stages("WandererStages"),
-            [CharacterTemplates.Wanderer], [], poolSize: 6, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(60f, 90f));
+            Names(EnemyKind.InkWolf), [], poolSize: 6, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(60f, 90f));
         var items = Spawner("ItemSpawner", CreatPrefabType.Item, kit.Stages("ItemStages"),
             [CharacterTemplates.Gem, CharacterTemplates.Scroll, CharacterTemplates.Peach, CharacterTemplates.Charm, CharacterTemplates.Magnet],
             [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
@@ -68,6 +68,8 @@ public static class GameSceneBuilder
         });
         return spawner;
     }
+
+    private static string[] Names(params EnemyKind[] kinds) => Array.ConvertAll(kinds, kind => kind.ToString());
 
     /// <summary>A spawner's authored entry only names its template; the spawner loads the real one.</summary>
     private static SceneObject? NameOnly(string template) => Runtime.Current.BuildTemplate(() => new SceneObject(template));
