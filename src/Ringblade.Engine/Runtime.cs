@@ -38,7 +38,7 @@ public sealed partial class Runtime : IDisposable
         Storage = new Storage(dataDir);
         Device = new Device(Log);
         Input = new Input();
-        Host = new HostBridge(Log);
+        Host = new HostBridge();
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneService(this);
         Resources = new ResourceRegistry(this);

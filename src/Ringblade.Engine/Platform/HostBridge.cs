@@ -17,10 +17,10 @@ public sealed class NoHost : IHost
 }
 
 /// <summary>
-/// Calls into the host and messages from it. Failures never escape; host messages reach a named
-/// scene object between frames.
+/// Calls into the host and messages from it. Failures never escape and write nothing (the game's
+/// side of the host swallows them silently); host messages reach a named scene object between frames.
 /// </summary>
-public sealed class HostBridge(Log log)
+public sealed class HostBridge
 {
     private readonly Queue<(string Target, string Method, string Argument)> messages = new();
 
@@ -33,9 +33,8 @@ public sealed class HostBridge(Log log)
             Host.Call(method, args);
             return true;
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            log.Info($"host call {method} failed: {e.Message}");
             return false;
         }
     }
@@ -46,9 +45,8 @@ public sealed class HostBridge(Log log)
         {
             return Host.GetStaticString(field);
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            log.Info($"host field {field} unreadable: {e.Message}");
             return null;
         }
     }

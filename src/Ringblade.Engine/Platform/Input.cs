@@ -26,25 +26,31 @@ public enum GamepadButton
 /// <summary>
 /// This frame's input as the backend polled it: keys with their edges, typed characters, the pointer
 /// (top-left origin, window pixels) and the first gamepad. Edges are against the previous frame.
+/// A key or pointer button the host application took for a screen of its own (<see cref="Withhold"/>)
+/// reads as up until it is released.
 /// </summary>
 public sealed class Input
 {
     private readonly bool[] current = new bool[Keys.Count];
     private readonly bool[] previous = new bool[Keys.Count];
+    private readonly bool[] withheld = new bool[Keys.Count];
     private readonly bool[] pointerCurrent = new bool[3];
     private readonly bool[] pointerPrevious = new bool[3];
+    private readonly bool[] pointerWithheld = new bool[3];
     private readonly bool[] padCurrent = new bool[GamepadButtonCount];
     private readonly bool[] padPrevious = new bool[GamepadButtonCount];
     private const int GamepadButtonCount = (int)GamepadButton.DpadRight + 1;
     private readonly List<char> typed = new();
 
-    public bool GetKey(int code) => (uint)code < Keys.Count && current[code];
-    public bool GetKeyDown(int code) => (uint)code < Keys.Count && current[code] && !previous[code];
+    public bool GetKey(int code) => (uint)code < Keys.Count && current[code] && !withheld[code];
+    public bool GetKeyDown(int code) => GetKey(code) && !previous[code];
     public bool GetKeyUp(int code) => (uint)code < Keys.Count && !current[code] && previous[code];
 
     public void SetKey(int code, bool down)
     {
-        if ((uint)code < Keys.Count) current[code] = down;
+        if ((uint)code >= Keys.Count) return;
+        current[code] = down;
+        if (!down) withheld[code] = false;
     }
 
     /// <summary>Characters typed this frame, in order.</summary>
@@ -56,12 +62,27 @@ public sealed class Input
     public bool PointerPresent { get; set; } = true;
     public float WheelDelta { get; set; }
 
-    public bool GetPointer(int button) => (uint)button < 3 && pointerCurrent[button];
-    public bool GetPointerDown(int button) => (uint)button < 3 && pointerCurrent[button] && !pointerPrevious[button];
+    public bool GetPointer(int button) => (uint)button < 3 && pointerCurrent[button] && !pointerWithheld[button];
+    public bool GetPointerDown(int button) => GetPointer(button) && !pointerPrevious[button];
     public bool GetPointerUp(int button) => (uint)button < 3 && !pointerCurrent[button] && pointerPrevious[button];
     public void SetPointerButton(int button, bool down)
     {
-        if ((uint)button < 3) pointerCurrent[button] = down;
+        if ((uint)button >= 3) return;
+        pointerCurrent[button] = down;
+        if (!down) pointerWithheld[button] = false;
+    }
+
+    /// <summary>
+    /// The host application takes this frame's input for a screen it shows over the game: the pointer
+    /// buttons, and with <paramref name="keys"/> also the keys and typed characters, read as up from
+    /// now until each is released, so a press that closes that screen starts nothing in the game.
+    /// </summary>
+    public void Withhold(bool keys)
+    {
+        for (int b = 0; b < pointerCurrent.Length; b++) pointerWithheld[b] |= pointerCurrent[b];
+        if (!keys) return;
+        for (int k = 0; k < current.Length; k++) withheld[k] |= current[k];
+        typed.Clear();
     }
 
     /// <summary>First gamepad's left stick, dead zone already applied, y up.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
+using Ringblade.Game.Ads;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -9,6 +10,9 @@ namespace Ringblade.Game.Combat;
 /// <summary>Healing, hurting with invincibility and knock-back, the revive offer and the death routine.</summary>
 public partial class Charater
 {
+    /// <summary>The text of the revive offer.</summary>
+    public const string ReviveOffer = "观看视频即可复活";
+
     /// <summary>
     /// Heals by <paramref name="heal"/>. The cap is tested with half the amount and the whole amount
     /// is added, so health can end above its maximum by less than half a heal.
@@ -58,10 +62,16 @@ public partial class Charater
     /// <summary>Offers the fallen hero a revive for a rewarded video; time stays frozen until the answer.</summary>
     private void OfferRevive(SceneObject atker)
     {
-        // Without the ad bridge there is nobody to ask: the offer counts as declined.
-        Log.Info("没有广告桥, 不能复活");
-        Clock.TimeScale = 1f;
-        DeclineRevive(atker);
+        var bridge = AdEmpty.Instance;
+        if (!Alive(bridge))
+        {
+            // Without the ad bridge there is nobody to ask: the offer counts as declined.
+            Log.Info("没有广告桥, 不能复活");
+            Clock.TimeScale = 1f;
+            DeclineRevive(atker);
+            return;
+        }
+        bridge!.ShowRewardPanel(ReviveOffer, Revive, () => DeclineRevive(atker));
     }
 
     /// <summary>The revive action: full health, back among the living, bar shown.</summary>

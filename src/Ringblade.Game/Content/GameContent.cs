@@ -34,7 +34,7 @@ public static class GameContent
         CharacterTemplates.Register(kit);
 
         // Build index 0 is the menu, 1 the arena.
-        runtime.Scenes.Register(MainSceneBuilder.Name, MainSceneBuilder.Build);
+        runtime.Scenes.Register(MainSceneBuilder.Name, () => MainSceneBuilder.Build(options));
         runtime.Scenes.Register(GameSceneBuilder.Name, () => GameSceneBuilder.Build(kit, options));
     }
 }

@@ -4,6 +4,7 @@ using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Ui;
+using static Ringblade.Game.Content.InkUi;
 
 namespace Ringblade.Game.Content;
 
@@ -22,11 +23,6 @@ public static class GamePanelTemplate
 {
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.GamePanel);
 
-    private static readonly Color Paper = new(0.975f, 0.955f, 0.905f);
-    private static readonly Color Ink = new(0.075f, 0.07f, 0.08f);
-    private static readonly Color InkSoft = new(0.3f, 0.28f, 0.3f);
-    private static readonly Color PaperText = new(0.98f, 0.96f, 0.9f);
-    private static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
     private static readonly Color BarBack = new(0.075f, 0.07f, 0.08f, 0.22f);
 
     public static SceneObject Build(HudArt art)
@@ -83,7 +79,7 @@ public static class GamePanelTemplate
         rect.SceneObject.AddComponent(new Button
         {
             TargetGraphic = image,
-            Colors = new ColorBlock(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f)),
+            Colors = ButtonColors,
         });
         Label("Caption", rect, caption, 22f, PaperText, TextAlign.Center);
     }
@@ -102,32 +98,4 @@ public static class GamePanelTemplate
         hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 16f, InkSoft, TextAlign.Center));
         return (range.SceneObject, joy);
     }
-
-    /// <summary>A paper card with a soft ink shadow and a thin ink frame, so it stands off the paper ground.</summary>
-    private static RectTransform Card(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        const float frame = 2f;
-        Plate(name + "Shadow", parent, anchor, position + new Vector2(4f, 5f), size, Ink.WithAlpha(0.14f));
-        // Grown by the frame on every side: the pivot sits at the anchor's fraction of the larger rectangle.
-        Plate(name + "Frame", parent, anchor, position + (anchor * 2f - Vector2.One) * frame, size + new Vector2(2f * frame), Ink.WithAlpha(0.5f));
-        return Plate(name, parent, anchor, position, size, Paper);
-    }
-
-    private static RectTransform Plate(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
-        rect.SceneObject.AddComponent(new Image { Color = color, RaycastTarget = false });
-        return rect;
-    }
-
-    /// <summary>A text filling its parent below <paramref name="top"/>.</summary>
-    private static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, float top = 0f)
-    {
-        var rect = RectTransform.Create(name, parent).Fill();
-        rect.OffsetMin = new Vector2(0f, top);
-        rect.SceneObject.AddComponent(Text(content, size, color, align));
-    }
-
-    private static Text Text(string content, float size, Color color, TextAlign align) =>
-        new() { Content = content, FontSize = size, Color = color, Alignment = align, Wrap = false, RaycastTarget = false };
 }

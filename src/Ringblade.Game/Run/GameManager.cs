@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringblade.Engine;
+using Ringblade.Game.Ads;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Run;
@@ -78,6 +79,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         yield return Wait.Seconds(1f);
         UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.OverPanel, E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
+        AdEmpty.Instance?.ADShowChaPing();
     }
 
     /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
@@ -85,6 +87,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
+        AdEmpty.Instance?.ADShowChaPing();
     }
 
     /// <summary>Saves the run's result under the player's name.</summary>

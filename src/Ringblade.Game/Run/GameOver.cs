@@ -1,4 +1,5 @@
 using Ringblade.Engine;
+using Ringblade.Game.Ads;
 
 namespace Ringblade.Game.Run;
 
@@ -8,5 +9,6 @@ public sealed class GameOver : Behaviour
     protected override void OnActivate()
     {
         Log.Info("游戏结束");
+        AdEmpty.Instance?.ADShowChaPing();
     }
 }

@@ -112,11 +112,20 @@ public sealed class UIManager : SingletonBase<UIManager>
     }
 
     /// <summary>
-    /// Offers Esc to the open panels from the top: a higher layer first, within a layer the panel drawn
-    /// last first, until one takes it. True when one did.
+    /// Offers Esc to the open panels from the top until one takes it: first the panels of canvases
+    /// drawn above the interface root (the ad dialogs), then a higher layer first, within a layer the
+    /// panel drawn last first. True when one did.
     /// </summary>
     public bool RouteEscape()
     {
+        var canvases = Runtime.Current.Ui.Canvases;
+        var root = canvas.SceneObject.GetComponent<Canvas>();
+        for (int c = canvases.Count - 1; c >= 0 && canvases[c] != root; c--)
+        {
+            var panels = canvases[c].SceneObject.GetComponentsInChildren<BasePanel>();
+            for (int i = panels.Count - 1; i >= 0; i--)
+                if (panels[i].IsActiveAndEnabled && panels[i].OnEscape()) return true;
+        }
         foreach (var layer in (SceneObject[])[system, top, mid, bot])
         {
             var panels = layer.Children;

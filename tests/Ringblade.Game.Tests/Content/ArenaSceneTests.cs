@@ -1,4 +1,6 @@
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
@@ -43,7 +45,7 @@ public class ArenaSceneTests
     }
 
     [Fact]
-    public void A_weakened_hero_falls_and_the_run_ends_in_a_game_over()
+    public void A_weakened_hero_falls_is_offered_a_revive_and_declining_it_ends_the_run_in_a_game_over()
     {
         using var h = Arena();
         h.Step();
@@ -51,8 +53,16 @@ public class ArenaSceneTests
         hero.currHeath = new System.Numerics.Vector3(1f, 1f, 0f);
         hero.weaponControl!.WeaponClear();
         hero.weaponResponTime.Y = float.MaxValue;
-        for (int second = 0; second < 90 && !h.Infos.Contains("游戏结束插屏广告"); second++) h.Run(1f);
+        var offer = AdEmpty.Instance!.RewardDialog!;
+        for (int second = 0; second < 90 && !offer.ActiveSelf; second++) h.Run(1f);
+        Assert.Equal(Charater.ReviveOffer, AdEmpty.Instance.DialogText!.Content);
+        Assert.Equal(0f, h.Runtime.Clock.TimeScale);
+        Assert.False(hero.isDeath);
+
+        offer.Find(AdEmpty.NoButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        h.Run(1.5f);
         Assert.True(hero.isDeath);
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
         Assert.Contains("游戏结束插屏广告", h.Infos);
     }
 

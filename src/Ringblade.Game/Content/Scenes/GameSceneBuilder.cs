@@ -8,7 +8,7 @@ using Ringblade.Game.Run;
 namespace Ringblade.Game.Content.Scenes;
 
 /// <summary>
-/// The arena: run services, the hero, the paper ground, a following camera, three spawners
+/// The arena: the ad bridge, run services, the hero, the paper ground, a following camera, three spawners
 /// (index 1 serves the registry's on-demand <see cref="EnemyLevel.Lv4"/> spawns) and the win trigger.
 /// </summary>
 public static class GameSceneBuilder
@@ -18,6 +18,7 @@ public static class GameSceneBuilder
 
     public static void Build(ContentKit kit, GameOptions options)
     {
+        AdBridgeBuilder.Build(options);
         var stages = kit.Stages("ArenaStages");
 
         var services = new SceneObject("GameServices");

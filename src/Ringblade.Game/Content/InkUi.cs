@@ -1,0 +1,56 @@
+using System.Numerics;
+using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Game.Content;
+
+/// <summary>The interface's ink-on-paper pieces: the palette, paper cards, plain plates and labels, in canvas units of a 1280×720 window.</summary>
+public static class InkUi
+{
+    public static readonly Color Paper = new(0.975f, 0.955f, 0.905f);
+    public static readonly Color Ink = new(0.075f, 0.07f, 0.08f);
+    public static readonly Color InkSoft = new(0.3f, 0.28f, 0.3f);
+    public static readonly Color PaperText = new(0.98f, 0.96f, 0.9f);
+    public static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
+
+    /// <summary>A paper card with a soft ink shadow and a thin ink frame, so it stands off the paper ground.</summary>
+    public static RectTransform Card(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        const float frame = 2f;
+        Plate(name + "Shadow", parent, anchor, position + new Vector2(4f, 5f), size, Ink.WithAlpha(0.14f));
+        // Grown by the frame on every side: the pivot sits at the anchor's fraction of the larger rectangle.
+        Plate(name + "Frame", parent, anchor, position + (anchor * 2f - Vector2.One) * frame, size + new Vector2(2f * frame), Ink.WithAlpha(0.5f));
+        return Plate(name, parent, anchor, position, size, Paper);
+    }
+
+    public static RectTransform Plate(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
+        rect.SceneObject.AddComponent(new Image { Color = color, RaycastTarget = false });
+        return rect;
+    }
+
+    /// <summary>A text filling its parent below <paramref name="top"/>.</summary>
+    public static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, float top = 0f)
+    {
+        var rect = RectTransform.Create(name, parent).Fill();
+        rect.OffsetMin = new Vector2(0f, top);
+        rect.SceneObject.AddComponent(Text(content, size, color, align));
+    }
+
+    public static Text Text(string content, float size, Color color, TextAlign align) =>
+        new() { Content = content, FontSize = size, Color = color, Alignment = align, Wrap = false, RaycastTarget = false };
+
+    /// <summary>Button tints: white at rest, a vermilion blush under the pointer, darker pressed, faded when off.</summary>
+    public static ColorBlock ButtonColors => new(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f));
+
+    /// <summary>A flat ink or vermilion button with its caption in paper white.</summary>
+    public static Button Button(string name, RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize = 28f)
+    {
+        var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
+        var image = rect.SceneObject.AddComponent(new Image { Color = color });
+        var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = image, Colors = ButtonColors });
+        Label("Caption", rect, caption, fontSize, PaperText, TextAlign.Center);
+        return button;
+    }
+}
