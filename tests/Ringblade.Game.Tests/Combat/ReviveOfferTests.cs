@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ads;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Content;
+using Ringblade.Game.Tests.Ads;
+
+namespace Ringblade.Game.Tests.Combat;
+
+public class ReviveOfferTests
+{
+    private sealed class Fight : IDisposable
+    {
+        public readonly CombatArena Arena = new();
+        public readonly RecordingHost Host = new(null);
+        public readonly Player Hero;
+        public readonly Enemy Bat;
+
+        public Fight()
+        {
+            Arena.Rt.Host.Host = Host;
+            Arena.Rt.Build(() => AdBridgeBuilder.Build(new GameOptions()));
+            Hero = Arena.Hero(CombatArena.Data(health: 100f));
+            Bat = Arena.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
+            Arena.Step();
+        }
+
+        public bool Offered => AdEmpty.Instance!.RewardDialog!.ActiveSelf;
+
+        public void Press(string button) => AdEmpty.Instance!.RewardDialog!.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+
+        public void Answer(string rewardIndex)
+        {
+            Arena.Rt.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
+            Arena.Step();
+        }
+
+        public void Dispose() => Arena.Dispose();
+    }
+
+    [Fact]
+    public void A_fatal_hit_freezes_play_and_offers_the_revive_and_a_granted_video_brings_the_hero_back_at_full_health()
+    {
+        using var f = new Fight();
+        f.Hero.OnHurt(150f, f.Bat.SceneObject);
+
+        Assert.True(f.Offered);
+        Assert.Equal(Charater.ReviveOffer, AdEmpty.Instance!.DialogText!.Content);
+        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+        Assert.False(f.Hero.isDeath);
+        f.Arena.RunFor(2f);
+        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+
+        f.Press(AdEmpty.YesButton);
+        Assert.Equal(["ADShowReward(Reward)"], f.Host.Calls);
+        f.Answer("Reward");
+
+        Assert.Equal(100f, f.Hero.currHeath.X);
+        Assert.False(f.Hero.isDeath);
+        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.DoesNotContain("玩家死亡", f.Arena.H.Infos);
+
+        // Each fatal hit is offered again.
+        f.Hero.OnHurt(150f, f.Bat.SceneObject);
+        Assert.True(f.Offered);
+    }
+
+    [Fact]
+    public void Declining_lets_time_run_and_the_hero_dies_and_the_run_ends()
+    {
+        using var f = new Fight();
+        f.Hero.OnHurt(150f, f.Bat.SceneObject);
+
+        f.Press(AdEmpty.NoButton);
+
+        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.True(f.Hero.isDeath);
+        Assert.Contains("玩家死亡", f.Arena.H.Infos);
+        f.Arena.RunFor(1.1f);
+        Assert.Contains("游戏结束插屏广告", f.Arena.H.Infos);
+        Assert.Equal(["ADShowChaPing()", "ADShowChaPing()"], f.Host.Calls);
+    }
+
+    [Fact]
+    public void A_skipped_video_revives_nothing_lets_time_run_and_the_next_fatal_hit_asks_again()
+    {
+        using var f = new Fight();
+        f.Hero.OnHurt(150f, f.Bat.SceneObject);
+        f.Press(AdEmpty.YesButton);
+
+        f.Answer("fail");
+
+        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.True(f.Hero.currHeath.X <= 0f);
+        Assert.False(f.Hero.isDeath);
+        Assert.False(f.Offered);
+        f.Hero.OnHurt(1f, f.Bat.SceneObject);
+        Assert.True(f.Offered);
+        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+    }
+}
