@@ -11,7 +11,11 @@ public sealed record AppOptions
           --seed N            seed of the game's random numbers (default 0)
           --data-dir DIR      folder for the ranking file and screenshots
                               (default: the per-user data folder, or RINGBLADE_DATA_DIR)
-          --store MI|VIVO|OPPO  the app-store build to behave as
+          --store MI|VIVO|OPPO  the app-store build to behave as (default: the host names
+                              none, so the game behaves as the VIVO build)
+          --ads instant|shown   instant: every rewarded video is granted at once and no ad
+                              is shown; shown (default): a 5-second video screen and
+                              small closable ad cards
           --scene NAME        scene to start in (default: GameScene, else the first registered)
           --window WxH        window size in pixels (default 1280x720)
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
@@ -29,6 +33,7 @@ public sealed record AppOptions
     public int Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Store { get; init; }
+    public bool InstantAds { get; init; }
     public string? Scene { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -71,6 +76,11 @@ public sealed record AppOptions
                     string? store = Value()?.ToUpperInvariant();
                     if (store is not ("MI" or "VIVO" or "OPPO")) error = "--store needs MI, VIVO or OPPO";
                     else o = o with { Store = store };
+                    break;
+                case "--ads":
+                    string? ads = Value();
+                    if (ads is not ("instant" or "shown")) error = "--ads needs instant or shown";
+                    else o = o with { InstantAds = ads == "instant" };
                     break;
                 case "--scene":
                     if (Value() is not { } scene || scene.Length == 0) error = "--scene needs a scene name";

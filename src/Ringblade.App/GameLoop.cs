@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ringblade.Backend.Raylib;
 using Ringblade.Backend.Raylib.Drawing;
+using Ringblade.App.Host;
 using Ringblade.Engine;
 using Ringblade.Game.Content;
 
@@ -18,7 +19,8 @@ internal static class GameLoop
         using var runtime = new Runtime(options.Seed, options.DataDir);
         runtime.Log.Enabled = options.Log;
         runtime.Log.Info("Ringblade " + AppVersion.Text);
-        if (options.Store != null) runtime.Host.Host = new StoreHost(options.Store);
+        var host = new DesktopHost(runtime.Host, options.Store, options.InstantAds);
+        runtime.Host.Host = host;
         try
         {
             GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text));
@@ -50,9 +52,10 @@ internal static class GameLoop
         }
         using (backend)
         {
+            backend.Overlay = painter => HostScreensView.Draw(host.Screens, painter);
             if (scene != null) runtime.Scenes.LoadNow(scene);
             else backend.Notice = NoScenesNotice;
-            Loop(runtime, backend, options);
+            Loop(runtime, backend, host, options);
         }
         return 0;
     }
@@ -73,7 +76,7 @@ internal static class GameLoop
         return scenes.Count > 0 ? scenes.NameOf(0) : null;
     }
 
-    private static void Loop(Runtime runtime, RaylibBackend backend, AppOptions options)
+    private static void Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options)
     {
         var stats = options.Stats ? new StatsPrinter() : null;
         long frame = 0;
@@ -82,8 +85,7 @@ internal static class GameLoop
             float delta = backend.BeginFrame();
             long stepStart = Stopwatch.GetTimestamp();
             // A run of fixed frames steps exactly 1/60 s each, so a seed and a frame count give the same picture.
-            if (options.Frames != null) runtime.Step(FixedFrame);
-            else runtime.StepLive(delta);
+            Step(runtime, host, options.Frames != null ? FixedFrame : Math.Clamp(delta, 0f, Clock.MaxFrameDelta));
             double stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             frame++;
             bool last = options.Frames != null && frame >= options.Frames;
@@ -92,6 +94,14 @@ internal static class GameLoop
             stats?.Frame(delta, stepMs, backend.Stats);
             if (last) break;
         }
+    }
+
+    /// <summary>One frame after the input is polled: the host's screens first (they may hold the input), then the game.</summary>
+    internal static void Step(Runtime runtime, DesktopHost host, float realDelta)
+    {
+        var screen = new System.Numerics.Vector2(runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
+        host.Screens.Frame(runtime.Input, screen, realDelta);
+        runtime.Step(realDelta);
     }
 
     /// <summary>Prints, once a second, the mean frame and step times and the last frame's drawing cost.</summary>

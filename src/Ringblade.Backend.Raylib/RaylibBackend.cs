@@ -13,7 +13,7 @@ using Raylib_cs;
 
 /// <summary>
 /// The native window of one runtime: opens it, copies devices into the engine's input, draws the
-/// world, the canvases and the immediate-mode pass, and feeds the sound device. One frame, called
+/// world, the canvases, the immediate-mode pass and the app's overlay, and feeds the sound device. One frame, called
 /// around <see cref="Runtime.StepLive"/>:
 /// <code>
 /// float dt = backend.BeginFrame();   // input polled, window requests applied
@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly ImmediateGui gui;
+    private readonly OverlayPainter overlay;
     private readonly AudioOutput? audio;
     private int appliedFrameRate = int.MinValue;
     private bool screenshotRequested;
@@ -50,6 +51,7 @@ public sealed class RaylibBackend : IDisposable
         world = new WorldRenderer(batch, shapes);
         ui = new UiRenderer(batch, shapes, text);
         gui = new ImmediateGui(runtime);
+        overlay = new OverlayPainter(shapes, text);
         runtime.Ui.TextMeasurer = text;
 
         if (settings.Mute)
@@ -105,6 +107,9 @@ public sealed class RaylibBackend : IDisposable
     /// <summary>What the last rendered frame cost.</summary>
     public FrameStats Stats => batch.Stats;
 
+    /// <summary>Draws over the game's interface each frame (the app's own screens).</summary>
+    public Action<OverlayPainter>? Overlay { get; set; }
+
     /// <summary>Text shown in the middle of the window over everything (the app's message when there is no scene).</summary>
     public string? Notice { get; set; }
 
@@ -147,6 +152,8 @@ public sealed class RaylibBackend : IDisposable
         ui.DrawCanvases(runtime.Ui, screen);
         gui.RunPass();
         ui.DrawGui(gui, screen);
+        overlay.Screen = screen;
+        Overlay?.Invoke(overlay);
 
         if (Notice != null) text.DrawBlock(Notice, 0f, 0f, screen.X, screen.Y, MathF.Max(20f, screen.Y / 24f), new Color(235, 235, 235, 255), 0.5f, 0.5f);
 
