@@ -9,7 +9,7 @@ public class AppOptionsTests
     public void Every_option_is_read()
     {
         var (o, error) = AppOptions.Parse(["--seed", "-7", "--data-dir", "d", "--store", "oppo", "--scene", "MainScene", "--window", "800x600",
-            "--fullscreen", "--frames", "120", "--screenshot", "s.png", "--win-time", "12.5", "--cheats", "--log", "--mute", "--stats"]);
+            "--fullscreen", "--frames", "120", "--screenshot", "s.png", "--win-time", "12.5", "--cheats", "--log", "--mute", "--stats", "--ads", "instant"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(-7, o.Seed);
@@ -20,7 +20,8 @@ public class AppOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal(Path.GetFullPath("s.png"), o.Screenshot);
         Assert.Equal(12.5f, o.WinTime);
-        Assert.True(o.FullScreen && o.Cheats && o.Log && o.Mute && o.Stats && !o.Help);
+        Assert.True(o.FullScreen && o.Cheats && o.Log && o.Mute && o.Stats && o.InstantAds && !o.Help);
+        Assert.False(AppOptions.Parse(["--ads", "shown"]).Options!.InstantAds);
     }
 
     [Theory]
@@ -30,6 +31,8 @@ public class AppOptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed --log", "--seed needs a whole number")]
     [InlineData("--store STEAM", "--store needs MI, VIVO or OPPO")]
+    [InlineData("--ads", "--ads needs instant or shown")]
+    [InlineData("--ads skip", "--ads needs instant or shown")]
     [InlineData("--window 800", "--window needs a size")]
     [InlineData("--window 100x100", "--window needs a size")]
     [InlineData("--window x600", "--window needs a size")]
