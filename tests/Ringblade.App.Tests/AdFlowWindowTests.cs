@@ -8,6 +8,7 @@ using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.App.Tests;
 
@@ -80,6 +81,9 @@ public sealed class AdFlowWindowTests : IDisposable
         Assert.True(hero.isDeath);
         Frames(80);
         Assert.Contains("游戏结束插屏广告", lines);
+        // The game-over panel opens, or, while it is not built yet, its missing template is named.
+        Assert.True(UIManager.GetInstance().GetPanel<BasePanel>(PanelNames.OverPanel) != null
+            || lines.Contains($"面板 {PanelNames.OverPanel} 的模板 UI/{PanelNames.OverPanel} 不存在，未打开"));
         Assert.Equal(["ADShowChaPing()", "ADShowChaPing()"], host!.Calls.Select(c => c.ToString()));
         Assert.Equal(["插屏广告", "插屏广告"], host.Screens.Cards);
     }
