@@ -6,7 +6,8 @@ namespace Ringblade.Engine.Rendering;
 /// Animators advance at the end of the frame, after every behaviour's frame step, so parameters set
 /// anywhere in a frame are seen in that frame; at most one transition is taken per frame. A trigger
 /// stays set until a transition consumes it. Deactivation returns the animator to the default state
-/// and drops pending triggers (floats and bools are kept).
+/// and drops pending triggers (floats and bools are kept). A state that does not loop reports its
+/// end once through <see cref="StateFinished"/>, in the advance that reaches it.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -19,6 +20,14 @@ public sealed class Animator : Behaviour
     // or when a transition of the state waits on time: most animators in a crowd change nothing for seconds.
     private int parameterVersion;
     private int checkedVersion = -1;
+    private int entries;
+    private bool endReported;
+
+    /// <summary>
+    /// A state that does not loop has played to its end (an animation event at its last frame); the
+    /// listener may play another state. Subscriptions belong to one animator: a clone starts without any.
+    /// </summary>
+    public event Action<Animator, AnimatorState>? StateFinished;
 
     /// <summary>Place in the render world's list of playing animators; -1 when not playing.</summary>
     internal int WorldSlot { get; set; } = -1;
@@ -96,6 +105,14 @@ public sealed class Animator : Behaviour
     {
         if (state == null) return;
         StateTime += dt * Speed;
+        if (!endReported && IsStateFinished)
+        {
+            endReported = true;
+            int before = entries;
+            StateFinished?.Invoke(this, state);
+            // A listener that played a state has already shown its first frame.
+            if (entries != before) return;
+        }
         if (checkedVersion != parameterVersion || WaitsOnTime())
         {
             checkedVersion = parameterVersion;
@@ -156,6 +173,8 @@ public sealed class Animator : Behaviour
     {
         state = next;
         parameterVersion++;
+        entries++;
+        endReported = false;
         StateTime = 0f;
         Show();
     }
@@ -173,6 +192,7 @@ public sealed class Animator : Behaviour
         base.ResetAfterClone();
         WorldSlot = -1;
         checkedVersion = -1;
+        StateFinished = null;
     }
 
     // A copy's sets start empty, with no room: made here, the first trigger set in play allocates nothing.

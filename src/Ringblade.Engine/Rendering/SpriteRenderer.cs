@@ -4,16 +4,28 @@ namespace Ringblade.Engine.Rendering;
 /// Draws a sprite at its object's world placement. The drawn tint is <see cref="Color"/> multiplied
 /// by <see cref="MaterialColor"/>; the two are kept apart so each can be tweened on its own. Where it
 /// is drawn among the others is decided by the draw order rule (see <see cref="RenderWorld"/>).
+/// A disabled renderer leaves the draw list, so hidden sprites (a crowd's unused splashes) cost no sorting.
 /// </summary>
 public sealed class SpriteRenderer : Component, IDrawable
 {
     private DrawHandle handle = new();
+    private bool enabled = true;
+    private bool activeInScene;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
     /// <summary>The colour of this renderer's own material, multiplied into <see cref="Color"/>.</summary>
     public Color MaterialColor { get; set; } = Color.White;
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (activeInScene) Listed(value);
+        }
+    }
     /// <summary>Order within its sorting group: higher draws on top.</summary>
     public int Order { get; set; }
     /// <summary>Mirror the sprite across its pivot, left to right.</summary>
@@ -27,13 +39,27 @@ public sealed class SpriteRenderer : Component, IDrawable
     SceneObject IDrawable.Owner => SceneObject;
     bool IDrawable.Visible => Enabled && Sprite != null;
 
-    protected internal override void ResetAfterClone() => handle = new DrawHandle();
+    protected internal override void ResetAfterClone()
+    {
+        handle = new DrawHandle();
+        activeInScene = false;
+    }
 
     internal override void EngineActivityChanged(bool active)
     {
-        if (active) Runtime.Rendering.Register(this);
-        else Runtime.Rendering.Unregister(this);
+        activeInScene = active;
+        Listed(active && enabled);
     }
 
-    internal override void EngineTeardown() => Runtime.Rendering.Unregister(this);
+    internal override void EngineTeardown()
+    {
+        activeInScene = false;
+        Runtime.Rendering.Unregister(this);
+    }
+
+    private void Listed(bool listed)
+    {
+        if (listed) Runtime.Rendering.Register(this);
+        else Runtime.Rendering.Unregister(this);
+    }
 }

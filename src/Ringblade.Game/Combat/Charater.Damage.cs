@@ -35,6 +35,7 @@ public partial class Charater
         currHeath.X -= atk;
         spentInvincibleTime.X -= spentInvincibleTime.Y;
         if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onHurtClips, true);
+        bloodShow?.BloodAnimatorPlay();
 
         if (rigid != null && hurtKnockbackForce.Y >= hurtKnockbackForce.Z)
         {

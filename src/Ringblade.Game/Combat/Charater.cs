@@ -24,6 +24,8 @@ public partial class Charater : Behaviour, CharaterOnGame
     /// <summary>Receives "Die" and "Hurt".</summary>
     protected internal Animator? anim;
     protected internal Player? player;
+    /// <summary>Shows a splash on every hit.</summary>
+    protected internal BloodShow? bloodShow;
     /// <summary>The point <see cref="MoveTowardsTarget"/> walks to.</summary>
     protected internal Vector3 tagetPosition;
     public bool 显示组件;
@@ -64,6 +66,8 @@ public partial class Charater : Behaviour, CharaterOnGame
     public Vector2 weaponResponTime;
     public bool 启用死亡掉落;
     public float deathLateTime = 0.3f;
+    /// <summary>A short-lived stain left on the ground where the character falls; the stain ends itself.</summary>
+    public SceneObject? deathStain;
     public Vector2 giftPositionOffset = new(0f, 0.5f);
     public SceneObject?[] giftItem = [];
     public int giftMaxCount = 1;
@@ -106,6 +110,7 @@ public partial class Charater : Behaviour, CharaterOnGame
             triggerBox = SceneObject.GetComponent<TriggerBox>();
             if (triggerBox != null) triggerBox.thisCharater = this;
         }
+        bloodShow ??= SceneObject.GetComponent<BloodShow>();
     }
 
     protected override void OnActivate() => OnEnterRestState();
@@ -159,6 +164,7 @@ public partial class Charater : Behaviour, CharaterOnGame
         if (Alive(creater)) creater!.LeftPlay();
         currMoveSpeed.X = 0f;
         if (triggerBox != null) triggerBox.Enabled = false;
+        if (deathStain != null) Runtime.Instantiate(deathStain, SceneObject.Position);
 
         MgrCharater.Instance?.GiveScore(Score);
 

@@ -31,6 +31,7 @@ public static class GameContent
         var kit = new ContentKit(runtime, art);
         UiTemplates.Register(runtime.Resources, HudArt.From(art));
         WeaponTemplates.Register(kit);
+        EffectTemplates.Register(kit);
         CharacterTemplates.Register(kit);
 
         // Build index 0 is the menu, 1 the arena.

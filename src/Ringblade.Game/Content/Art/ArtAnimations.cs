@@ -54,7 +54,7 @@ internal static class ArtAnimations
         for (int i = 0; i < frames.Length; i++) frames[i] = atlas[ArtNames.SplashFrame(variant, i)];
         var controller = new AnimatorController();
         controller.AddState("New State", []);
-        controller.AddState("BloodBase", frames, 18f, loop: false);
+        controller.AddState("BloodBase", frames, 14f, loop: false);
         return controller;
     }
 

@@ -3,7 +3,10 @@ using Ringblade.Engine.Rendering;
 
 namespace Ringblade.Game.Content.Art;
 
-/// <summary>The clash spark (a white-gold star bursting and fading) and the ink-and-blood splashes.</summary>
+/// <summary>
+/// The clash spark (a white-gold star bursting and fading) and the splashes: a pale body with dark ink
+/// drops, painted light so that each side tints it with its own colour (the ink stays dark).
+/// </summary>
 internal static class EffectPainter
 {
     public const int SparkSize = 64, SplashSize = 80;
@@ -50,7 +53,7 @@ internal static class EffectPainter
     private static Texture Splash(InkNoise noise, int variant, float t)
     {
         var s = new Sketch(SplashSize, SplashSize, noise) { Scale = new Vector2((0.45f + 0.55f * t) * 1.25f) };
-        var blood = new Color(0.50f, 0.05f, 0.05f, 0.9f);
+        var blood = new Color(1f, 0.96f, 0.94f, 0.92f);
         var ink = new Color(0.12f, 0.04f, 0.05f, 0.85f);
         var random = new ArtRandom(0x900u + (uint)variant * 77u);
         var splat = new Brush(Roughness: 2.6f, Grain: 0.12f, Softness: 1.2f, Mottle: 0.2f, EdgeDarken: 0.5f);

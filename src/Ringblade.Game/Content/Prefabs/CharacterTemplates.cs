@@ -105,6 +105,7 @@ public static class CharacterTemplates
             deathLateTime = 2f,
         });
         hero.anim = art;
+        hero.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.HeroSplash, scale: 1f);
         hero.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HeroHealthFill, width: 1.0f, above: 0.9f);
         // Regenerates every three seconds.
         hero.timer = new Vector3(0f, 3f, 1f);
@@ -144,6 +145,8 @@ public static class CharacterTemplates
         });
         enemy.rigid = body;
         enemy.anim = art;
+        enemy.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.EnemySplash, scale: radius / 0.4f);
+        enemy.deathStain = kit.Template(EffectTemplates.InkStain);
         if (bar) enemy.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HealthFill, width: radius * 2.2f, above: radius + 0.35f);
         // An experience gem from most deaths, now and then a healing peach.
         if (drops) enemy.giftItem = [kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), null, kit.Template(ItemPath(Peach))];

@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         });
         camera.Follow = hero.SceneObject;
         Ground(kit, camera);
+        CloudLayer.Build(kit);
 
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
             Names(EnemyKind.InkImp, EnemyKind.Bandit, EnemyKind.InkCrow, EnemyKind.FirePot),
@@ -78,7 +79,7 @@ public static class GameSceneBuilder
     private static void Ground(ContentKit kit, Camera2D camera)
     {
         var ground = new SceneObject("Ground");
-        ground.AddComponent(new SortingGroup { Order = -100 });
+        ground.AddComponent(new SortingGroup { Order = WorldOrder.Ground });
         float tile = kit.Art.Paper(0).Size.X;
         // Enough tiles to cover a wide window at the view's height, with a tile to spare each side.
         int across = (int)MathF.Ceiling(ViewHalfHeight * 2f * 21f / 9f / tile) + 2;
