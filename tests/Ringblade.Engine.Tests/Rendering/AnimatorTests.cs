@@ -258,4 +258,54 @@ public class AnimatorTests
         h.Step(Frame);
         Assert.Equal("Die", copy.CurrentStateName);
     }
+
+    [Fact]
+    public void A_state_that_does_not_loop_reports_its_end_once_and_a_looping_one_never()
+    {
+        using var h = new HeadlessRuntime();
+        var (animator, _) = Character();
+        var ends = new List<string>();
+        animator.StateFinished += (a, state) => ends.Add(state.Name);
+
+        h.Run(1f, Frame);
+        Assert.Empty(ends);
+
+        animator.Play("Hurt");
+        h.Step(Frame);
+        Assert.Empty(ends);
+        // Two frames of 0.1 s: the end is reached in the second advance, then Hurt goes back to Idle.
+        h.Step(Frame);
+        Assert.Equal(["Hurt"], ends);
+        h.Run(1f, Frame);
+        Assert.Equal(["Hurt"], ends);
+
+        animator.Play("Hurt");
+        h.Run(0.5f, Frame);
+        Assert.Equal(["Hurt", "Hurt"], ends);
+    }
+
+    [Fact]
+    public void A_listener_may_play_another_state_and_a_copy_starts_without_listeners()
+    {
+        using var h = new HeadlessRuntime();
+        var (animator, renderer) = Character();
+        int heard = 0;
+        animator.StateFinished += (a, state) =>
+        {
+            heard++;
+            a.Play("Walk");
+        };
+        animator.Play("Die");
+        h.Step(Frame);
+        Assert.Equal(1, heard);
+        Assert.Equal("Walk", animator.CurrentStateName);
+        Assert.Equal("walk0", renderer.Sprite!.Name);
+
+        var copy = h.Runtime.Instantiate(animator.SceneObject).GetComponent<Animator>()!;
+        copy.Play("Die");
+        h.Run(0.5f, Frame);
+        // Without the original's listener nothing sends the copy to Walk: Die falls back to Idle by its own rule.
+        Assert.Equal(1, heard);
+        Assert.Equal("Idle", copy.CurrentStateName);
+    }
 }

@@ -103,6 +103,33 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void Switching_a_renderer_while_its_object_is_inactive_takes_effect_when_it_comes_back()
+    {
+        using var h = new HeadlessRuntime();
+        var hidden = Renderer("hidden");
+        var shown = Renderer("shown");
+        hidden.SceneObject.SetActive(false);
+        shown.SceneObject.SetActive(false);
+        hidden.Enabled = false;
+        shown.Enabled = false;
+        shown.Enabled = true;
+        h.Step();
+        Assert.Empty(Drawn(h.Runtime));
+
+        hidden.SceneObject.SetActive(true);
+        shown.SceneObject.SetActive(true);
+        h.Step();
+        Assert.Equal(["shown"], Drawn(h.Runtime));
+
+        // Off and on again within one frame keeps its place among the others.
+        shown.Enabled = false;
+        shown.Enabled = true;
+        hidden.Enabled = true;
+        h.Step();
+        Assert.Equal(["hidden", "shown"], Drawn(h.Runtime));
+    }
+
+    [Fact]
     public void The_item_carries_world_matrix_tint_and_sprite_for_the_backend()
     {
         using var h = new HeadlessRuntime();
