@@ -159,6 +159,7 @@ public sealed class RaylibBackend : IDisposable
 
         batch.Flush();
         batch.Stats.DrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        rendering.DrawCalls = batch.Stats.DrawCalls;
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         if (screenshotRequested)
         {

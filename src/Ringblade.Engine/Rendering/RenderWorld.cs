@@ -34,6 +34,9 @@ public sealed class RenderWorld
     /// </summary>
     public Sprite? ShapeSprite { get; set; }
 
+    /// <summary>Batches the backend sent to the GPU for the last frame it drew, as it reports them; 0 without a window.</summary>
+    public int DrawCalls { get; set; }
+
     /// <summary>What to draw this frame, back to front.</summary>
     public ReadOnlySpan<DrawItem> DrawList => items.AsSpan(0, itemCount);
 

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Headless;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Content;
+using Ringblade.Game.DevTools;
+using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Combat;
+
+namespace Ringblade.Game.Tests.DevTools;
+
+public class DevToolsTests
+{
+    private static HeadlessRuntime Arena(bool cheats)
+    {
+        var h = new HeadlessRuntime(seed: 2);
+        GameContent.Register(h.Runtime, new GameOptions(Cheats: cheats));
+        h.Runtime.Scenes.LoadNow("GameScene");
+        h.Step();
+        return h;
+    }
+
+    /// <summary>Presses and releases the pointer over the button labelled <paramref name="label"/> of the last pass.</summary>
+    private static void Click(HeadlessRuntime h, ImmediateGui gui, string label)
+    {
+        var at = gui.Buttons.Single(b => b.Label == label).Rect.Center;
+        foreach (bool down in (bool[])[true, false])
+        {
+            h.Runtime.Input.PointerPosition = at;
+            h.Runtime.Input.SetPointerButton(0, down);
+            h.Step();
+            gui.RunPass();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_cheat_panel_and_the_counter_are_in_the_arena_only_with_cheats(bool cheats)
+    {
+        using var h = Arena(cheats);
+        var objects = h.Runtime.Objects;
+        Assert.Equal(cheats, objects.Any(o => o.GetComponent<CheatTool>() != null));
+        Assert.Equal(cheats, objects.Any(o => o.GetComponent<fpsShow>() != null));
+        Assert.Equal(cheats, objects.Any(o => o.GetComponent<StatsOverlay>() != null));
+    }
+
+    [Fact]
+    public void Cheat_opens_and_closes_the_three_buttons_and_UP_gives_the_hero_a_level()
+    {
+        using var h = Arena(cheats: true);
+        var gui = new ImmediateGui(h.Runtime);
+        gui.RunPass();
+        Assert.Equal(["Cheat"], gui.Buttons.Select(b => b.Label));
+
+        Click(h, gui, "Cheat");
+        Assert.Equal(["Cheat", "UP", "Clear", "Weapon"], gui.Buttons.Select(b => b.Label));
+
+        int level = LevelUP.GetInstance()!.currLevel;
+        Click(h, gui, "UP");
+        Assert.Equal(level + 1, LevelUP.GetInstance()!.currLevel);
+
+        Click(h, gui, "Cheat");
+        Assert.Equal(["Cheat"], gui.Buttons.Select(b => b.Label));
+    }
+
+    [Fact]
+    public void Clear_kills_every_enemy_in_play_and_the_list_keeps_only_parked_ones()
+    {
+        using var arena = new CombatArena();
+        arena.Hero();
+        var enemies = Enumerable.Range(0, 6).Select(i => arena.Spawn<Enemy>("Bat", at: new Vector2(5f + i, 0f))).ToArray();
+        var parked = arena.Spawn<Enemy>("Parked", at: new Vector2(-5f, 0f));
+        // Its entry stays on the list when it is parked, as a pooled copy's does.
+        parked.SceneObject.SetActive(false);
+        var cheat = new SceneObject("cheat").AddComponent<CheatTool>();
+
+        cheat.KillAllEnemy();
+
+        Assert.All(enemies, e => Assert.True(e.isDeath));
+        Assert.Equal([parked], arena.Registry.enemyOnGame.Cast<Enemy>());
+    }
+
+    [Fact]
+    public void Weapon_grows_one_on_the_next_frame_and_none_at_the_cap()
+    {
+        using var arena = new CombatArena();
+        var hero = arena.Hero(Fighters.Data(minWeapons: 2, maxWeapons: 2), setup: arena.Arm);
+        var cheat = new SceneObject("cheat").AddComponent<CheatTool>();
+        arena.Step();
+        var ring = hero.weaponControl!.spawnedWeapons;
+        Assert.Equal(2, ring.Count);
+
+        cheat.CreatWeaopon();
+        arena.Step();
+        Assert.Equal(2, ring.Count);
+
+        hero.curWeaponCount.Y = 3f;
+        cheat.CreatWeaopon();
+        arena.Step();
+        Assert.Equal(3, ring.Count);
+    }
+
+    [Fact]
+    public void The_counter_shows_the_mean_rate_each_second_and_frozen_frames_leave_it_alone()
+    {
+        using var h = new HeadlessRuntime();
+        var text = h.Runtime.Build(() =>
+        {
+            var label = RectTransform.Create("txt_FPS").SceneObject.AddComponent(new Text { Content = "" });
+            label.SceneObject.AddComponent(new fpsShow { fpsText = label });
+            return label;
+        });
+
+        h.Frames(59, 1f / 60f);
+        Assert.Equal("", text.Content);
+        h.Step(1f / 60f);
+        Assert.Equal("60FPS", text.Content);
+
+        // Half a second at 30 frames a second, a frozen stretch, then the other half.
+        h.Frames(15, 1f / 30f);
+        h.Runtime.Clock.TimeScale = 0f;
+        h.Frames(200, 1f / 60f);
+        Assert.Equal("60FPS", text.Content);
+        h.Runtime.Clock.TimeScale = 1f;
+        h.Frames(14, 1f / 30f);
+        Assert.Equal("60FPS", text.Content);
+        h.Step(1f / 30f);
+        Assert.Equal("30FPS", text.Content);
+    }
+
+    [Fact]
+    public void F3_shows_and_hides_the_figures_of_the_frame()
+    {
+        using var h = Arena(cheats: true);
+        var overlay = h.Runtime.Objects.Select(o => o.GetComponent<StatsOverlay>()).Single(o => o != null)!;
+        Assert.False(overlay.sheet!.ActiveSelf);
+
+        Press(h, StatsOverlay.ToggleKey);
+        Assert.True(overlay.sheet.ActiveSelf);
+        string[] lines = overlay.figures!.Content.Split('\n');
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("帧时间 ", lines[0], StringComparison.Ordinal);
+        Assert.True(int.Parse(lines[1]["物体 ".Length..]) > 100);
+        Assert.True(int.Parse(lines[2]["在场角色 ".Length..]) >= 1);
+        Assert.Equal("绘制调用 0", lines[3]);
+
+        Press(h, StatsOverlay.ToggleKey);
+        Assert.False(overlay.sheet.ActiveSelf);
+    }
+
+    private static void Press(HeadlessRuntime h, int key)
+    {
+        h.Runtime.Input.SetKey(key, true);
+        h.Step();
+        h.Runtime.Input.SetKey(key, false);
+        h.Step();
+    }
+}
