@@ -6,6 +6,7 @@ using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Content.Prefabs;
 using Ringblade.Game.Run;
+using Ringblade.Game.Tests.Ui;
 
 namespace Ringblade.Game.Tests.Content;
 
@@ -15,6 +16,7 @@ public class ArenaEffectsTests
     {
         var h = new HeadlessRuntime(seed: 4);
         GameContent.Register(h.Runtime, new GameOptions());
+        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
         h.Runtime.Scenes.LoadNow("GameScene");
         h.Run(6f);
         return h;

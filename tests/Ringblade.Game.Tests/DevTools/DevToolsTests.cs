@@ -7,6 +7,7 @@ using Ringblade.Game.Content;
 using Ringblade.Game.DevTools;
 using Ringblade.Game.Run;
 using Ringblade.Game.Tests.Combat;
+using Ringblade.Game.Tests.Ui;
 
 namespace Ringblade.Game.Tests.DevTools;
 
@@ -16,6 +17,7 @@ public class DevToolsTests
     {
         var h = new HeadlessRuntime(seed: 2);
         GameContent.Register(h.Runtime, new GameOptions(Cheats: cheats));
+        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
         h.Runtime.Scenes.LoadNow("GameScene");
         h.Step();
         return h;
