@@ -69,8 +69,9 @@ public sealed record AppOptions
                     else o = o with { Seed = n };
                     break;
                 case "--data-dir":
-                    if (Value() is not { } dir || dir.Length == 0) error = "--data-dir needs a folder";
-                    else o = o with { DataDir = Path.GetFullPath(dir) };
+                    // An empty value is the storage's to refuse, with the other folders that cannot be used.
+                    if (Value() is not { } dir) error = "--data-dir needs a folder";
+                    else o = o with { DataDir = dir };
                     break;
                 case "--store":
                     string? store = Value()?.ToUpperInvariant();

@@ -4,6 +4,7 @@ using Ringblade.Backend.Raylib;
 using Ringblade.Backend.Raylib.Drawing;
 using Ringblade.App.Host;
 using Ringblade.Engine;
+using Ringblade.Engine.Platform;
 using Ringblade.Game.Content;
 
 namespace Ringblade.App;
@@ -16,7 +17,19 @@ internal static class GameLoop
 
     public static int Run(AppOptions options)
     {
-        using var runtime = new Runtime(options.Seed, options.DataDir);
+        Runtime? made;
+        try
+        {
+            made = new Runtime(options.Seed, options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine("Ringblade: " + e.Message);
+            return 2;
+        }
+        using var runtime = made;
+        if (runtime.Storage.DataFolderProblem is { } problem)
+            Console.Error.WriteLine($"Ringblade: warning: {problem}; the ranking reads as empty and results cannot be saved.");
         runtime.Log.Enabled = options.Log;
         runtime.Log.Info("Ringblade " + AppVersion.Text);
         var host = new DesktopHost(runtime.Host, options.Store, options.InstantAds);
@@ -55,7 +68,11 @@ internal static class GameLoop
             backend.Overlay = painter => HostScreensView.Draw(host.Screens, painter);
             if (scene != null) runtime.Scenes.LoadNow(scene);
             else backend.Notice = NoScenesNotice;
-            Loop(runtime, backend, host, options);
+            if (Loop(runtime, backend, host, options) is { } screenshotProblem)
+            {
+                Console.Error.WriteLine($"Ringblade: the screenshot could not be saved to {options.Screenshot}: {screenshotProblem}");
+                return 1;
+            }
         }
         return 0;
     }
@@ -76,7 +93,8 @@ internal static class GameLoop
         return scenes.Count > 0 ? scenes.NameOf(0) : null;
     }
 
-    private static void Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options)
+    /// <summary>Runs frames until the window closes, the game quits or the asked-for frames are done; answers why the screenshot could not be saved, if it could not.</summary>
+    private static string? Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options)
     {
         var stats = options.Stats ? new StatsPrinter() : null;
         long frame = 0;
@@ -89,11 +107,12 @@ internal static class GameLoop
             double stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             frame++;
             bool last = options.Frames != null && frame >= options.Frames;
-            backend.Render(last ? options.Screenshot : null);
+            string? screenshotProblem = backend.Render(last ? options.Screenshot : null);
             backend.FeedAudio();
             stats?.Frame(delta, stepMs, backend.Stats);
-            if (last) break;
+            if (last) return screenshotProblem;
         }
+        return null;
     }
 
     /// <summary>One frame after the input is polled: the host's screens first (they may hold the input), then the game.</summary>

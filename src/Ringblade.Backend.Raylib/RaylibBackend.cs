@@ -5,6 +5,7 @@ using Ringblade.Backend.Raylib.Devices;
 using Ringblade.Backend.Raylib.Drawing;
 using Ringblade.Backend.Raylib.Text;
 using Ringblade.Engine;
+using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Backend.Raylib;
@@ -74,9 +75,7 @@ public sealed class RaylibBackend : IDisposable
 
         // raylib's own F12 and Ctrl+F12 captures write into the folder that is current when the window
         // opens; give them a folder of their own in the data folder, never the install folder.
-        string native = Path.Combine(runtime.Storage.PersistentDataPath, "native");
-        Directory.CreateDirectory(native);
-        Directory.SetCurrentDirectory(native);
+        Directory.SetCurrentDirectory(NativeFolder(runtime.Storage));
 
         Raylib.SetTraceLogLevel(settings.NativeLog ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -90,6 +89,19 @@ public sealed class RaylibBackend : IDisposable
         if (runtime.Device.WindowIcon is { } icon) SetIcon(icon);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         return new RaylibBackend(runtime, settings);
+    }
+
+    /// <summary>"native" in the data folder; the system's temporary folder when the data folder cannot be used.</summary>
+    private static string NativeFolder(Storage storage)
+    {
+        try
+        {
+            return Directory.CreateDirectory(Path.Combine(storage.PersistentDataPath, "native")).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Path.GetTempPath();
+        }
     }
 
     private static unsafe void SetIcon(Engine.Rendering.Texture icon)
@@ -130,8 +142,11 @@ public sealed class RaylibBackend : IDisposable
         return Raylib.GetFrameTime();
     }
 
-    /// <summary>Draws the frame: world, canvases, immediate-mode pass, notice. With a path, the frame is also saved there.</summary>
-    public void Render(string? screenshotPath = null)
+    /// <summary>
+    /// Draws the frame: world, canvases, immediate-mode pass, notice. With a path, the frame is also
+    /// saved there; the answer is then why it could not be, or null when it was.
+    /// </summary>
+    public string? Render(string? screenshotPath = null)
     {
         long start = Stopwatch.GetTimestamp();
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -160,28 +175,32 @@ public sealed class RaylibBackend : IDisposable
         batch.Flush();
         batch.Stats.DrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         rendering.DrawCalls = batch.Stats.DrawCalls;
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        string? screenshotProblem = screenshotPath != null ? SaveScreenshot(screenshotPath) : null;
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            SaveScreenshot(Path.Combine(runtime.Storage.PersistentDataPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+            string path = Path.Combine(runtime.Storage.PersistentDataPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+            if (SaveScreenshot(path) is { } problem) runtime.Log.Error($"Screenshot not saved to {path}: {problem}");
         }
         Raylib.EndDrawing();
+        return screenshotProblem;
     }
 
     /// <summary>Hands the mixer's new samples to the sound device.</summary>
     public void FeedAudio() => audio?.Feed();
 
-    private void SaveScreenshot(string path)
+    /// <summary>Why the screenshot could not be saved, or null when it was.</summary>
+    private string? SaveScreenshot(string path)
     {
         try
         {
             Screenshot.Save(path);
             runtime.Log.Info("Screenshot saved: " + path);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            runtime.Log.Error($"Screenshot not saved to {path}: {e.Message}");
+            return e.Message;
         }
     }
 

@@ -31,11 +31,12 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime(int seed = 0, string? dataDir = null)
     {
+        // First, so a data folder that cannot be used stops the start before this runtime becomes current.
+        Storage = new Storage(dataDir);
         current = this;
         Log = new Log();
         Clock = new Clock();
         Random = new RandomNumbers(seed);
-        Storage = new Storage(dataDir);
         Device = new Device(Log);
         Input = new Input();
         Host = new HostBridge();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ringblade.Engine;
 using Ringblade.Game.Ads;
+using Ringblade.Game.Ranking;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Run;
@@ -90,10 +91,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
         AdEmpty.Instance?.ADShowChaPing();
     }
 
-    /// <summary>Saves the run's result under the player's name.</summary>
+    /// <summary>
+    /// Saves the run's result under the player's name into the ranking and its file. A write that
+    /// fails throws its <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>; the
+    /// ranking and its file are then as they were.
+    /// </summary>
     public void SaveRank(string name)
     {
+        var store = SaveManager.GetInstance();
         int level = LevelUP.GetInstance()?.currLevel ?? 0;
+        store.SavaNewData(name, (int)gameTime, (int)(MgrCharater.Instance?.gameScore ?? 0f), level);
         Log.Info(level.ToString(CultureInfo.InvariantCulture));
+        store.LoadDataToRank();
     }
 }

@@ -1,3 +1,4 @@
+using Ringblade.Game.Ranking;
 
 namespace Ringblade.Game.Run;
 
@@ -6,4 +7,9 @@ public sealed class MainManager : MonoSingleton<MainManager>
 {
     /// <summary>Set by the like button of the buy panel; not saved.</summary>
     public bool isBuyed;
+
+    protected override void OnFirstFrame()
+    {
+        SaveManager.GetInstance().InitDatas();
+    }
 }

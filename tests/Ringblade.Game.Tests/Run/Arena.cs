@@ -14,9 +14,9 @@ namespace Ringblade.Game.Tests.Run;
 /// </summary>
 internal sealed class Arena : IDisposable
 {
-    public Arena(int seed = 7, bool standInPanelsNotBuilt = true)
+    public Arena(int seed = 7, string? dataDir = null, bool standInPanelsNotBuilt = true)
     {
-        H = new HeadlessRuntime(seed);
+        H = new HeadlessRuntime(seed, dataDir);
         // The run controller opens the heads-up display on its first frame; a run may reach panels not built yet.
         UiTemplates.Register(H.Runtime.Resources);
         if (standInPanelsNotBuilt) StandInPanels.RegisterNotBuiltYet(H.Runtime.Resources);

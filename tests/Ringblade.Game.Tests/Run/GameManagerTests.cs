@@ -1,5 +1,6 @@
 using Ringblade.Engine;
 using Ringblade.Game.Content;
+using Ringblade.Game.Ranking;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Tests.Run;
@@ -109,13 +110,26 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void GameWin_and_SaveRank_write_their_log_lines()
+    public void GameWin_and_SaveRank_write_their_log_lines_and_the_result_goes_into_the_ranking_file_truncated()
     {
-        using var a = new Arena();
-        a.Level.currLevel = 7;
-        a.Run.GameWin();
-        a.Run.SaveRank("侠客");
-        Assert.Equal(["游戏胜利插屏广告", "7"], a.H.Infos);
+        string folder = Path.Combine(Path.GetTempPath(), "ringblade-saverank-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var a = new Arena(dataDir: folder);
+            a.Level.currLevel = 7;
+            a.Run.gameTime = 83.9f;
+            a.Registry.gameScore = 834.6f;
+            a.Run.GameWin();
+            a.Run.SaveRank("侠客");
+            Assert.Equal(["游戏胜利插屏广告", "7"], a.H.Infos);
+            var saved = Assert.Single(SaveManager.GetInstance().Datas);
+            Assert.Equal(("侠客", 83, 7, 834), (saved.name, saved.gameTime, saved.gameLevel, saved.gameScore));
+            Assert.Equal(Ranking.DataFolder.Line("侠客", 83, 7, 834) + "\n", File.ReadAllText(Path.Combine(folder, SaveManager.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
