@@ -13,7 +13,7 @@ public class AppOptionsTests
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(-7, o.Seed);
-        Assert.Equal(Path.GetFullPath("d"), o.DataDir);
+        Assert.Equal("d", o.DataDir);
         Assert.Equal("OPPO", o.Store);
         Assert.Equal("MainScene", o.Scene);
         Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));

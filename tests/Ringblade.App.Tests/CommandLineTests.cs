@@ -56,19 +56,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("Ringblade " + ProjectVersion, output.Split('\n')[0].Trim());
     }
 
-    private static (int Code, string Output, string Error) Run(string arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ringblade.dll"));
-        foreach (var a in arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("Ringblade did not exit within a minute: " + arguments);
-        }
-        return (process.ExitCode, output.Result, error.Result);
-    }
+    private static (int Code, string Output, string Error) Run(string arguments) =>
+        AppProcess.Run(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }
