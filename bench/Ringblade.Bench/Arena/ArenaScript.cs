@@ -18,10 +18,7 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
 
     private readonly CreatObject wandererSpawner = registry.creater[1] ?? throw new InvalidOperationException("The arena has no wanderer spawner.");
 
-    /// <summary>
-    /// Enemies in play by the spawners' own counts: the registry's list also keeps an entry for every
-    /// pooled copy, because the templates are active and their copies enter play once as the pools fill.
-    /// </summary>
+    /// <summary>Enemies in play by the spawners' own counts.</summary>
     public int Alive => (int)(enemySpawner.CreatObjectCount.X + wandererSpawner.CreatObjectCount.X);
 
     public bool HeroFell => hero.isDeath;

@@ -26,6 +26,9 @@ public class Enemy : Charater
         MgrCharater.Instance?.RemoveObSever(this, CharaterType.Enemy);
     }
 
+    /// <summary>A copy parked in its pool is out of play: it leaves the list it entered when it was made.</summary>
+    protected override void OnDeactivate() => MgrCharater.Instance?.RemoveObSever(this, CharaterType.Enemy);
+
     public override void TimerSet()
     {
         timer.X -= timer.Y;

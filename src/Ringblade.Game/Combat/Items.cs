@@ -33,6 +33,9 @@ public class Items : Charater
         registry?.RemoveObSever(this, CharaterType.Item);
     }
 
+    /// <summary>A copy parked in its pool is out of play: no magnet may reach it there.</summary>
+    protected override void OnDeactivate() => MgrCharater.Instance?.RemoveObSever(this, CharaterType.Item);
+
     public override void Move()
     {
         var hero = player;

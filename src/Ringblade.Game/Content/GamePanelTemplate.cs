@@ -3,6 +3,7 @@ using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Panels;
 using Ringblade.Game.Ui;
 using static Ringblade.Game.Content.InkUi;
 
@@ -17,7 +18,7 @@ public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, 
 /// <summary>
 /// "UI/GamePanel" for a 1280×720 window: a paper card at the top left with the level seal, the
 /// score, the weapon count and the experience bar; the clock at the top centre; the skill overview
-/// and pause buttons at the top right; the joystick at the lower left.
+/// and pause buttons at the top right with the attribute sheet under them; the joystick at the lower left.
 /// </summary>
 public static class GamePanelTemplate
 {
@@ -31,9 +32,10 @@ public static class GamePanelTemplate
         var panel = root.SceneObject.AddComponent(new GamePanel());
         Status(root);
         Clock(root);
-        RoundButton(root, "btn_Data", "武学", new Vector2(-112f, 20f), art.Button);
-        RoundButton(root, "btn_pause", "暂停", new Vector2(-20f, 20f), art.Button);
+        RoundButton(root, "btn_Data", "武学", new Vector2(1f, 0f), new Vector2(-112f, 20f), 76f, 22f, art.Button);
+        RoundButton(root, "btn_pause", "暂停", new Vector2(1f, 0f), new Vector2(-20f, 20f), 76f, 22f, art.Button);
         (panel.joystickRange, panel.joy) = Stick(root, art);
+        DataSheetTemplate.Add(root);
         return root.SceneObject;
     }
 
@@ -70,18 +72,6 @@ public static class GamePanelTemplate
         clock.SceneObject.AddComponent(Text("00:00", 40f, Ink, TextAlign.Center));
         // A vermilion rule under the clock, as a seal's stroke.
         Plate("ClockRule", plate, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 4f), Vermilion);
-    }
-
-    private static void RoundButton(RectTransform root, string name, string caption, Vector2 position, Sprite? sprite)
-    {
-        var rect = RectTransform.Create(name, root).Place(new Vector2(1f, 0f), position, new Vector2(76f, 76f));
-        var image = rect.SceneObject.AddComponent(new Image { Sprite = sprite, Color = sprite != null ? Color.White : Ink.WithAlpha(0.85f), PreserveAspect = true });
-        rect.SceneObject.AddComponent(new Button
-        {
-            TargetGraphic = image,
-            Colors = ButtonColors,
-        });
-        Label("Caption", rect, caption, 22f, PaperText, TextAlign.Center);
     }
 
     /// <summary>The joystick's frame at the lower left, the stick filling it, its handle and a hint for the keys.</summary>

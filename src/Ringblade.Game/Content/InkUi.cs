@@ -31,11 +31,18 @@ public static class InkUi
     }
 
     /// <summary>A text filling its parent below <paramref name="top"/>.</summary>
-    public static void Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, float top = 0f)
+    public static Text Label(string name, RectTransform parent, string content, float size, Color color, TextAlign align, float top = 0f)
     {
         var rect = RectTransform.Create(name, parent).Fill();
         rect.OffsetMin = new Vector2(0f, top);
-        rect.SceneObject.AddComponent(Text(content, size, color, align));
+        return rect.SceneObject.AddComponent(Text(content, size, color, align));
+    }
+
+    /// <summary>A text in a rectangle of its own, placed as <see cref="RectTransform.Place"/> does.</summary>
+    public static Text Label(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, string content, float fontSize, Color color, TextAlign align)
+    {
+        var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
+        return rect.SceneObject.AddComponent(Text(content, fontSize, color, align));
     }
 
     public static Text Text(string content, float size, Color color, TextAlign align) =>
@@ -49,6 +56,16 @@ public static class InkUi
     {
         var rect = RectTransform.Create(name, parent).Place(anchor, position, size);
         var image = rect.SceneObject.AddComponent(new Image { Color = color });
+        var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = image, Colors = ButtonColors });
+        Label("Caption", rect, caption, fontSize, PaperText, TextAlign.Center);
+        return button;
+    }
+
+    /// <summary>A round ink button of <paramref name="size"/> with its caption in paper white; a plain disc of ink when there is no sprite.</summary>
+    public static Button RoundButton(RectTransform parent, string name, string caption, Vector2 anchor, Vector2 position, float size, float fontSize, Sprite? sprite)
+    {
+        var rect = RectTransform.Create(name, parent).Place(anchor, position, new Vector2(size, size));
+        var image = rect.SceneObject.AddComponent(new Image { Sprite = sprite, Color = sprite != null ? Color.White : Ink.WithAlpha(0.85f), PreserveAspect = true });
         var button = rect.SceneObject.AddComponent(new Button { TargetGraphic = image, Colors = ButtonColors });
         Label("Caption", rect, caption, fontSize, PaperText, TextAlign.Center);
         return button;

@@ -1,6 +1,7 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Content.Panels;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Content;
@@ -15,6 +16,8 @@ public static class UiTemplates
         resources.RegisterTemplate(PanelNames.EventSystemPath, BuildEventSystem);
         var hudArt = hud ?? new HudArt();
         resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt));
+        LevelUpPanelTemplate.Register(resources);
+        DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

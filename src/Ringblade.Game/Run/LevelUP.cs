@@ -48,7 +48,7 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
     /// <summary>Opens the level-up choice, which freezes time until a skill is picked.</summary>
     public void StartChoiseUPItemsUI()
     {
-        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
         EventHandler.CallUpdateUIEvent();
     }
 

@@ -27,7 +27,7 @@ public sealed class GamePanel : BasePanel
         GetControl<Button>("btn_pause")?.OnClick.AddListener(() =>
             UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.PausePanel, E_UI_Layer.Top));
         GetControl<Button>("btn_Data")?.OnClick.AddListener(() =>
-            UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top));
+            UIManager.GetInstance().ShowPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top));
         EventHandler.CallUpdateUIEvent();
     }
 

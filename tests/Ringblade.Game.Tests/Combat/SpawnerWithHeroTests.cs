@@ -72,11 +72,12 @@ public class SpawnerWithHeroTests
 
         var template = a.Runtime.Resources.Load<SceneObject>("Prefabs/Enemy/Bat")!;
         Assert.Same(spawner, template.GetComponent<Enemy>()!.creater);
-        // Both pool copies entered play once while the pool filled, and stay listed.
-        Assert.Equal(2, a.Registry.enemyOnGame.Count);
+        // Both pool copies entered play once while the pool filled; parked, neither is listed.
+        Assert.Empty(a.Registry.enemyOnGame);
 
         spawner.OnceCreatOBJ(1, new Vector2(30f, 0f));
         var bat = Assert.Single(a.ActiveCopies("Bat")).GetComponent<Enemy>()!;
+        Assert.Equal([bat], a.Registry.enemyOnGame);
         Assert.Same(spawner, bat.creater);
         Assert.Equal(1f, spawner.CreatObjectCount.X);
 

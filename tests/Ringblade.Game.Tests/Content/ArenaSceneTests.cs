@@ -1,9 +1,11 @@
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
 using Ringblade.Game.Tests.Ui;
 
 namespace Ringblade.Game.Tests.Content;
@@ -86,7 +88,7 @@ public class ArenaSceneTests
         var hero = MgrCharater.Instance!.gamePlayer!;
         // The hero stands its ground for the whole run.
         hero.currHeath = new System.Numerics.Vector3(1e9f, 1e9f, 0f);
-        h.Run(180f, 1f / 30f);
+        RunChoosingSkills(h, 180f, 1f / 30f);
 
         var spawners = MgrCharater.Instance!.creater.OfType<CreatObject>().ToList();
         int placements = spawners.Sum(s => s.RandomPlacements);
@@ -94,5 +96,17 @@ public class ArenaSceneTests
         Assert.False(hero.isDeath);
         Assert.True(placements >= 100, $"only {placements} random places were drawn");
         Assert.True(fallbacks * 20 < placements, $"{fallbacks} of {placements} random places fell back onto the ring");
+    }
+
+    /// <summary>Runs the arena as a player would who takes the first armed card of every level-up at once.</summary>
+    private static void RunChoosingSkills(HeadlessRuntime h, float seconds, float delta)
+    {
+        var input = h.Runtime.Input;
+        for (int frame = 0, frames = (int)Math.Round(seconds / delta); frame < frames; frame++)
+        {
+            bool choosing = UIManager.GetInstance().GetPanel<LevelUpPanel>(PanelNames.LevelUpPanel) != null;
+            input.SetKey(Keys.Enter, choosing && !input.GetKey(Keys.Enter));
+            h.Step(delta);
+        }
     }
 }

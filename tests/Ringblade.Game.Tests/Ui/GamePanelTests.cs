@@ -81,7 +81,7 @@ public class GamePanelTests
         f.Arena.Step(4);
 
         var ui = UIManager.GetInstance();
-        var open = ui.GetPanel<StandInPanel>(panel);
+        var open = ui.GetPanel<BasePanel>(panel);
         Assert.NotNull(open);
         Assert.Same(ui.GetLayerFather(E_UI_Layer.Top), open.SceneObject.Parent);
         Assert.Single(f.Rt.Objects, o => o.Name == panel + "(Clone)");

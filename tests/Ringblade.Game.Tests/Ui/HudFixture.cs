@@ -18,8 +18,8 @@ internal sealed class HudFixture : IDisposable
         Arena = new CombatArena(standInPanelsNotBuilt: standInPanelsNotBuilt);
         Rt.Device.ScreenWidth = width;
         Rt.Device.ScreenHeight = height;
-        // The display's buttons open these; tests find them as stand-ins whether or not they are built.
-        StandInPanels.Register(Rt.Resources, PanelNames.PausePanel, PanelNames.DataPanel_Velmora);
+        // The pause button opens this; tests find it as a stand-in whether or not it is built.
+        StandInPanels.Register(Rt.Resources, PanelNames.PausePanel);
         var data = CombatArena.Data(speed: 2f);
         data.StartWeaponMinCount = 3;
         data.StartWeaponMaxCount = 3;

@@ -17,8 +17,6 @@ public class PanelTemplateTests
         PanelNames.MainPanel,
         PanelNames.JoyStickPanel,
         PanelNames.PausePanel,
-        PanelNames.DataPanel_Velmora,
-        PanelNames.LevelUpPanel,
         PanelNames.OverPanel,
         PanelNames.WinPanel,
         PanelNames.SavePanel,

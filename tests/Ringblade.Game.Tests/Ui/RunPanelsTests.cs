@@ -1,3 +1,5 @@
+using Ringblade.Engine;
+using Ringblade.Game.Run;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
@@ -9,11 +11,14 @@ public class RunPanelsTests
     private static void WinLevelUpAndLose(HudFixture f)
     {
         f.Arena.Run.GameWin();
+        f.Arena.Run.StartRoutine(f.Arena.Run.GameOver());
+        // The game-over routine waits a second first; the level-up comes last, as its cards stop time.
+        f.Arena.RunFor(1.2f);
+        // The level-up offers cards only with a skill list to draw them from.
+        new SceneObject("Skills").AddComponent(new SkillData { skills = [.. Enumerable.Range(0, 5).Select(i => new SkillInfo { skillType = (SkillType)i, maxLevel = 5 })] });
         f.Arena.Level.curEXP = f.Arena.Level.maxEXP;
         f.Arena.Level.LevelUPCharater();
-        f.Arena.Run.StartRoutine(f.Arena.Run.GameOver());
-        // The game-over routine waits a second first.
-        f.Arena.RunFor(1.2f);
+        f.Arena.Step(4);
     }
 
     [Fact]

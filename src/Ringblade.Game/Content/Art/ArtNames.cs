@@ -32,6 +32,12 @@ public static class ArtNames
     public const string ExpBack = "ui_exp_back";
     public const string ExpFill = "ui_exp_fill";
 
+    /// <summary>The vermilion seal stamped on a fully upgraded skill's card.</summary>
+    public const string LockSeal = "ui_lock_seal";
+
+    /// <summary>The icon of the skill at <paramref name="position"/> of the skill list.</summary>
+    public static string SkillIcon(int position) => "skill" + Number(position);
+
     public static string Paper(int variant) => "paper" + Number(variant);
 
     /// <summary>The frames of an enemy kind are named after it.</summary>

@@ -61,6 +61,7 @@ public sealed class GameArt
         EffectPainter.Add(jobs, noise);
         DecorPainter.Add(jobs, noise);
         UiPainter.Add(jobs, noise);
+        SkillIconPainter.Add(jobs, noise);
 
         var atlas = jobs.Pack(PixelsPerUnit, "art");
         atlas.Texture.Smooth = true;

@@ -3,12 +3,13 @@ using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Content.Prefabs;
+using Ringblade.Game.Content.Skills;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Content.Scenes;
 
 /// <summary>
-/// The arena: the ad bridge, run services, the hero, the paper ground, a following camera, three spawners
+/// The arena: the ad bridge, run services, the hero and its skills, the paper ground, a following camera, three spawners
 /// (index 1 serves the registry's on-demand <see cref="EnemyLevel.Lv4"/> spawns) and the win trigger.
 /// </summary>
 public static class GameSceneBuilder
@@ -29,6 +30,7 @@ public static class GameSceneBuilder
         services.AddComponent(new WinTrigger { winTime = options.WinTime ?? WinTrigger.DefaultWinTime });
 
         var hero = CharacterTemplates.Hero(kit);
+        SkillContent.Add(kit.Art, hero);
 
         var camera = new SceneObject("Main Camera").AddComponent(new Camera2D
         {

@@ -1,0 +1,75 @@
+using System.Globalization;
+using Ringblade.Engine;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Ui;
+
+/// <summary>
+/// The attribute sheet inside the heads-up display: five of the hero's attributes and the levels of
+/// the five skills, refreshed on every <see cref="EventHandler.UpdateUI"/> while it is active. Each
+/// row is an object named by its key carrying an image and a <see cref="DataContent"/>.
+/// </summary>
+public sealed class DataPanel : BasePanel
+{
+    /// <summary>The row keys in the order they are written: five attributes, then the skills at positions 0 to 4.</summary>
+    public static readonly string[] RowNames = ["当前攻击", "最大移速", "当前生命", "生命上限", "生命恢复", "火焰刀", "小无相功", "易筋经", "凌波微步", "控鹤功"];
+
+    private Player? player;
+    private SkillData? skillData;
+
+    protected override void OnActivate() => EventHandler.UpdateUI += OnUpdateUI;
+
+    protected override void OnDeactivate() => EventHandler.UpdateUI -= OnUpdateUI;
+
+    protected override void OnFirstFrame()
+    {
+        skillData = SkillManager.Instance?.SceneObject.GetComponent<SkillData>();
+        player = MgrCharater.Instance?.gamePlayer;
+    }
+
+    /// <summary>Writes the ten rows; a refresh before the first frame (no hero or skills yet) is skipped.</summary>
+    public void OnUpdateUI()
+    {
+        if (!Alive(player) || !Alive(skillData)) return;
+        var hero = player!;
+        Attribute(RowNames[0], hero.curWeaponAtk);
+        Attribute(RowNames[1], hero.currMoveSpeed.Y);
+        Attribute(RowNames[2], hero.currHeath.X);
+        Attribute(RowNames[3], hero.currHeath.Y);
+        Attribute(RowNames[4], hero.currHeath.Z);
+        var skills = skillData!.skills;
+        for (int i = 0; i < 5 && i < skills.Count; i++) Skill(RowNames[5 + i], skills[i]);
+    }
+
+    public override void ShowMe()
+    {
+    }
+
+    public override void HideMe()
+    {
+    }
+
+    private void Attribute(string row, float value)
+    {
+        var content = Row(row);
+        if (content == null) return;
+        content.dataInfo?.Content = row;
+        // Seven significant digits, as the display shows the score: whole numbers bare, and a sum of offsets reads 7.6, not 7.6000004.
+        Span<char> digits = stackalloc char[32];
+        if (value.TryFormat(digits, out int n, "G7", CultureInfo.InvariantCulture)) content.dataValue?.SetContent(digits[..n]);
+    }
+
+    private void Skill(string row, SkillInfo skill)
+    {
+        var content = Row(row);
+        if (content == null) return;
+        content.dataInfo?.Content = skill.Name;
+        Span<char> digits = stackalloc char[16];
+        if (skill.currentLevel.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) content.dataValue?.SetContent(digits[..n]);
+        content.dataImage?.Sprite = skill.image;
+    }
+
+    private DataContent? Row(string name) => GetControl<Image>(name)?.SceneObject.GetComponent<DataContent>();
+}
