@@ -49,7 +49,7 @@ public sealed class StatsOverlay : Behaviour
         frames = 0;
     }
 
-    /// <summary>The hero and the enemies and pickups on the registry's lists that are in play (the lists keep parked copies too).</summary>
+    /// <summary>The hero and the enemies and pickups on the registry's lists that are in play.</summary>
     private static int CharactersInPlay()
     {
         var registry = MgrCharater.Instance;

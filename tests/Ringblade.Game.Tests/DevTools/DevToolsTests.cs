@@ -68,20 +68,21 @@ public class DevToolsTests
     }
 
     [Fact]
-    public void Clear_kills_every_enemy_in_play_and_the_list_keeps_only_parked_ones()
+    public void Clear_kills_every_enemy_in_play_and_leaves_a_parked_one_alone()
     {
         using var arena = new CombatArena();
         arena.Hero();
         var enemies = Enumerable.Range(0, 6).Select(i => arena.Spawn<Enemy>("Bat", at: new Vector2(5f + i, 0f))).ToArray();
         var parked = arena.Spawn<Enemy>("Parked", at: new Vector2(-5f, 0f));
-        // Its entry stays on the list when it is parked, as a pooled copy's does.
+        // Parked, as a pooled copy is, it has left the list.
         parked.SceneObject.SetActive(false);
         var cheat = new SceneObject("cheat").AddComponent<CheatTool>();
 
         cheat.KillAllEnemy();
 
         Assert.All(enemies, e => Assert.True(e.isDeath));
-        Assert.Equal([parked], arena.Registry.enemyOnGame.Cast<Enemy>());
+        Assert.False(parked.isDeath);
+        Assert.Empty(arena.Registry.enemyOnGame);
     }
 
     [Fact]
