@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Ringblade.Engine.Assets;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Content.Art;
 
@@ -20,7 +21,7 @@ internal static class IconFiles
     /// <summary>An .ico whose images are PNG-compressed, the largest first.</summary>
     private static byte[] Ico(Texture seal)
     {
-        var images = IcoSizes.Select(size => PngFile.Encode(Downscale(seal, size))).ToArray();
+        var images = IcoSizes.Select(size => PngCodec.Encode(Downscale(seal, size))).ToArray();
         using var ico = new MemoryStream();
         var header = new byte[6 + 16 * images.Length];
         BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(2), 1);

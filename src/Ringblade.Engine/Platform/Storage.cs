@@ -28,13 +28,19 @@ public sealed partial class Storage
             if (problem != null) DataFolderProblem = $"the data folder '{fallback}' cannot be used: {problem}";
         }
         PersistentDataPath = WithSeparator(folder);
-        StreamingAssetsPath = WithSeparator(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
+        streamingAssetsPath = WithSeparator(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"));
     }
+
+    private string streamingAssetsPath;
 
     /// <summary>Absolute and ends with a separator; exists unless <see cref="DataFolderProblem"/> says why not.</summary>
     public string PersistentDataPath { get; }
-    /// <summary>Beside the executable; may not exist.</summary>
-    public string StreamingAssetsPath { get; }
+    /// <summary>Beside the executable unless set (tests point it at a folder of their own); absolute, ends with a separator, may not exist.</summary>
+    public string StreamingAssetsPath
+    {
+        get => streamingAssetsPath;
+        set => streamingAssetsPath = WithSeparator(Path.GetFullPath(value));
+    }
     /// <summary>Why the default data folder cannot be used, or null when it can.</summary>
     public string? DataFolderProblem { get; }
 

@@ -54,6 +54,15 @@ public static class DataAssets
         return asset;
     }
 
+    /// <summary>Reads a data file named by its path "&lt;kind folder&gt;/&lt;name&gt;.json", as an asset bundle holds it.</summary>
+    public static object ParseEntry(string path, string json)
+    {
+        string[] parts = path.Split('/');
+        if (parts.Length < 2 || !kinds.TryGetValue(parts[^2], out var kind))
+            throw OutsideKindFolders(path);
+        return Parse(json, path, kind);
+    }
+
     /// <summary>
     /// Reads every data file embedded in <paramref name="assembly"/> (the game's by default) and
     /// registers each as a resource shared by everyone who loads it. All files are read here, so a
@@ -69,12 +78,15 @@ public static class DataAssets
             if (!file.StartsWith(EmbeddedPrefix, StringComparison.Ordinal) || !file.EndsWith(".json", StringComparison.Ordinal)) continue;
             string[] parts = file[EmbeddedPrefix.Length..].Split('/');
             if (parts.Length != 2 || !kinds.TryGetValue(parts[0], out var kind))
-                throw new InvalidDataException($"{file}: a data file belongs in one of the folders {string.Join(", ", kinds.Keys)}");
+                throw OutsideKindFolders(file);
             string path = ResourcePrefix + Path.GetFileNameWithoutExtension(parts[1]);
             if (!taken.TryAdd(path, file)) throw new InvalidDataException($"{file}: the name is already used by {taken[path]}");
             resources.Register(path, Parse(ReadText(assembly, resource), file, kind));
         }
     }
+
+    private static InvalidDataException OutsideKindFolders(string file) =>
+        new($"{file}: a data file belongs in one of the folders {string.Join(", ", kinds.Keys)}");
 
     private static string ReadText(Assembly assembly, string resource)
     {

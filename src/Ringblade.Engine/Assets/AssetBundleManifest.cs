@@ -1,0 +1,69 @@
+using System.Text.Json;
+
+namespace Ringblade.Engine.Assets;
+
+/// <summary>
+/// Which bundles each bundle needs, as the main bundle lists them in its entry
+/// "AssetBundleManifest.json": <c>{"bundles": {"enemies": ["textures"], "textures": []}}</c>.
+/// </summary>
+public sealed class AssetBundleManifest
+{
+    private readonly Dictionary<string, string[]> direct;
+
+    public AssetBundleManifest(IReadOnlyDictionary<string, string[]> dependencies) =>
+        direct = new Dictionary<string, string[]>(dependencies, StringComparer.Ordinal);
+
+    public static AssetBundleManifest Parse(string json, string file)
+    {
+        Dictionary<string, string[]>? bundles;
+        try
+        {
+            bundles = JsonSerializer.Deserialize<ManifestFile>(json)?.bundles;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{file}: the manifest does not parse: {e.Message}", e);
+        }
+        if (bundles == null) throw new InvalidDataException($"{file}: the manifest has no \"bundles\" table");
+        foreach (var (name, needs) in bundles)
+        {
+            if (needs == null || Array.Exists(needs, n => string.IsNullOrEmpty(n)))
+                throw new InvalidDataException($"{file}: bundle '{name}' lists an empty dependency");
+        }
+        return new AssetBundleManifest(bundles);
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(new ManifestFile { bundles = direct }, new JsonSerializerOptions { WriteIndented = true });
+
+    public IEnumerable<string> GetAllAssetBundles() => direct.Keys;
+
+    public string[] GetDirectDependencies(string bundle) => direct.TryGetValue(bundle, out var needs) ? [.. needs] : [];
+
+    /// <summary>
+    /// Every bundle <paramref name="bundle"/> needs, directly or through others, each once, the deepest
+    /// first; the bundle itself is not among them, even when a cycle leads back to it.
+    /// </summary>
+    public string[] GetAllDependencies(string bundle)
+    {
+        var order = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal) { bundle };
+        Visit(bundle, seen, order);
+        return [.. order];
+    }
+
+    private void Visit(string bundle, HashSet<string> seen, List<string> order)
+    {
+        if (!direct.TryGetValue(bundle, out var needs)) return;
+        foreach (var need in needs)
+        {
+            if (!seen.Add(need)) continue;
+            Visit(need, seen, order);
+            order.Add(need);
+        }
+    }
+
+    private sealed class ManifestFile
+    {
+        public Dictionary<string, string[]>? bundles { get; set; }
+    }
+}

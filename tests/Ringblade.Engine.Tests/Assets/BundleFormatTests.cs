@@ -1,0 +1,66 @@
+using System.IO.Compression;
+using Ringblade.Engine.Assets;
+using Ringblade.Engine.Rendering;
+
+namespace Ringblade.Engine.Tests.Assets;
+
+public class BundleFormatTests
+{
+    [Fact]
+    public void All_dependencies_come_deepest_first_each_once_without_the_bundle_itself_even_in_a_cycle()
+    {
+        var manifest = new AssetBundleManifest(new Dictionary<string, string[]>
+        {
+            ["ui"] = ["fonts", "icons"],
+            ["icons"] = ["textures"],
+            ["fonts"] = ["textures"],
+            ["textures"] = [],
+            ["a"] = ["b"],
+            ["b"] = ["c"],
+            ["c"] = ["a"],
+        });
+        Assert.Equal(["textures", "fonts", "icons"], manifest.GetAllDependencies("ui"));
+        Assert.Equal(["c", "b"], manifest.GetAllDependencies("a"));
+        Assert.Empty(manifest.GetAllDependencies("unknown"));
+
+        var again = AssetBundleManifest.Parse(manifest.ToJson(), "Android");
+        Assert.Equal(["textures", "fonts", "icons"], again.GetAllDependencies("ui"));
+        Assert.Throws<InvalidDataException>(() => AssetBundleManifest.Parse("{ \"bundles\": [1] }", "Android"));
+    }
+
+    [Fact]
+    public void A_png_reads_back_as_written_and_a_damaged_one_is_refused()
+    {
+        var texture = new Texture(3, 2, "t");
+        texture.SetPixel(0, 0, new Color(1f, 0f, 0f));
+        texture.SetPixel(2, 1, new Color(0f, 0.5f, 1f, 0.25f));
+        var bytes = PngCodec.Encode(texture);
+
+        var read = PngCodec.Decode("t.png", bytes);
+        Assert.Equal(texture.Pixels.ToArray(), read.Pixels.ToArray());
+        Assert.Throws<InvalidDataException>(() => PngCodec.Decode("cut.png", bytes.AsSpan(0, bytes.Length / 2)));
+        Assert.Throws<InvalidDataException>(() => PngCodec.Decode("text.png", "not a picture"u8));
+    }
+
+    [Theory]
+    [InlineData("../up.txt")]
+    [InlineData("a/../../up.txt")]
+    [InlineData("/rooted.txt")]
+    [InlineData("C:/drive.txt")]
+    [InlineData("..\\back.txt")]
+    public void A_bundle_with_an_entry_that_leaves_the_archive_does_not_open(string entry)
+    {
+        using var h = new Headless.HeadlessRuntime();
+        string file = Path.Combine(Path.GetTempPath(), "ringblade-bundle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var zip = ZipFile.Open(file, ZipArchiveMode.Create)) zip.CreateEntry(entry);
+            var e = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromFile(h.Runtime, file, "bad"));
+            Assert.Contains("leaves the archive", e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
