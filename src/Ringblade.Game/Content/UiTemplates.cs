@@ -18,6 +18,7 @@ public static class UiTemplates
         resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt));
         LevelUpPanelTemplate.Register(resources);
         DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
+        RankingTemplates.Register(resources);
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

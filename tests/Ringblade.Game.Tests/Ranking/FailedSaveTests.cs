@@ -5,38 +5,15 @@ namespace Ringblade.Game.Tests.Ranking;
 /// <summary>Saves that cannot be written: the error reaches the caller, the file stays byte for byte and the list matches it.</summary>
 public class FailedSaveTests
 {
-    /// <summary>Ways a data folder refuses a write. Permissions do not stop a privileged process, so there a folder blocks the temporary file instead.</summary>
-    public static TheoryData<string> Blocks() => new() { "read-only folder", "folder in place of the temporary file", "folder in place of the file", "data folder gone" };
-
-    private static void Block(DataFolder d, string how)
-    {
-        switch (how)
-        {
-            case "read-only folder" when !Environment.IsPrivilegedProcess && !OperatingSystem.IsWindows():
-                File.SetUnixFileMode(d.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                break;
-            case "read-only folder" or "folder in place of the temporary file":
-                Directory.CreateDirectory(d.File + ".tmp");
-                break;
-            case "folder in place of the file":
-                File.Delete(d.File);
-                Directory.CreateDirectory(d.File);
-                break;
-            case "data folder gone":
-                Directory.Delete(d.Path, recursive: true);
-                break;
-        }
-    }
-
     [Theory]
-    [MemberData(nameof(Blocks))]
+    [MemberData(nameof(SaveBlocks.All), MemberType = typeof(SaveBlocks))]
     public void A_save_that_cannot_be_written_throws_and_leaves_the_file_and_the_list_as_they_were(string how)
     {
         using var d = new DataFolder();
         d.Write($"{Line("a", 1, 1, 300)}\n{Line("b", 2, 2, 200)}\n");
         d.Store.InitDatas();
         byte[] before = File.Exists(d.File) ? d.Bytes() : [];
-        Block(d, how);
+        SaveBlocks.Apply(d.Path, d.File, how);
         string[] listed = d.Names();
 
         d.Store.SavaNewData("new", 5, 250, 3);

@@ -19,8 +19,6 @@ public class PanelTemplateTests
         PanelNames.PausePanel,
         PanelNames.OverPanel,
         PanelNames.WinPanel,
-        PanelNames.SavePanel,
-        PanelNames.RankPanel,
         PanelNames.SettingPanel,
         PanelNames.TeachPanel,
         PanelNames.BuyPanel,

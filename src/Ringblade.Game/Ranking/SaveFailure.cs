@@ -1,0 +1,23 @@
+namespace Ringblade.Game.Ranking;
+
+/// <summary>Why the ranking file could not be written or deleted, as a short line for the player.</summary>
+public static class SaveFailure
+{
+    // The system's error numbers for a full disk and a read-only disk.
+    private const int NoSpacePosix = 28, ReadOnlyPosix = 30, DiskFullWindows = 112, HandleDiskFullWindows = 39;
+
+    /// <summary>Whether <paramref name="e"/> is a failure of the disk or the folder, which the store lets through.</summary>
+    public static bool IsStorageFault(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    public static string Reason(Exception e)
+    {
+        string file = SaveManager.FilePath;
+        if (Directory.Exists(file) || Directory.Exists(file + ".tmp")) return "存档位置被同名文件夹占用";
+        if (e is DirectoryNotFoundException) return "数据文件夹不存在";
+        if (e is UnauthorizedAccessException) return "没有写入数据文件夹的权限";
+        int code = e.HResult & 0xFFFF;
+        if (OperatingSystem.IsWindows() ? code is DiskFullWindows or HandleDiskFullWindows : code == NoSpacePosix) return "磁盘空间不足";
+        if (!OperatingSystem.IsWindows() && code == ReadOnlyPosix) return "磁盘只允许读取";
+        return "无法写入存档文件";
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Ringblade.Engine;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ranking;
+
+namespace Ringblade.Game.Ui;
+
+/// <summary>
+/// Lists the ranking, one row per result with its place, name, time in seconds, score and level, and
+/// clears it. The rows are built once, on the first frame. Esc closes it like "btn_Back".
+/// </summary>
+public sealed class RankPanel : BasePanel
+{
+    public const string RowTemplatePath = "UI/rankGrid";
+
+    private SceneObject? control_Rank;
+    /// <summary>The row template itself, not a copy.</summary>
+    public SceneObject? rankGrid;
+
+    protected override void OnFirstFrame()
+    {
+        rankGrid = Runtime.Resources.Load<SceneObject>(RowTemplatePath);
+        control_Rank = SceneObject.Find("Rank")?.Find("control_Rank");
+        GetControl<Button>("btn_Back")?.OnClick.AddListener(Close);
+        GetControl<Button>("btn_Clear")?.OnClick.AddListener(Clear);
+        UpdateRankDatas();
+    }
+
+    /// <summary>The panel shows itself as it is built; nothing to do when it opens.</summary>
+    public override void ShowMe()
+    {
+    }
+
+    public override bool OnEscape()
+    {
+        Close();
+        return true;
+    }
+
+    /// <summary>Adds one row per stored result, best first; rows already there stay.</summary>
+    public void UpdateRankDatas()
+    {
+        var datas = SaveManager.GetInstance().Datas;
+        if (rankGrid != null && control_Rank != null)
+        {
+            for (int i = 0; i < datas.Count; i++)
+            {
+                var row = Runtime.Instantiate(rankGrid, parent: control_Rank);
+                Write(row, "No", Number(i + 1));
+                Write(row, "Name", datas[i].name);
+                Write(row, "Time", Number(datas[i].gameTime));
+                Write(row, "Score", Number(datas[i].gameScore));
+                Write(row, "Level", Number(datas[i].gameLevel));
+            }
+        }
+        ShowEmpty(datas.Count == 0);
+    }
+
+    private static void Close() => UIManager.GetInstance().HidePanel(PanelNames.RankPanel);
+
+    private void Clear()
+    {
+        try
+        {
+            SaveManager.GetInstance().DeleteData();
+        }
+        catch (Exception e) when (SaveFailure.IsStorageFault(e))
+        {
+            Log.Info("排行榜未能清除：" + e.Message);
+            if (GetControl<Text>("txt_Notice") is { } notice) notice.Content = "清除失败：" + SaveFailure.Reason(e);
+            return;
+        }
+        if (control_Rank != null)
+            foreach (var row in control_Rank.Children) Runtime.Destroy(row);
+        ShowEmpty(true);
+    }
+
+    private void ShowEmpty(bool empty)
+    {
+        if (GetControl<Text>("txt_Empty") is { } label) label.Enabled = empty;
+    }
+
+    private static void Write(SceneObject row, string child, string text)
+    {
+        if (row.Find(child)?.GetComponent<Text>() is { } label) label.Content = text;
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,84 @@
+using Ringblade.Engine.Platform;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ui;
+using static Ringblade.Game.Tests.Ranking.DataFolder;
+
+namespace Ringblade.Game.Tests.Ranking;
+
+public class RankPanelTests
+{
+    private static readonly string[] TenNames = ["张三", "Alice", "李四", "Bob", "王五", "Chen Wei", "赵六", "Dana", "孙七", "Eve"];
+
+    private static void WriteTen(RankingScreens s)
+    {
+        // Written worst first: the panel shows the store's order, best first.
+        var lines = TenNames.Select((n, i) => Line(n, 95 + i, i + 1, (i + 1) * 100) + "\n");
+        File.WriteAllText(s.File, string.Concat(lines));
+        s.Store.InitDatas();
+    }
+
+    [Fact]
+    public void An_empty_ranking_shows_an_empty_container_and_says_so()
+    {
+        using var s = new RankingScreens();
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+        Assert.Empty(s.Rows(panel));
+        Assert.True(s.Control<Text>(panel, "Rank/txt_Empty").Enabled);
+    }
+
+    [Fact]
+    public void Ten_results_show_ten_rows_best_first_with_their_place_seconds_score_and_level_under_the_headings()
+    {
+        using var s = new RankingScreens();
+        WriteTen(s);
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+
+        var expected = Enumerable.Range(0, 10).Reverse().Select((i, place) => $"{place + 1} {TenNames[i]} {95 + i} {(i + 1) * 100} {i + 1}");
+        Assert.Equal(expected, s.Rows(panel));
+        Assert.False(s.Control<Text>(panel, "Rank/txt_Empty").Enabled);
+        Assert.Equal(["名字", "时间", "分数", "等级"], panel.SceneObject.Find("Card/Headings")!.Children.Select(h => h.GetComponent<Text>()!.Content));
+        Assert.Same(s.Runtime.Resources.Load(RankPanel.RowTemplatePath), panel.rankGrid);
+    }
+
+    [Fact]
+    public void Clearing_empties_the_rows_and_deletes_the_file_and_the_panel_stays_open_and_opens_empty_again()
+    {
+        using var s = new RankingScreens();
+        WriteTen(s);
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+        s.Click(panel, "Card/btn_Clear");
+
+        Assert.Empty(s.Rows(panel));
+        Assert.False(File.Exists(s.File));
+        Assert.Empty(s.Store.Datas);
+        Assert.True(s.IsOpen(PanelNames.RankPanel));
+        Assert.True(s.Control<Text>(panel, "Rank/txt_Empty").Enabled);
+
+        s.Click(panel, "Card/btn_Back");
+        Assert.False(s.IsOpen(PanelNames.RankPanel));
+        Assert.Empty(s.Rows(s.Open<RankPanel>(PanelNames.RankPanel)));
+    }
+
+    [Fact]
+    public void A_clear_that_cannot_delete_the_file_says_so_and_the_panel_stays_open()
+    {
+        using var s = new RankingScreens();
+        Directory.CreateDirectory(s.File);
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+        s.Click(panel, "Card/btn_Clear");
+        Assert.Equal("清除失败：存档位置被同名文件夹占用", s.Control<Text>(panel, "Card/txt_Notice").Content);
+        Assert.True(s.IsOpen(PanelNames.RankPanel));
+        Assert.True(Directory.Exists(s.File));
+    }
+
+    [Fact]
+    public void Back_and_Esc_close_the_panel()
+    {
+        using var s = new RankingScreens();
+        s.Click(s.Open<RankPanel>(PanelNames.RankPanel), "Card/btn_Back");
+        Assert.False(s.IsOpen(PanelNames.RankPanel));
+        s.Open<RankPanel>(PanelNames.RankPanel);
+        s.Press(Keys.Escape);
+        Assert.False(s.IsOpen(PanelNames.RankPanel));
+    }
+}

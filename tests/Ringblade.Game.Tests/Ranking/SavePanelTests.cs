@@ -1,0 +1,101 @@
+using Ringblade.Engine.Platform;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ui;
+using static Ringblade.Game.Tests.Ranking.DataFolder;
+
+namespace Ringblade.Game.Tests.Ranking;
+
+public class SavePanelTests
+{
+    /// <summary>A won run of 95.2 s, score 250.7, level 3, with time stopped as the win panel leaves it.</summary>
+    private static RankingScreens WonRun()
+    {
+        var s = new RankingScreens();
+        s.Arena.Run.gameTime = 95.2f;
+        s.Arena.Registry.gameScore = 250.7f;
+        s.Arena.Level.currLevel = 3;
+        s.Runtime.Clock.TimeScale = 0f;
+        return s;
+    }
+
+    [Fact]
+    public void A_typed_name_of_Chinese_and_Latin_is_saved_by_Enter_and_the_panel_closes()
+    {
+        using var s = WonRun();
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        var field = s.Control<InputField>(panel, "Card/InputFrame/InputField");
+        Assert.True(field.IsFocused);
+        s.Type("侠客Li");
+        Assert.Equal("侠客Li", field.Content);
+        Assert.Equal(4, s.Control<Text>(panel, "Card/InputFrame/InputField/Text").CaretIndex);
+
+        s.Press(Keys.Enter);
+        Assert.False(s.IsOpen(PanelNames.SavePanel));
+        Assert.Equal(Line("侠客Li", 95, 3, 250) + "\n", File.ReadAllText(s.File));
+    }
+
+    [Fact]
+    public void The_name_takes_at_most_twelve_characters()
+    {
+        using var s = WonRun();
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("一二三四五六七八九十abcdef");
+        Assert.Equal("一二三四五六七八九十ab", s.Control<InputField>(panel, "Card/InputFrame/InputField").Content);
+        s.Click(panel, "Card/btn_Save");
+        Assert.Equal("一二三四五六七八九十ab", Assert.Single(s.Store.Datas).name);
+    }
+
+    [Fact]
+    public void Saving_twice_from_the_same_run_stores_it_twice_and_an_empty_name_is_kept_empty()
+    {
+        using var s = WonRun();
+        s.Click(s.Open<SavePanel>(PanelNames.SavePanel), "Card/btn_Save");
+        s.Click(s.Open<SavePanel>(PanelNames.SavePanel), "Card/btn_Save");
+        Assert.Equal([":250", ":250"], s.Store.Datas.Select(d => $"{d.name}:{d.gameScore}"));
+        Assert.Equal(2, File.ReadAllLines(s.File).Length);
+    }
+
+    [Fact]
+    public void Close_and_Esc_save_nothing()
+    {
+        using var s = WonRun();
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("abc");
+        s.Click(panel, "Card/btn_Close");
+        Assert.False(s.IsOpen(PanelNames.SavePanel));
+
+        s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("abc");
+        s.Press(Keys.Escape);
+        Assert.False(s.IsOpen(PanelNames.SavePanel));
+        Assert.Empty(s.Store.Datas);
+        Assert.False(File.Exists(s.File));
+    }
+
+    [Theory]
+    [MemberData(nameof(SaveBlocks.All), MemberType = typeof(SaveBlocks))]
+    public void A_save_that_cannot_be_written_shows_the_notice_and_the_panel_stays_open_and_the_old_file_is_untouched(string how)
+    {
+        using var s = WonRun();
+        File.WriteAllText(s.File, Line("old", 1, 1, 900) + "\n");
+        s.Store.InitDatas();
+        byte[] before = File.ReadAllBytes(s.File);
+        SaveBlocks.Apply(s.Folder, s.File, how);
+
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("新人");
+        s.Press(Keys.Enter);
+
+        string notice = s.Control<Text>(panel, "Card/txt_Notice").Content;
+        Assert.StartsWith("保存失败：", notice);
+        Assert.DoesNotContain('\n', notice);
+        Assert.True(s.IsOpen(PanelNames.SavePanel));
+        Assert.True(s.Control<InputField>(panel, "Card/InputFrame/InputField").IsFocused);
+        Assert.Equal(["old:900"], s.Store.Datas.Select(d => $"{d.name}:{d.gameScore}"));
+        if (File.Exists(s.File)) Assert.Equal(before, File.ReadAllBytes(s.File));
+        s.H.Frames(30);
+
+        s.Click(panel, "Card/btn_Close");
+        Assert.False(s.IsOpen(PanelNames.SavePanel));
+    }
+}
