@@ -4,8 +4,9 @@ namespace Ringblade.Engine.Ui;
 
 /// <summary>
 /// A one-line text entry. A press focuses it; while focused, typed characters are inserted at the
-/// caret (control characters are refused, and nothing beyond <see cref="CharacterLimit"/>),
-/// Backspace deletes before the caret, Left and Right move it, and Enter ends editing, as does a
+/// caret (control characters are refused, and nothing beyond <see cref="CharacterLimit"/>, which
+/// counts a surrogate pair as the one character it is),
+/// Backspace deletes before the caret, Left and Right move it, and Enter (either) ends editing, as does a
 /// press anywhere else. <see cref="TextComponent"/> shows the text and the blinking caret;
 /// <see cref="Placeholder"/> shows while the text is empty.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class InputField : Selectable
     public Text? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
 
-    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    /// <summary>Most characters the text may hold (a surrogate pair counts once); 0 for no limit.</summary>
     public int CharacterLimit
     {
         get => characterLimit;
@@ -82,7 +83,7 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Keys.Backspace)) DeleteBeforeCaret();
         if (input.GetKeyDown(Keys.Left)) Move(-1);
         if (input.GetKeyDown(Keys.Right)) Move(1);
-        if (input.GetKeyDown(Keys.Enter))
+        if (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KeypadEnter))
         {
             Runtime.Ui.EventSystem?.SetSelected(null);
             return;
@@ -105,7 +106,10 @@ public sealed class InputField : Selectable
 
     private void Insert(char c)
     {
-        if (char.IsControl(c) || (characterLimit > 0 && content.Length >= characterLimit)) return;
+        if (char.IsControl(c)) return;
+        // The low half of a pair completes the character its high half began, so the limit never splits one.
+        bool completesPair = char.IsLowSurrogate(c) && caret > 0 && char.IsHighSurrogate(content[caret - 1]);
+        if (!completesPair && characterLimit > 0 && Characters(content) >= characterLimit) return;
         int at = caret;
         Set(content.Insert(at, c.ToString()), notify: true);
         caret = at + 1;
@@ -126,14 +130,33 @@ public sealed class InputField : Selectable
     private void Move(int step)
     {
         caret = Math.Clamp(caret + step, 0, content.Length);
+        // Never between the two halves of a pair.
+        if (caret > 0 && caret < content.Length && char.IsSurrogatePair(content[caret - 1], content[caret])) caret += step;
         focusTime = Clock.RealTime;
     }
 
     private string Limit(string value)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit == 0) return value;
+        int kept = 0;
+        for (int i = 0; i < value.Length; i++)
+        {
+            if (IsSecondHalf(value, i)) continue;
+            if (++kept > characterLimit) return value[..i];
+        }
         return value;
     }
+
+    /// <summary>Characters as a person counts them: a surrogate pair is one.</summary>
+    private static int Characters(string value)
+    {
+        int count = 0;
+        for (int i = 0; i < value.Length; i++)
+            if (!IsSecondHalf(value, i)) count++;
+        return count;
+    }
+
+    private static bool IsSecondHalf(string value, int i) => i > 0 && char.IsSurrogatePair(value[i - 1], value[i]);
 
     private void Set(string value, bool notify)
     {

@@ -73,6 +73,28 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_surrogate_pair_counts_as_one_character_and_is_never_split_by_the_limit_or_the_caret()
+    {
+        using var f = new UiFixture();
+        var field = Make(f, limit: 3);
+        f.Click(10f, 10f);
+        Type(f, "a😀b😀c");
+        Assert.Equal("a😀b", field.Input.Content);
+        Press(f, Keys.Left);
+        Press(f, Keys.Left);
+        Assert.Equal(1, field.Input.CaretPosition);
+        Press(f, Keys.Right);
+        Assert.Equal(3, field.Input.CaretPosition);
+
+        field.Input.Content = "ab😀c";
+        Assert.Equal("ab😀", field.Input.Content);
+        field.Input.CharacterLimit = 2;
+        Assert.Equal("ab", field.Input.Content);
+        field.Input.Content = "a😀😀";
+        Assert.Equal("a😀", field.Input.Content);
+    }
+
+    [Fact]
     public void Backspace_deletes_before_the_caret_and_emptying_brings_back_the_placeholder()
     {
         using var f = new UiFixture();
