@@ -23,7 +23,7 @@ public static class RankPanelTemplate
     /// <summary>Left edge and width of each column inside a row, the place first.</summary>
     private static readonly (string Name, string Heading, float X, float Width)[] Columns =
     [
-        ("No", "", 0f, 64f), ("Name", "名字", 80f, 300f), ("Time", "时间", 392f, 110f), ("Score", "分数", 510f, 120f), ("Level", "等级", 638f, 62f),
+        ("No", "", 0f, 64f), ("Name", "名字", 80f, 290f), ("Time", "时间", 380f, 100f), ("Score", "分数", 490f, 120f), ("Level", "等级", 622f, 62f),
     ];
 
     public static SceneObject Build()
