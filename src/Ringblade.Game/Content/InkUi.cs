@@ -51,6 +51,9 @@ public static class InkUi
     /// <summary>Button tints: white at rest, a vermilion blush under the pointer, darker pressed, faded when off.</summary>
     public static ColorBlock ButtonColors => new(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f));
 
+    /// <summary>Tints for a large paper card that is a button: a paler blush than a small button's, so the pointer does not read as a choice.</summary>
+    public static ColorBlock CardColors => new(Color.White, new Color(1f, 0.93f, 0.9f), new Color(0.85f, 0.78f, 0.74f), new Color(1f, 1f, 1f, 0.55f));
+
     /// <summary>A flat ink or vermilion button with its caption in paper white.</summary>
     public static Button Button(string name, RectTransform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize = 28f)
     {

@@ -14,8 +14,8 @@ public sealed class SkillInfo
     /// <summary>The effect of one upgrade; bound by <see cref="SkillManager.RegisterAction"/> on its first frame.</summary>
     public Action<SkillInfo>? action;
 
-    /// <summary>The name shown for the skill: its type's declared name.</summary>
-    public string Name => skillType.ToString();
+    /// <summary>The name shown for the skill: its type's declared name (looked up without boxing, as the sheet asks on every refresh).</summary>
+    public string Name => Enum.GetName(skillType) ?? skillType.ToString();
 
     public bool IsMaxed => currentLevel >= maxLevel;
 }

@@ -50,7 +50,7 @@ public static class DataPanelVelmoraTemplate
     {
         var cell = RectTransform.Create("Cell" + (index + 1), board).Place(new Vector2(0.5f, 0.5f), position, CellSize);
         var face = cell.SceneObject.AddComponent(new Image { Color = new Color(0.93f, 0.9f, 0.83f) });
-        cell.SceneObject.AddComponent(new Button { TargetGraphic = face, Colors = ButtonColors });
+        cell.SceneObject.AddComponent(new Button { TargetGraphic = face, Colors = CardColors });
         cell.SceneObject.AddComponent(new UpgradeOnClick { reward = reward, index = index });
 
         var icon = RectTransform.Create("img_Icon", cell).Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(104f, 104f));

@@ -33,15 +33,15 @@ public static class LevelUpPanelTemplate
         // The veil catches the pointer, so nothing beneath the cards can be clicked meanwhile.
         RectTransform.Create("Veil", root).Fill().SceneObject.AddComponent(new Image { Color = Ink.WithAlpha(0.55f) });
 
-        Plate("TitleRule", root, new Vector2(0.5f, 0f), new Vector2(0f, 126f), new Vector2(420f, 4f), Vermilion);
-        Label("txt_Title", root, new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(600f, 64f), "功力精进 · 择一门武学", 44f, PaperText, TextAlign.Center);
-        Label("txt_Keys", root, new Vector2(0.5f, 0f), new Vector2(0f, 138f), new Vector2(700f, 30f), "按 1 / 2 / 3 选择, 或方向键挑选后按回车", 20f, PaperText.WithAlpha(0.8f), TextAlign.Center);
+        Plate("TitleRule", root, new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(420f, 4f), Vermilion);
+        Label("txt_Title", root, new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(600f, 60f), "功力精进 · 择一门武学", 44f, PaperText, TextAlign.Center);
+        Label("txt_Keys", root, new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(700f, 30f), "按 1 / 2 / 3 选择, 或方向键挑选后按回车", 20f, PaperText.WithAlpha(0.8f), TextAlign.Center);
 
         var grids = new SceneObject[3];
         for (int i = 0; i < grids.Length; i++)
         {
             float x = (i - 1) * (CardSize.X + CardGap);
-            grids[i] = Card(root, i, new Vector2(x, 40f), lockSeal);
+            grids[i] = Card(root, i, new Vector2(x, 62f), lockSeal);
         }
         panel.grids = grids;
         return root.SceneObject;
@@ -53,7 +53,7 @@ public static class LevelUpPanelTemplate
         Plate("Card" + (index + 1) + "Shadow", root, centre, position + new Vector2(6f, 8f), CardSize, Ink.WithAlpha(0.35f));
         var card = RectTransform.Create("Card" + (index + 1), root).Place(centre, position, CardSize);
         var face = card.SceneObject.AddComponent(new Image { Color = Paper });
-        card.SceneObject.AddComponent(new Button { TargetGraphic = face, Colors = ButtonColors });
+        card.SceneObject.AddComponent(new Button { TargetGraphic = face, Colors = CardColors });
 
         Frame(card, "Rim", 2f, Ink.WithAlpha(0.6f));
         var focus = Frame(card, LevelUpPanel.FocusName, 6f, Vermilion);

@@ -22,9 +22,9 @@ public static class SkillContent
         var manager = new SkillManager
         {
             weaponSpeedOffset = 0.25f,
-            attackOffset = 4f,
+            attackOffset = 5f,
             HealingOffset = 3f,
-            speedOffset = 0.8f,
+            speedOffset = 1f,
             getDistanceOffset = 1.5f,
             player = hero,
         };
