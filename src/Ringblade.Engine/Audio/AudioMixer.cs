@@ -4,8 +4,10 @@ namespace Ringblade.Engine.Audio;
 /// Mixes every playing source on the main thread (<c>runtime.Audio</c>). At the end of each frame
 /// <see cref="Advance"/> renders that frame's real time worth of stereo samples at
 /// <see cref="SampleRate"/>: each source is resampled by its pitch (linear interpolation), scaled by
-/// its volume and <see cref="MasterVolume"/>, summed and clamped to -1..1, and its time moves on by
-/// exactly what was rendered. The result waits in a queue of up to <see cref="Capacity"/> frames
+/// its volume, summed, scaled by <see cref="MasterVolume"/> and held under full scale by a peak
+/// limiter (many loud sounds at once come out quieter, never clipped), and its time moves on by
+/// exactly what was rendered. A clip still being made plays up to its published frames and its
+/// source waits there until more arrive. The result waits in a queue of up to <see cref="Capacity"/> frames
 /// until someone (the backend's audio stream) takes it with <see cref="Read"/>, on the main thread;
 /// when nobody reads, the oldest samples are dropped, so a headless runtime keeps exact playback
 /// state at small cost.
@@ -21,6 +23,7 @@ public sealed class AudioMixer
     private int queued;
     private double frameDebt;
     private int sampleRate = DefaultSampleRate;
+    private readonly PeakLimiter limiter = new(DefaultSampleRate);
 
     public AudioMixer() => queue = new float[2 * Capacity];
 
@@ -35,6 +38,7 @@ public sealed class AudioMixer
             queue = new float[2 * Capacity];
             queueStart = queued = 0;
             frameDebt = 0;
+            limiter.SetRate(value);
         }
     }
 
@@ -77,8 +81,7 @@ public sealed class AudioMixer
                 var s = sources[i];
                 if (s.IsPlaying) MixSource(s, mix, chunk);
             }
-            float master = MasterVolume;
-            for (int i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i] * master, -1f, 1f);
+            limiter.Process(mix, MasterVolume);
             Enqueue(mix);
             frames -= chunk;
         }
@@ -115,6 +118,9 @@ public sealed class AudioMixer
         var clip = source.Clip!;
         var samples = clip.Samples;
         int length = clip.Frames;
+        // Interpolation reads one frame ahead, so a clip being made plays up to one before its edge.
+        int ready = clip.ReadyFrames;
+        double playable = ready == length ? double.MaxValue : ready - 1;
         double step = source.Pitch * clip.SampleRate / (double)sampleRate;
         double pos = source.Position;
         float volume = source.Volume;
@@ -130,6 +136,7 @@ public sealed class AudioMixer
                 }
                 pos %= length;
             }
+            if (pos >= playable) break;
             int a = (int)pos;
             int b = a + 1 < length ? a + 1 : (source.Loop ? 0 : a);
             float t = (float)(pos - a);
