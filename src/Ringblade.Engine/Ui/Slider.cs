@@ -6,11 +6,25 @@ namespace Ringblade.Engine.Ui;
 /// A horizontal slider over its own rectangle: a press jumps the value to the pointer and a drag
 /// follows it. <see cref="FillRect"/> is stretched from the left edge to the value and
 /// <see cref="HandleRect"/> is centred on the value over the full height (its size delta's x is its width).
+/// With keyboard focus (a press gives it), the left and right arrows, the gamepad's pad and its stick
+/// move the value by <see cref="KeyStep"/> of the range per press, and on, at that step every
+/// <see cref="RepeatInterval"/> seconds, while held past <see cref="RepeatDelay"/>.
 /// </summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
+    public const float RepeatDelay = 0.35f;
+    public const float RepeatInterval = 0.06f;
+    /// <summary>A stick pushed this far sideways counts as a press.</summary>
+    private const float StickPress = 0.5f;
+
     private float minValue, maxValue = 1f, value;
     private bool wholeNumbers;
+    private int heldDirection;
+    private float heldFor;
+    private float sinceStep;
+
+    /// <summary>Fraction of the range one key press moves.</summary>
+    public float KeyStep { get; set; } = 0.05f;
 
     /// <summary>Raised with the new value whenever <see cref="Value"/> changes.</summary>
     public UiEvent<float> OnValueChanged { get; private set; } = new();
@@ -68,7 +82,54 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
-        if (IsInteractive) FollowPointer(e.Position);
+        if (!IsInteractive) return;
+        Runtime.Ui.EventSystem?.SetSelected(this);
+        FollowPointer(e.Position);
+    }
+
+    internal override void OnFocusedFrame(Platform.Input input)
+    {
+        if (!IsInteractive) return;
+        int direction = Direction(input);
+        if (direction == 0)
+        {
+            heldDirection = 0;
+            return;
+        }
+        float delta = Runtime.Clock.UnscaledDeltaTime;
+        if (direction != heldDirection)
+        {
+            heldDirection = direction;
+            heldFor = sinceStep = 0f;
+            StepBy(direction);
+            return;
+        }
+        heldFor += delta;
+        if (heldFor < RepeatDelay) return;
+        sinceStep += delta;
+        while (sinceStep >= RepeatInterval)
+        {
+            sinceStep -= RepeatInterval;
+            StepBy(direction);
+        }
+    }
+
+    internal override void OnDeselect() => heldDirection = 0;
+
+    private static int Direction(Platform.Input input)
+    {
+        bool left = input.GetKey(Platform.Keys.Left) || input.GetGamepadButton(Platform.GamepadButton.DpadLeft) || input.GamepadStick.X <= -StickPress;
+        bool right = input.GetKey(Platform.Keys.Right) || input.GetGamepadButton(Platform.GamepadButton.DpadRight) || input.GamepadStick.X >= StickPress;
+        return left == right ? 0 : right ? 1 : -1;
+    }
+
+    private void StepBy(int direction)
+    {
+        float step = wholeNumbers ? MathF.Max(1f, MathF.Round(KeyStep * MathF.Abs(maxValue - minValue))) : KeyStep * (maxValue - minValue);
+        // Rounded to the step's grid, so ten presses from 0.5 land on 1 and not on 0.9999.
+        float next = value + direction * step;
+        if (step > 0f && !wholeNumbers) next = minValue + MathF.Round((next - minValue) / step) * step;
+        Value = next;
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
