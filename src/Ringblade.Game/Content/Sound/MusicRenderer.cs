@@ -1,0 +1,134 @@
+using Ringblade.Engine.Audio;
+using Ringblade.Game.Content.Art;
+
+namespace Ringblade.Game.Content.Sound;
+
+/// <summary>
+/// Plays the pieces' notes into clips on a thread of its own, so the game's first frame does not wait
+/// for them. Each clip exists, at its full length, from the start; it is finished in time order and
+/// published as it goes: notes are taken by start time, and everything before the next note's start
+/// can no longer change, so it gets its hall and its level and is handed to the mixer.
+/// </summary>
+internal sealed class MusicRenderer
+{
+    /// <summary>Music at half the mixer's rate: the instruments have little above 10 kHz, and it halves the memory.</summary>
+    public const int Rate = 22050;
+    /// <summary>The longest a note rings (a bass string, a final chord).</summary>
+    private const float LongestNote = 6.5f;
+    private const float HallLevel = 0.28f;
+    private const float Gain = 0.9f;
+    /// <summary>The music's ceiling: the soft stage never lets it reach further.</summary>
+    public const float Ceiling = 0.85f;
+
+    private readonly float[] scratch = new float[(int)(LongestNote * Rate) + Rate];
+
+    /// <summary>The clips of <paramref name="pieces"/>, silent at first, filling in once <see cref="Start"/> runs.</summary>
+    public static (AudioClip Clip, Piece Piece)[] Prepare(IEnumerable<Piece> pieces) =>
+        pieces.Select(p => (AudioClip.BeingMade(p.Name, (int)(p.Seconds * Rate), 2, Rate), p)).ToArray();
+
+    /// <summary>Renders the clips one after the other on a background thread; the task ends when all are complete.</summary>
+    public static Task Start((AudioClip Clip, Piece Piece)[] work) => Task.Factory.StartNew(() =>
+    {
+        var renderer = new MusicRenderer();
+        foreach (var (clip, piece) in work)
+        {
+            try
+            {
+                renderer.Render(piece, clip);
+            }
+            finally
+            {
+                // A piece that failed part-way stays silent from there rather than holding its player forever.
+                clip.Publish(clip.Frames);
+            }
+        }
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>Writes <paramref name="piece"/> into <paramref name="clip"/>, publishing as it goes.</summary>
+    public void Render(Piece piece, AudioClip clip)
+    {
+        var output = clip.Samples;
+        int frames = clip.Frames;
+        var notes = piece.Notes.OrderBy(n => n.Start).ToArray();
+        var random = new ArtRandom((uint)notes.Length * 2654435761u + 1u);
+        var hall = new Reverb(Rate);
+        int finished = 0;
+        for (int k = 0; k <= notes.Length; k++)
+        {
+            int upTo = k < notes.Length ? Math.Clamp((int)(notes[k].Start * Rate), 0, frames) : frames;
+            if (upTo > finished)
+            {
+                Finish(output, finished, upTo, hall);
+                finished = upTo;
+                clip.Publish(finished);
+            }
+            if (k < notes.Length) Play(notes[k], output, frames, random);
+        }
+    }
+
+    /// <summary>Adds one note, dry, into the stereo buffer beyond what is published.</summary>
+    private void Play(in Note note, float[] output, int frames, ArtRandom random)
+    {
+        int start = (int)(note.Start * Rate);
+        if (start >= frames) return;
+        float rings = note.Instrument switch
+        {
+            Instrument.Flute => note.Held + 0.2f,
+            Instrument.Block => 0.15f,
+            Instrument.Drum => 0.6f,
+            _ => MathF.Min(note.Held + 0.5f, LongestNote),
+        };
+        int length = Math.Min(Math.Min((int)(rings * Rate), scratch.Length), frames - start);
+        var voice = scratch.AsSpan(0, length);
+        voice.Clear();
+        float level;
+        switch (note.Instrument)
+        {
+            case Instrument.Zither:
+                Voices.Pluck(voice, Rate, note.Hertz, note.Velocity, 0.55f, MathF.Max(note.Held, 1.5f), random, 0.13f);
+                level = 0.3f;
+                break;
+            case Instrument.Lute:
+                Voices.Pluck(voice, Rate, note.Hertz, note.Velocity, 0.8f, 0.9f, random, 0.08f);
+                level = 0.26f;
+                break;
+            case Instrument.Bass:
+                Voices.Pluck(voice, Rate, note.Hertz, note.Velocity, 0.3f, 4.5f, random, 0.2f);
+                level = 0.42f;
+                break;
+            case Instrument.Flute:
+                Voices.Flute(voice, Rate, note.Hertz, note.Velocity, note.Held, random);
+                level = 0.3f;
+                break;
+            case Instrument.Drum:
+                Voices.Drum(voice, Rate, note.Hertz, note.Velocity, 0.45f, random);
+                level = 0.45f;
+                break;
+            default:
+                Voices.WoodBlock(voice, Rate, note.Hertz, note.Velocity);
+                level = 0.2f;
+                break;
+        }
+        // Equal-power placement between the two sides.
+        float angle = (Math.Clamp(note.Pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        float left = MathF.Cos(angle) * level, right = MathF.Sin(angle) * level;
+        for (int i = 0; i < length; i++)
+        {
+            int at = 2 * (start + i);
+            output[at] += voice[i] * left;
+            output[at + 1] += voice[i] * right;
+        }
+    }
+
+    /// <summary>Frames <paramref name="from"/> to <paramref name="to"/> are complete: adds the hall and brings them under the ceiling.</summary>
+    private static void Finish(float[] output, int from, int to, Reverb hall)
+    {
+        for (int i = from; i < to; i++)
+        {
+            float left = output[2 * i], right = output[2 * i + 1];
+            var (wetLeft, wetRight) = hall.Process((left + right) * 0.5f);
+            output[2 * i] = Ceiling * Dsp.Soft(Gain * (left + HallLevel * wetLeft) / Ceiling);
+            output[2 * i + 1] = Ceiling * Dsp.Soft(Gain * (right + HallLevel * wetRight) / Ceiling);
+        }
+    }
+}
