@@ -17,14 +17,14 @@ public sealed record AppOptions
                               is shown; shown (default): a 5-second video screen and
                               small closable ad cards
           --scene NAME        scene to start in (default: GameScene, else the first registered)
-          --window WxH        window size in pixels (default 1280x720)
+          --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720)
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --frames N          run N frames of 1/60 s each, then exit
           --screenshot FILE   with --frames: save the window to FILE after the last frame
           --win-time SECONDS  run-clock seconds after which a run is won
           --cheats            show the cheat panel and the frame counter
           --log               print the debug log
-          --mute              no sound
+          --mute              no sound for this launch (the kept volumes stay as they are)
           --stats             print frame time, draw calls and texture or mode switches once a second
           --version           print the version and exit
           --help              show this text
@@ -38,6 +38,8 @@ public sealed record AppOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool FullScreen { get; init; }
+    /// <summary>--window or --fullscreen was given: this launch's window is not the one kept in the settings.</summary>
+    public bool WindowChosen { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public float? WinTime { get; init; }
@@ -89,7 +91,7 @@ public sealed record AppOptions
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out int w, out int h)) error = "--window needs a size like 1280x720 (width 320 to 16384, height 180 to 16384)";
-                    else o = o with { WindowWidth = w, WindowHeight = h };
+                    else o = o with { WindowWidth = w, WindowHeight = h, WindowChosen = true };
                     break;
                 case "--frames":
                     if (Value() is not { } frames || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
@@ -106,7 +108,7 @@ public sealed record AppOptions
                         error = "--win-time needs a number of seconds above 0";
                     else o = o with { WinTime = seconds };
                     break;
-                case "--fullscreen": o = o with { FullScreen = true }; break;
+                case "--fullscreen": o = o with { FullScreen = true, WindowChosen = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
                 case "--log": o = o with { Log = true }; break;
                 case "--mute": o = o with { Mute = true }; break;

@@ -36,7 +36,7 @@ internal static class GameLoop
         runtime.Host.Host = host;
         try
         {
-            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text));
+            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen));
         }
         catch (InvalidDataException e)
         {
@@ -52,10 +52,12 @@ internal static class GameLoop
             return 2;
         }
 
+        // The kept window, when the game asked for it, is the one that opens.
+        var window = runtime.Device.TakeResolutionRequest() ?? (options.WindowWidth, options.WindowHeight, options.FullScreen);
         RaylibBackend backend;
         try
         {
-            backend = RaylibBackend.Open(runtime, new BackendSettings(options.WindowWidth, options.WindowHeight, options.FullScreen, options.Mute,
+            backend = RaylibBackend.Open(runtime, new BackendSettings(window.Width, window.Height, window.FullScreen, options.Mute,
                 Unthrottled: options.Frames != null, NativeLog: options.Log));
         }
         catch (BackendException e)

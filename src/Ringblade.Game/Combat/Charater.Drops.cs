@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringblade.Engine;
+using Ringblade.Game.Audio;
 using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
@@ -53,7 +54,7 @@ public partial class Charater
             var registry = MgrCharater.Instance;
             if (registry != null && registry.CreaterOnceCreat(enemyType, here, 1))
             {
-                // The PickEnemy sound belongs here; the game has no sound player (MgrAudio) yet.
+                MgrAudio.Instance?.PlaySfx(null, MgrAudio.Sfx.PickEnemy, false);
                 registry.CreaterOnceCreat(enemyType, here, 1);
                 return;
             }

@@ -5,6 +5,7 @@ using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Audio;
 using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
@@ -183,7 +184,9 @@ public partial class Charater : Behaviour, CharaterOnGame
     /// <summary>Plays one clip of <paramref name="audioClip"/>, picked at random, with pitch and volume varied when asked.</summary>
     public virtual void AudioPlayOnceShot(AudioClip[] audioClip, bool ChangeSFX)
     {
-        // The channelled sound player (MgrAudio) that plays these is not part of the game yet.
+        if (audioClip.Length == 0) return;
+        var clip = audioClip[Runtime.Random.Range(0, audioClip.Length)];
+        MgrAudio.Instance?.PlaySfx(clip, MgrAudio.Sfx.None, ChangeSFX);
     }
 
     /// <summary>The contact clip; the contact box has already consulted the voice-clip limiter.</summary>

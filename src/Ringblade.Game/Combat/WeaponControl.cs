@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Audio;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Combat;
@@ -69,6 +70,8 @@ public sealed class WeaponControl : Behaviour
                 box.weaponVFX.Emitting = openVFX;
                 box.weaponTrail?.SetActive(openVFX);
             }
+            // Every owner's new weapon rings, the enemies' too, while there is a hero to hear it.
+            if (Alive(MgrCharater.Instance?.gamePlayer)) MgrAudio.Instance?.PlaySfx(null, MgrAudio.Sfx.WeaponRespon, true);
             created++;
         }
         // A call that created nothing (the ring was full) changes nothing at all; one that reached

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
+using Ringblade.Game.Audio;
 using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 
@@ -47,6 +48,7 @@ public class WeaponTriggerBox : TriggerBox
         if (owner.charaterType == CharaterType.Player)
         {
             if (weaponCoilldeVFX != null) ShowClash(weaponCoilldeVFX, other);
+            MgrAudio.Instance?.PlaySfx(null, MgrAudio.Sfx.Hit, true);
             weaponControlHander?.WeaponDestory(this);
         }
         else if (w.weaponUserCharater != null && w.weaponUserCharater.charaterType == CharaterType.Player)

@@ -1,7 +1,9 @@
 using Ringblade.Engine;
+using Ringblade.Game.Audio;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Content.Prefabs;
 using Ringblade.Game.Content.Scenes;
+using Ringblade.Game.Content.Sound;
 using Ringblade.Game.Run;
 using Ringblade.Game.Ui;
 
@@ -28,14 +30,38 @@ public static class GameContent
         // Plain shapes and sprite-less images draw from the atlas too, so they share its batch.
         runtime.Rendering.ShapeSprite = art.White;
         runtime.Device.WindowIcon = SealPainter.Paint();
-        var kit = new ContentKit(runtime, art);
+        var settings = SettingsStore.GetInstance().Load(runtime);
+        ApplySettings(runtime, settings, options);
+        var sounds = GameSounds.Build();
+        sounds.RegisterResources(runtime.Resources);
+        var kit = new ContentKit(runtime, art, sounds);
         UiTemplates.Register(runtime.Resources, HudArt.From(art));
         WeaponTemplates.Register(kit);
         EffectTemplates.Register(kit);
         CharacterTemplates.Register(kit);
 
         // Build index 0 is the menu, 1 the arena.
-        runtime.Scenes.Register(MainSceneBuilder.Name, () => MainSceneBuilder.Build(options));
-        runtime.Scenes.Register(GameSceneBuilder.Name, () => GameSceneBuilder.Build(kit, options));
+        runtime.Scenes.Register(MainSceneBuilder.Name, () =>
+        {
+            MainSceneBuilder.Build(options);
+            SoundScene.Place(sounds);
+        });
+        runtime.Scenes.Register(GameSceneBuilder.Name, () =>
+        {
+            GameSceneBuilder.Build(kit, options);
+            SoundScene.Place(sounds);
+        });
+    }
+
+    /// <summary>
+    /// The kept volumes go to the resource-loaded player (the sound player of play takes them when it is
+    /// placed); the kept window is asked for unless the command line chose one.
+    /// </summary>
+    private static void ApplySettings(Runtime runtime, PlayerSettings settings, GameOptions options)
+    {
+        var audio = AudioMgr.GetInstance();
+        audio.bkValue = settings.MusicVolume;
+        audio.soundValue = settings.EffectVolume;
+        if (!options.WindowChosen) runtime.Device.SetResolution(settings.WindowWidth, settings.WindowHeight, settings.FullScreen);
     }
 }

@@ -5,4 +5,5 @@ namespace Ringblade.Game.Content;
 /// <param name="WinTime">Seconds of run clock after which the arena's win trigger fires; null for the authored default.</param>
 /// <param name="KeepLog">Keep the debug log printing for the whole run (the ad bridge otherwise switches it off).</param>
 /// <param name="Version">The release's version, shown on the title screen.</param>
-public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "");
+/// <param name="WindowChosen">The command line set the window's size or mode, which then wins over the kept settings for this launch.</param>
+public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "", bool WindowChosen = false);

@@ -1,3 +1,4 @@
+using Ringblade.Game.Audio;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Ui;
 
@@ -30,6 +31,7 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
         if ((int)curEXP < (int)maxEXP) return;
 
         currLevel++;
+        MgrAudio.Instance?.PlayClip(SoundNames.LevelUpPath);
         var registry = MgrCharater.Instance;
         var hero = player ?? registry?.gamePlayer;
         MgrCharater.Instance?.GiveScore(hero?.Score ?? 0f);

@@ -1,5 +1,6 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Audio;
 
 namespace Ringblade.Game.Ui;
 
@@ -58,7 +59,12 @@ public abstract class BasePanel : Behaviour
             if (controlDic.TryGetValue(name, out var list)) list.Add(control);
             else controlDic.Add(name, [control]);
 
-            if (control is Button button) button.OnClick.AddListener(() => OnClick(name));
+            if (control is Button button)
+                button.OnClick.AddListener(() =>
+                {
+                    MgrAudio.Instance?.PlayClip(SoundNames.ClickPath);
+                    OnClick(name);
+                });
             else if (control is Toggle toggle) toggle.OnValueChanged.AddListener(value => OnValueChange(name, value));
         }
     }

@@ -5,6 +5,7 @@ using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Sound;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Content.Prefabs;
@@ -106,6 +107,7 @@ public static class CharacterTemplates
         });
         hero.anim = art;
         hero.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.HeroSplash, scale: 1f);
+        CharacterVoices.Hero(hero, kit.Sounds);
         hero.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HeroHealthFill, width: 1.0f, above: 0.9f);
         // Regenerates every three seconds.
         hero.timer = new Vector3(0f, 3f, 1f);
@@ -147,6 +149,7 @@ public static class CharacterTemplates
         enemy.anim = art;
         enemy.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.EnemySplash, scale: radius / 0.4f);
         enemy.deathStain = kit.Template(EffectTemplates.InkStain);
+        CharacterVoices.Enemy(enemy, kit.Sounds);
         if (bar) enemy.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HealthFill, width: radius * 2.2f, above: radius + 0.35f);
         // An experience gem from most deaths, now and then a healing peach.
         if (drops) enemy.giftItem = [kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), kit.Template(ItemPath(Gem)), null, kit.Template(ItemPath(Peach))];
@@ -175,6 +178,7 @@ public static class CharacterTemplates
             deathLateTime = 0f,
         });
         box.thisCharater = item;
+        CharacterVoices.Pickup(item, kind, kit.Sounds);
         GameLayers.Assign(obj, GameLayers.Item);
         return obj;
     }

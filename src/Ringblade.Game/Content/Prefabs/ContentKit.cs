@@ -1,14 +1,16 @@
 using Ringblade.Engine;
 using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Sound;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Content.Prefabs;
 
-/// <summary>What every template builder needs: the runtime, the art and the data assets by name.</summary>
-public sealed class ContentKit(Runtime runtime, GameArt art)
+/// <summary>What every template builder needs: the runtime, the art, the sounds and the data assets by name.</summary>
+public sealed class ContentKit(Runtime runtime, GameArt art, GameSounds sounds)
 {
     public Runtime Runtime => runtime;
     public GameArt Art => art;
+    public GameSounds Sounds => sounds;
 
     public CharacterData_So Character(string name) =>
         runtime.Resources.Load<CharacterData_So>(DataAssets.ResourcePrefix + name)
