@@ -1,6 +1,7 @@
 using Ringblade.Bench.Arena;
 using Ringblade.Bench.Physics;
 using Ringblade.Bench.Rendering;
+using Ringblade.Bench.Sound;
 
 namespace Ringblade.Bench;
 
@@ -13,6 +14,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = DrawListBench.Run,
         ["arena"] = ArenaBench.Run,
+        ["sound"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)

@@ -9,10 +9,12 @@ using static Ringblade.Game.Content.InkUi;
 
 namespace Ringblade.Game.Content;
 
-/// <summary>Sprites the heads-up display is drawn with; one left empty is drawn as a plain coloured rectangle.</summary>
-public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, Sprite? JoystickHandle = null)
+/// <summary>Sprites the interface's panels are drawn with; one left empty is drawn as a plain coloured rectangle.</summary>
+public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, Sprite? JoystickHandle = null,
+    Sprite? Panel = null, Sprite? BarBack = null, Sprite? BarFill = null)
 {
-    public static HudArt From(GameArt art) => new(art[ArtNames.Button], art[ArtNames.JoystickBack], art[ArtNames.JoystickHandle]);
+    public static HudArt From(GameArt art) => new(art[ArtNames.Button], art[ArtNames.JoystickBack], art[ArtNames.JoystickHandle],
+        art[ArtNames.Panel], art[ArtNames.ExpBack], art[ArtNames.ExpFill]);
 }
 
 /// <summary>

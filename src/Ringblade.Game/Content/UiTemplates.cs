@@ -19,6 +19,7 @@ public static class UiTemplates
         LevelUpPanelTemplate.Register(resources);
         DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
         RankingTemplates.Register(resources);
+        resources.RegisterTemplate(SettingPanelTemplate.Path, () => SettingPanelTemplate.Build(hudArt));
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

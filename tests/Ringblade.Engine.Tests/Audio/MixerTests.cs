@@ -115,7 +115,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void Two_sources_mix_by_their_volumes_and_the_sum_is_clamped()
+    public void Two_sources_mix_by_their_volumes_and_a_sum_over_full_scale_is_turned_down_not_clipped()
     {
         using var h = Runtime();
         var a = Source(Constant(0.25f, name: "a"), volume: 1f);
@@ -128,7 +128,53 @@ public class MixerTests
         var loud = Source(Constant(0.9f, name: "loud"));
         loud.Play();
         h.Step(0.1f);
-        Assert.All(ReadAll(h.Runtime), v => Assert.Equal(1f, v, 4));
+        Assert.All(ReadAll(h.Runtime), v => Assert.Equal(PeakLimiter.Ceiling, v, 4));
+    }
+
+    [Fact]
+    public void Sixteen_loud_tones_at_once_keep_their_shape_under_the_ceiling()
+    {
+        using var h = Runtime();
+        const float hertz = 200f;
+        var tone = new float[Rate];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2f * MathF.PI * hertz * i / Rate);
+        for (int i = 0; i < 16; i++) Source(new AudioClip("tone" + i, tone, 1, Rate), loop: true).Play();
+        h.Run(0.5f, 0.01f);
+        var mixed = ReadAll(h.Runtime);
+
+        Assert.All(mixed, v => Assert.True(MathF.Abs(v) <= PeakLimiter.Ceiling + 1e-6f));
+        // After the first peak the sum (8 at its crest) is scaled by one steady gain: a sine, not a square.
+        int frames = mixed.Length / 2;
+        int from = frames - Rate / 5;
+        float peak = 0f;
+        for (int i = from; i < frames; i++) peak = MathF.Max(peak, MathF.Abs(mixed[2 * i]));
+        Assert.InRange(peak, PeakLimiter.Ceiling * 0.97f, PeakLimiter.Ceiling);
+        int nearCrest = 0;
+        for (int i = from; i < frames; i++)
+            if (MathF.Abs(mixed[2 * i]) > 0.99f * peak) nearCrest++;
+        // A clipped wave would sit at its ceiling for a large share of every cycle; a sine spends about 9 % above 0.99 of its crest.
+        Assert.InRange(nearCrest / (float)(frames - from), 0.02f, 0.15f);
+    }
+
+    [Fact]
+    public void A_clip_being_made_plays_what_is_published_and_waits_at_the_edge()
+    {
+        using var h = Runtime();
+        var clip = AudioClip.BeingMade("slow", Rate, 1, Rate);
+        Array.Fill(clip.Samples, 0.5f);
+        clip.Publish(Rate / 10);
+        var s = Source(clip);
+        s.Play();
+        h.Run(0.3f, 0.01f);
+        Assert.True(s.IsPlaying);
+        Assert.InRange(s.Time, 0.09f, 0.1f);
+        var block = ReadAll(h.Runtime);
+        Assert.Equal(0f, block[^1]);
+
+        clip.Publish(Rate);
+        h.Run(0.3f, 0.01f);
+        Assert.InRange(s.Time, 0.39f, 0.41f);
+        Assert.True(clip.IsComplete);
     }
 
     [Fact]

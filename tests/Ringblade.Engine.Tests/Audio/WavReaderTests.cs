@@ -84,4 +84,17 @@ public class WavReaderTests
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(file.Length - 8), 0xFFFFFFFF);
         Assert.Equal([0.5f, 0.5f], AudioClip.FromWav("open", file).Samples);
     }
+
+    [Fact]
+    public void What_the_writer_writes_the_reader_reads_back_to_the_nearest_16_bit_step()
+    {
+        float[] samples = [0f, 0.5f, -0.5f, 1f, -1f, 0.25f, 2f, -3f];
+        using var file = new MemoryStream();
+        WavWriter.Write(file, samples, 2, 22050);
+        var clip = AudioClip.FromWav("round", file.ToArray());
+        Assert.Equal(2, clip.Channels);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(4, clip.Frames);
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(Math.Clamp(samples[i], -1f, 1f), clip.Samples[i], 3);
+    }
 }

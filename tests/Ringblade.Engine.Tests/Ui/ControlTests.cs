@@ -1,3 +1,4 @@
+using Ringblade.Engine.Platform;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 
@@ -51,6 +52,64 @@ public class ControlTests
             f.Up(50f, 10f);
             Assert.Equal([0.25f, 0.275f, 1f], seen);
             Assert.Equal(1f, slider.Value);
+        }
+    }
+
+    /// <summary>How the focused slider is pushed: a key, the pad, or the stick.</summary>
+    public enum Push { Arrow, Pad, Stick }
+
+    private static void Hold(Runtime runtime, Push push, int direction, bool down)
+    {
+        var input = runtime.Input;
+        switch (push)
+        {
+            case Push.Arrow: input.SetKey(direction > 0 ? Keys.Right : Keys.Left, down); break;
+            case Push.Pad: input.SetGamepadButton(direction > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft, down); break;
+            default: input.GamepadStick = down ? new System.Numerics.Vector2(direction * 0.8f, 0f) : default; break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Push.Arrow)]
+    [InlineData(Push.Pad)]
+    [InlineData(Push.Stick)]
+    public void A_pressed_slider_takes_focus_and_steps_by_key_pad_or_stick_repeating_while_held(Push push)
+    {
+        var (f, slider, seen) = SliderAt100To300();
+        using (f)
+        {
+            f.Click(200f, 10f);
+            Assert.Same(slider, f.Events.Selected);
+            seen.Clear();
+
+            Hold(f.Runtime, push, 1, true);
+            f.H.Step(0.1f);
+            f.H.Step(0.1f);
+            Assert.Equal([0.55f], seen);
+            // Held past the delay, it repeats every interval.
+            f.H.Run(0.6f, 0.1f);
+            Hold(f.Runtime, push, 1, false);
+            f.H.Step(0.1f);
+            Assert.True(seen.Count >= 3, $"held, the slider stepped {seen.Count} times");
+
+            slider.Value = 0.02f;
+            Hold(f.Runtime, push, -1, true);
+            f.H.Step();
+            Hold(f.Runtime, push, -1, false);
+            f.H.Step();
+            Assert.Equal(0f, slider.Value);
+        }
+    }
+
+    [Fact]
+    public void An_unfocused_slider_ignores_the_arrows()
+    {
+        var (f, slider, seen) = SliderAt100To300();
+        using (f)
+        {
+            f.Runtime.Input.SetKey(Keys.Right, true);
+            f.H.Frames(3);
+            Assert.Empty(seen);
         }
     }
 

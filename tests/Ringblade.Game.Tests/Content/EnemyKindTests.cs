@@ -5,6 +5,7 @@ using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Content.Art;
 using Ringblade.Game.Content.Prefabs;
+using Ringblade.Game.Content.Sound;
 using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Tests.Content;
@@ -33,7 +34,7 @@ public class EnemyKindTests
     public void A_kind_without_its_data_asset_stops_the_content_at_start_naming_it()
     {
         using var h = new HeadlessRuntime();
-        var kit = new ContentKit(h.Runtime, GameArt.Build());
+        var kit = new ContentKit(h.Runtime, GameArt.Build(), GameSounds.Build());
         var error = Assert.Throws<InvalidOperationException>(() => CharacterTemplates.Register(kit));
         Assert.Contains($"'{Enum.GetValues<EnemyKind>()[0]}'", error.Message, StringComparison.Ordinal);
     }

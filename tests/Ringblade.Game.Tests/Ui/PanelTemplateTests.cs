@@ -19,7 +19,6 @@ public class PanelTemplateTests
         PanelNames.PausePanel,
         PanelNames.OverPanel,
         PanelNames.WinPanel,
-        PanelNames.SettingPanel,
         PanelNames.TeachPanel,
         PanelNames.BuyPanel,
     ];

@@ -4,68 +4,81 @@ using Ringblade.Game.Content.Art;
 
 namespace Ringblade.Game.Content.Sound;
 
+/// <summary>How one effect is made: its name, length, the peak it is brought to and what paints it.</summary>
+internal sealed record EffectRecipe(string Name, float Seconds, float Peak, EffectClips.Painter Paint);
+
 /// <summary>
-/// The effects, made on the spot at the mixer's rate, mono. Each is brought to a set peak well under the
-/// music's, so that sixteen at once still leave the music on top and the mixer's limiter rarely works.
+/// The effects at the mixer's rate, mono. Each is brought to a set peak under the music's, so effects sit
+/// below it; <see cref="Prepare"/> gives the clip at once and <see cref="Render"/> fills it in later.
 /// </summary>
 internal static class EffectClips
 {
     public const int Rate = AudioMixer.DefaultSampleRate;
     /// <summary>The loudest an effect is made; interface sounds sit lower still.</summary>
-    public const float Peak = 0.38f;
+    public const float Peak = 0.34f;
 
-    private delegate void Painter(Span<float> samples, ArtRandom random);
+    public delegate void Painter(Span<float> samples, ArtRandom random);
 
-    public static IEnumerable<AudioClip> All()
+    /// <summary>The clip of <paramref name="recipe"/>, at its full length and silent until rendered.</summary>
+    public static AudioClip Prepare(EffectRecipe recipe) => AudioClip.BeingMade(recipe.Name, (int)(recipe.Seconds * Rate), 1, Rate);
+
+    /// <summary>Paints the clip made by <see cref="Prepare"/>, then hands all of it to the mixer at once.</summary>
+    public static void Render(EffectRecipe recipe, AudioClip clip)
     {
-        yield return Make(SoundNames.Chime, 1.2f, 0.3f, (s, r) => Bell(s, 1318f, 1.2f));
-        yield return Make(SoundNames.Clash1, 0.55f, Peak, (s, r) => Clash(s, r, 2100f));
-        yield return Make(SoundNames.Clash2, 0.55f, Peak, (s, r) => Clash(s, r, 2460f));
-        yield return Make(SoundNames.Clash3, 0.6f, Peak, (s, r) => Clash(s, r, 1830f));
-        yield return Make(SoundNames.InkBurst, 0.7f, 0.34f, InkBurst);
-        yield return Make(SoundNames.BladeRing, 0.8f, 0.3f, (s, r) => BladeRing(s, r, 3520f));
+        try
+        {
+            var samples = clip.Samples.AsSpan();
+            // Seeded by name, so a clip is the same on every launch.
+            uint seed = 2166136261u;
+            foreach (char c in recipe.Name) seed = (seed ^ c) * 16777619u;
+            recipe.Paint(samples, new ArtRandom(seed));
+            Dsp.Fade(samples, Rate / 2000, Rate / 50);
+            Dsp.Normalize(samples, recipe.Peak);
+        }
+        finally
+        {
+            clip.Publish(clip.Frames);
+        }
+    }
 
-        yield return Make(SoundNames.PickupGem, 0.6f, 0.28f, (s, r) => Plucks(s, r, [1318.5f, 1760f], 0.06f, 0.7f));
-        yield return Make(SoundNames.PickupHeal, 0.9f, 0.3f, (s, r) =>
+    public static IEnumerable<EffectRecipe> All()
+    {
+        yield return new EffectRecipe(SoundNames.Chime, 1.2f, 0.3f, (s, r) => Bell(s, 1318f, 1.2f));
+        yield return new EffectRecipe(SoundNames.Clash1, 0.55f, Peak, (s, r) => Clash(s, r, 2100f));
+        yield return new EffectRecipe(SoundNames.Clash2, 0.55f, Peak, (s, r) => Clash(s, r, 2460f));
+        yield return new EffectRecipe(SoundNames.Clash3, 0.6f, Peak, (s, r) => Clash(s, r, 1830f));
+        yield return new EffectRecipe(SoundNames.InkBurst, 0.7f, 0.32f, InkBurst);
+        yield return new EffectRecipe(SoundNames.BladeRing, 0.8f, 0.3f, (s, r) => BladeRing(s, r, 3520f));
+
+        yield return new EffectRecipe(SoundNames.PickupGem, 0.6f, 0.28f, (s, r) => Plucks(s, r, [1318.5f, 1760f], 0.06f, 0.7f));
+        yield return new EffectRecipe(SoundNames.PickupHeal, 0.9f, 0.3f, (s, r) =>
         {
             Plucks(s, r, [880f, 1046.5f, 1318.5f], 0.08f, 0.45f);
             Bell(s, 2637f, 0.5f, 0.25f, 0.2f);
         });
-        yield return Make(SoundNames.PickupSpeed, 0.45f, 0.26f, Whoosh);
-        yield return Make(SoundNames.PickupWeapon, 0.7f, 0.28f, (s, r) => BladeRing(s, r, 4186f));
-        yield return Make(SoundNames.PickupMagnet, 0.8f, 0.28f, Hum);
+        yield return new EffectRecipe(SoundNames.PickupSpeed, 0.45f, 0.26f, Whoosh);
+        yield return new EffectRecipe(SoundNames.PickupWeapon, 0.7f, 0.28f, (s, r) => BladeRing(s, r, 4186f));
+        yield return new EffectRecipe(SoundNames.PickupMagnet, 0.8f, 0.28f, Hum);
 
-        yield return Make(SoundNames.HeroEnter, 1.1f, 0.3f, (s, r) =>
+        yield return new EffectRecipe(SoundNames.HeroEnter, 1.1f, 0.3f, (s, r) =>
         {
             BladeRing(s, r, 2637f);
             Bell(s, 880f, 1f, 0.6f, 0.05f);
         });
-        yield return Make(SoundNames.HeroHurt1, 0.35f, 0.36f, (s, r) => Hurt(s, r, 110f));
-        yield return Make(SoundNames.HeroHurt2, 0.35f, 0.36f, (s, r) => Hurt(s, r, 92f));
-        yield return Make(SoundNames.HeroDeath, 2.6f, Peak, HeroDeath);
-        yield return Make(SoundNames.LevelUp, 1.4f, 0.36f, LevelUp);
-        yield return Make(SoundNames.Click, 0.09f, 0.2f, (s, r) => Voices.WoodBlock(s, Rate, 1250f, 1f));
+        yield return new EffectRecipe(SoundNames.HeroHurt1, 0.35f, 0.32f, (s, r) => Hurt(s, r, 110f));
+        yield return new EffectRecipe(SoundNames.HeroHurt2, 0.35f, 0.32f, (s, r) => Hurt(s, r, 92f));
+        yield return new EffectRecipe(SoundNames.HeroDeath, 2.6f, Peak, HeroDeath);
+        yield return new EffectRecipe(SoundNames.LevelUp, 1.4f, 0.32f, LevelUp);
+        yield return new EffectRecipe(SoundNames.Click, 0.09f, 0.2f, (s, r) => Voices.WoodBlock(s, Rate, 1250f, 1f));
 
-        yield return Make(SoundNames.EnemyEnter1, 0.4f, 0.22f, (s, r) => Whisper(s, r, 900f));
-        yield return Make(SoundNames.EnemyEnter2, 0.45f, 0.22f, (s, r) => Whisper(s, r, 650f));
-        yield return Make(SoundNames.EnemyHurt1, 0.25f, 0.3f, (s, r) => Splat(s, r, 150f));
-        yield return Make(SoundNames.EnemyHurt2, 0.25f, 0.3f, (s, r) => Splat(s, r, 120f));
-        yield return Make(SoundNames.EnemyExit1, 0.7f, 0.3f, (s, r) => Dissolve(s, r, 420f));
-        yield return Make(SoundNames.EnemyExit2, 0.7f, 0.3f, (s, r) => Dissolve(s, r, 340f));
-        yield return Make(SoundNames.EnemyContact1, 0.2f, 0.3f, (s, r) => Bite(s, r, 170f));
-        yield return Make(SoundNames.EnemyContact2, 0.2f, 0.3f, (s, r) => Bite(s, r, 135f));
-    }
-
-    private static AudioClip Make(string name, float seconds, float peak, Painter paint)
-    {
-        var samples = new float[(int)(seconds * Rate)];
-        // Seeded by name, so a clip is the same on every launch.
-        uint seed = 2166136261u;
-        foreach (char c in name) seed = (seed ^ c) * 16777619u;
-        paint(samples, new ArtRandom(seed));
-        Dsp.Fade(samples, Rate / 2000, Rate / 50);
-        Dsp.Normalize(samples, peak);
-        return new AudioClip(name, samples, 1, Rate);
+        yield return new EffectRecipe(SoundNames.EnemyEnter1, 0.4f, 0.22f, (s, r) => Whisper(s, r, 900f));
+        yield return new EffectRecipe(SoundNames.EnemyEnter2, 0.45f, 0.22f, (s, r) => Whisper(s, r, 650f));
+        yield return new EffectRecipe(SoundNames.EnemyHurt1, 0.25f, 0.3f, (s, r) => Splat(s, r, 150f));
+        yield return new EffectRecipe(SoundNames.EnemyHurt2, 0.25f, 0.3f, (s, r) => Splat(s, r, 120f));
+        yield return new EffectRecipe(SoundNames.EnemyExit1, 0.7f, 0.3f, (s, r) => Dissolve(s, r, 420f));
+        yield return new EffectRecipe(SoundNames.EnemyExit2, 0.7f, 0.3f, (s, r) => Dissolve(s, r, 340f));
+        yield return new EffectRecipe(SoundNames.EnemyContact1, 0.2f, 0.3f, (s, r) => Bite(s, r, 170f));
+        yield return new EffectRecipe(SoundNames.EnemyContact2, 0.2f, 0.3f, (s, r) => Bite(s, r, 135f));
     }
 
     /// <summary>A small stone chime: inharmonic partials, the higher ones gone first.</summary>

@@ -6,31 +6,35 @@ using Ringblade.Game.Audio;
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// Every sound of the game, made by the game at start-up: the effects at once, on the calling thread,
-/// and the playlist's pieces on a thread of their own, as clips that fill in while they already play.
+/// Every sound of the game, made by the game at start-up. The clips exist at once, at their full length;
+/// the effects are painted on the thread pool and the playlist's pieces on a thread of their own, so the
+/// first frame does not wait for them: a clip plays as far as it is finished.
 /// </summary>
 public sealed class GameSounds
 {
     private readonly Dictionary<string, AudioClip> effects;
 
-    private GameSounds(Dictionary<string, AudioClip> effects, AudioClip[] playlist, Task musicDone, TimeSpan buildTime)
+    private GameSounds(Dictionary<string, AudioClip> effects, AudioClip[] playlist, Task finished, TimeSpan buildTime)
     {
         this.effects = effects;
         Playlist = playlist;
-        MusicDone = musicDone;
+        Finished = finished;
         BuildTime = buildTime;
         SfxClips = [effects[SoundNames.Chime], effects[SoundNames.Clash1], effects[SoundNames.Clash2], effects[SoundNames.Clash3],
             effects[SoundNames.InkBurst], effects[SoundNames.BladeRing]];
     }
 
-    /// <summary>Makes the effects and starts the music; returns before the music is finished.</summary>
+    /// <summary>Gives every clip and starts making them; returns long before they are finished.</summary>
     public static GameSounds Build()
     {
         var clock = Stopwatch.StartNew();
-        var work = MusicRenderer.Prepare([Pieces.BuildMountain(), Pieces.BuildSwordDance()]);
-        var musicDone = MusicRenderer.Start(work);
-        var effects = EffectClips.All().ToDictionary(c => c.Name, StringComparer.Ordinal);
-        return new GameSounds(effects, work.Select(w => w.Clip).ToArray(), musicDone, clock.Elapsed);
+        var music = MusicRenderer.Prepare([Pieces.BuildMountain(), Pieces.BuildSwordDance()]);
+        var musicDone = MusicRenderer.Start(music);
+        var recipes = EffectClips.All().ToArray();
+        var clips = Array.ConvertAll(recipes, EffectClips.Prepare);
+        var effectsDone = Task.Run(() => Parallel.For(0, recipes.Length, i => EffectClips.Render(recipes[i], clips[i])));
+        var effects = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        return new GameSounds(effects, music.Select(w => w.Clip).ToArray(), Task.WhenAll(musicDone, effectsDone), clock.Elapsed);
     }
 
     /// <summary>Time the calling thread spent in <see cref="Build"/>: what the sounds add before the first frame.</summary>
@@ -39,8 +43,8 @@ public sealed class GameSounds
     /// <summary>The music, in playlist order; each clip plays as far as it is finished.</summary>
     public AudioClip[] Playlist { get; }
 
-    /// <summary>Ends when every piece is complete.</summary>
-    public Task MusicDone { get; }
+    /// <summary>Ends when every clip is complete.</summary>
+    public Task Finished { get; }
 
     /// <summary>The clips the effect kinds address: a chime, three clashes, the ink burst, the blade ringing home.</summary>
     public AudioClip[] SfxClips { get; }

@@ -16,7 +16,7 @@ internal sealed class MusicRenderer
     /// <summary>The longest a note rings (a bass string, a final chord).</summary>
     private const float LongestNote = 6.5f;
     private const float HallLevel = 0.28f;
-    private const float Gain = 0.9f;
+    private const float Gain = 1.8f;
     /// <summary>The music's ceiling: the soft stage never lets it reach further.</summary>
     public const float Ceiling = 0.85f;
 

@@ -1,0 +1,111 @@
+using Ringblade.Engine;
+using Ringblade.Engine.Audio;
+using Ringblade.Engine.Headless;
+using Ringblade.Game.Audio;
+using Ringblade.Game.Content.Sound;
+
+namespace Ringblade.Game.Tests.Content;
+
+public class GameSoundsTests
+{
+    private static readonly Lazy<GameSounds> Sounds = new(() =>
+    {
+        var sounds = GameSounds.Build();
+        sounds.Finished.Wait();
+        return sounds;
+    });
+
+    private static float Peak(AudioClip clip) => clip.Samples.Max(MathF.Abs);
+
+    [Fact]
+    public void The_playlist_holds_two_finished_pieces_of_one_to_two_minutes_under_the_music_ceiling()
+    {
+        var music = Sounds.Value.Playlist;
+        Assert.True(music.Length >= 2);
+        Assert.All(music, clip =>
+        {
+            Assert.True(clip.IsComplete, clip.Name);
+            Assert.InRange(clip.Length, 60f, 120f);
+            Assert.InRange(Peak(clip), 0.3f, MusicRenderer.Ceiling);
+        });
+    }
+
+    [Fact]
+    public void Every_note_of_both_pieces_lies_in_its_pentatonic_mode_and_the_pieces_differ_in_pace()
+    {
+        var pieces = new[] { (Pieces.BuildMountain(), 220f, Mode.Yu), (Pieces.BuildSwordDance(), 293.66f, Mode.Gong) };
+        var pace = new List<double>();
+        foreach (var (piece, root, degrees) in pieces)
+        {
+            foreach (var note in piece.Notes.Where(n => n.Instrument is not (Instrument.Drum or Instrument.Block)))
+            {
+                double semitones = 12.0 * Math.Log2(note.Hertz / root);
+                int nearest = (int)Math.Round(semitones);
+                Assert.True(Math.Abs(semitones - nearest) < 0.01, $"{piece.Name}: {note.Hertz} Hz is between semitones");
+                Assert.Contains(((nearest % 12) + 12) % 12, degrees);
+            }
+            pace.Add(piece.Notes.Count(n => n.Instrument == Instrument.Flute) / piece.Seconds);
+        }
+        // The dance's flute plays far more notes a second than the mountain's.
+        Assert.True(pace[1] > 1.5 * pace[0], $"flute notes a second: {pace[0]:0.00} and {pace[1]:0.00}");
+    }
+
+    [Fact]
+    public void The_effects_are_all_there_none_clips_and_each_peaks_below_the_music()
+    {
+        var sounds = Sounds.Value;
+        float music = sounds.Playlist.Min(Peak);
+        Assert.Equal(6, sounds.SfxClips.Length);
+        foreach (var name in typeof(SoundNames).GetFields().Where(f => f.IsLiteral && !f.Name.EndsWith("Path", StringComparison.Ordinal)))
+        {
+            var clip = sounds[(string)name.GetRawConstantValue()!];
+            Assert.InRange(Peak(clip), 0.05f, music * 0.8f);
+            Assert.InRange(clip.Length, 0.05f, 3f);
+        }
+    }
+
+    [Fact]
+    public void Sixteen_clashes_at_once_come_out_as_their_sum_turned_down_never_over_full_scale()
+    {
+        var clash = Sounds.Value[SoundNames.Clash1];
+        using var h = new HeadlessRuntime();
+        for (int i = 0; i < 16; i++)
+        {
+            var source = new SceneObject("clash" + i).AddComponent(new AudioSource { Clip = clash });
+            source.Play();
+        }
+        h.Run(0.4f, 0.01f);
+        var mixed = new float[h.Runtime.Audio.QueuedFrames * 2];
+        h.Runtime.Audio.Read(mixed);
+
+        int frames = mixed.Length / 2;
+        Assert.All(Enumerable.Range(0, frames), i => Assert.True(MathF.Abs(mixed[2 * i]) < 0.98f, $"{mixed[2 * i]} at {i}"));
+        // Limiting changes the level, slowly, never the waveform: past the first 10 ms, in which the gain
+        // falls as fast as the summed strike rises, every 10 ms of output is the sum times one gain.
+        const int window = AudioMixer.DefaultSampleRate / 100;
+        double worst = 1;
+        for (int from = window; from + window <= Math.Min(frames, clash.Frames); from += window)
+        {
+            double dot = 0, outSquares = 0, sumSquares = 0;
+            for (int i = from; i < from + window; i++)
+            {
+                double left = mixed[2 * i], sum = 16.0 * clash.Samples[i];
+                dot += left * sum;
+                outSquares += left * left;
+                sumSquares += sum * sum;
+            }
+            if (sumSquares < 1e-3 * window) continue;
+            worst = Math.Min(worst, dot / Math.Sqrt(outSquares * sumSquares));
+        }
+        Assert.True(worst > 0.995, $"worst 10 ms correlation {worst:0.0000}");
+    }
+
+    [Fact]
+    public void The_clips_are_registered_under_the_music_and_sound_folders_by_their_own_names()
+    {
+        using var h = new HeadlessRuntime();
+        Sounds.Value.RegisterResources(h.Runtime.Resources);
+        Assert.Same(Sounds.Value.Playlist[0], h.Runtime.Resources.Load<AudioClip>(AudioMgr.MusicFolder + Pieces.Mountain));
+        Assert.Same(Sounds.Value[SoundNames.Click], h.Runtime.Resources.Load<AudioClip>(SoundNames.ClickPath));
+    }
+}

@@ -1,0 +1,66 @@
+using Ringblade.Engine;
+using Ringblade.Engine.Audio;
+using Ringblade.Engine.Headless;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Audio;
+using Ringblade.Game.Content;
+using Ringblade.Game.Ui;
+
+namespace Ringblade.Game.Tests.Ui;
+
+/// <summary>The real content in a runtime on a data folder of its own (kept across restarts), in the menu scene.</summary>
+internal sealed class SettingsFixture : IDisposable
+{
+    public SettingsFixture(string dataDir)
+    {
+        DataDir = dataDir;
+        H = new HeadlessRuntime(dataDir: dataDir);
+        GameContent.Register(Runtime, new GameOptions());
+        Runtime.Scenes.LoadNow("MainScene");
+        H.Step();
+    }
+
+    /// <summary>A fresh folder under the temp folder; the caller deletes it.</summary>
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "ringblade-settings-" + Guid.NewGuid().ToString("N"));
+
+    public string DataDir { get; }
+    public HeadlessRuntime H { get; }
+    public Runtime Runtime => H.Runtime;
+    public string SettingsFile => Path.Combine(DataDir, SettingsStore.FileName);
+
+    public SettingPanel Open()
+    {
+        UIManager.GetInstance().ShowPanel<SettingPanel>(PanelNames.SettingPanel, E_UI_Layer.System);
+        H.Frames(4);
+        return UIManager.GetInstance().GetPanel<SettingPanel>(PanelNames.SettingPanel)!;
+    }
+
+    public Slider Slider(string name) => Control<Slider>(name);
+
+    public T Control<T>(string name) where T : Component =>
+        UIManager.GetInstance().GetPanel<SettingPanel>(PanelNames.SettingPanel)!.SceneObject.GetComponentsInChildren<T>().Single(c => c.SceneObject.Name == name);
+
+    /// <summary>Waits for the first piece of music to be finished far enough to be heard.</summary>
+    public void WaitForMusic()
+    {
+        var clip = MgrAudio.Instance!.bgmClip[0]!;
+        SpinWait.SpinUntil(() => clip.ReadyFrames >= clip.SampleRate * 10);
+    }
+
+    public void Press(int key)
+    {
+        Runtime.Input.SetKey(key, true);
+        H.Step();
+        Runtime.Input.SetKey(key, false);
+        H.Step();
+    }
+
+    public float[] TakeMix()
+    {
+        var block = new float[Runtime.Audio.QueuedFrames * 2];
+        Runtime.Audio.Read(block);
+        return block;
+    }
+
+    public void Dispose() => H.Dispose();
+}
