@@ -82,31 +82,6 @@ public sealed partial class Storage
         return null;
     }
 
-    /// <summary>
-    /// Replaces the file at <paramref name="path"/> with <paramref name="text"/> (UTF-8) so that a reader,
-    /// or the next launch after a crash, finds either the old file or the new one, never a part of
-    /// either: the text goes to a temporary file beside it, is flushed to the disk, and is renamed over it.
-    /// </summary>
-    public static void WriteAllTextAtomic(string path, string text)
-    {
-        string full = Path.GetFullPath(path);
-        string temp = full + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(new System.Text.UTF8Encoding(false).GetBytes(text));
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            // Gone after a successful rename; left only by a failure, which must not leave litter.
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
-
     private static string DefaultDataFolder()
     {
         // Not verified: the folder is made below, and a lookup that verifies answers "" for a missing one.

@@ -50,7 +50,7 @@ public sealed class SettingsStore : SingletonBase<SettingsStore>
         string path = PathIn(runtime);
         try
         {
-            Engine.Platform.Storage.WriteAllTextAtomic(path, Current.ToJson());
+            Engine.Platform.Storage.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(Current.ToJson()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -72,28 +72,6 @@ public class PlatformTests
     }
 
     [Fact]
-    public void An_atomic_write_replaces_the_whole_file_and_leaves_nothing_beside_it()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "ringblade-atomic-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            string file = Path.Combine(folder, "a.json");
-            Storage.WriteAllTextAtomic(file, "{\"long\": \"" + new string('x', 5000) + "\"}");
-            Storage.WriteAllTextAtomic(file, "{}\n");
-            Assert.Equal("{}\n", File.ReadAllText(file));
-            Assert.Equal([file], Directory.GetFiles(folder));
-
-            Assert.ThrowsAny<IOException>(() => Storage.WriteAllTextAtomic(Path.Combine(folder, "missing", "b.json"), "x"));
-            Assert.Equal([file], Directory.GetFiles(folder));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
-    }
-
-    [Fact]
     public void Log_sinks_see_lines_while_output_is_off()
     {
         var log = new Log { ConsoleOutput = false, Enabled = false };

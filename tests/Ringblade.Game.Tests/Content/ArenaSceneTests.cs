@@ -26,6 +26,8 @@ public class ArenaSceneTests
     public void The_arena_starts_a_run_whose_spawners_release_enemies_around_the_hero()
     {
         using var h = Arena();
+        // A level-up would open the skill choice, which holds the run clock until a skill is picked.
+        LevelUP.GetInstance()!.maxLevel = 1;
         h.Run(20f);
         var registry = MgrCharater.Instance!;
         Assert.NotNull(registry.gamePlayer);
