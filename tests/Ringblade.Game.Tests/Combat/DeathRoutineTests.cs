@@ -24,27 +24,27 @@ public class DeathRoutineTests
         }
     }
 
-    private static CharacterData_So BatData => CombatArena.Data(health: 10f, score: 7f, exp: 5f);
+    private static CharacterData_So BatData => Arena.Data(health: 10f, score: 7f, exp: 5f);
 
-    private static JournalEnemy TakeBat(CombatArena arena, int poolSize = 2)
+    private static JournalEnemy TakeBat(Arena arena, int poolSize = 2)
     {
         var template = arena.Template<JournalEnemy>("Bat", BatData, e => e.启用死亡掉落 = true);
-        arena.Pools.InstantiatePool("Bat", template, poolSize, "Bat", false);
-        var bat = arena.Pools.GetObjectFormPool("Bat", new Vector3(3f, 4f, 0f))!;
+        arena.Pool.InstantiatePool("Bat", template, poolSize, "Bat", false);
+        var bat = arena.Pool.GetObjectFormPool("Bat", new Vector3(3f, 4f, 0f))!;
         return bat.GetComponent<JournalEnemy>()!;
     }
 
     [Fact]
     public void A_fatal_hit_leaves_play_rolls_the_drop_and_pays_experience_at_once_then_parks_in_the_pool_of_the_stripped_name()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         arena.OpenInterface();
         var bat = TakeBat(arena);
         bat.Journal.Clear();
         EventHandler.UpdateUI += () => bat.Journal.Add(bat.SceneObject.ActiveSelf ? "UpdateUI" : "UpdateUI after parking");
         Assert.Equal("Bat(Clone)", bat.Name);
-        Assert.Equal(1, arena.Pools.ObjectCount("Bat"));
+        Assert.Equal(1, arena.Pool.ObjectCount("Bat"));
 
         bat.OnHurt(10f, hero.SceneObject);
 
@@ -55,21 +55,21 @@ public class DeathRoutineTests
 
         arena.Step(13);
         Assert.True(bat.SceneObject.ActiveSelf);
-        Assert.Equal(1, arena.Pools.ObjectCount("Bat"));
+        Assert.Equal(1, arena.Pool.ObjectCount("Bat"));
 
         arena.Step(4);
         Assert.Equal(["leave play", "UpdateUI", "drop roll", "UpdateUI"], bat.Journal);
         Assert.False(bat.SceneObject.ActiveSelf);
         Assert.True(bat.SceneObject.IsAlive);
-        Assert.Equal(2, arena.Pools.ObjectCount("Bat"));
+        Assert.Equal(2, arena.Pool.ObjectCount("Bat"));
     }
 
     [Fact]
     public void A_character_without_a_pool_of_its_name_is_removed_with_a_log_line()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
-        var boss = arena.Spawn<Enemy>("Boss", CombatArena.Data(health: 10f));
+        var boss = arena.Spawn<Enemy>("Boss", Arena.Data(health: 10f));
 
         boss.OnHurt(50f, hero.SceneObject);
         arena.Step(20);
@@ -81,7 +81,7 @@ public class DeathRoutineTests
     [Fact]
     public void Leaving_play_lowers_the_spawners_alive_count_and_switches_the_contact_box_off()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var spawner = new SceneObject("Spawner").AddComponent<CreatObject>();
         spawner.CreatObjectCount = new Vector3(3f, 10f, 5f);
@@ -98,7 +98,7 @@ public class DeathRoutineTests
     [Fact]
     public void No_drop_roll_with_a_drop_count_of_0_but_score_and_experience_are_still_paid()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var bat = arena.Spawn<JournalEnemy>("Bat", BatData, setup: e =>
         {
@@ -113,28 +113,28 @@ public class DeathRoutineTests
         Assert.Equal(5f, arena.Level.curEXP);
     }
 
-    private static SceneObject GemTemplate(CombatArena arena) =>
-        arena.Template<Charater>("Gem", CombatArena.Data(health: 1f), c => c.charaterType = CharaterType.Item);
+    private static SceneObject GemTemplate(Arena arena) =>
+        arena.Template<Charater>("Gem", Arena.Data(health: 1f), c => c.charaterType = CharaterType.Item);
 
     [Fact]
     public void A_drop_is_taken_from_the_pool_of_its_template_when_one_is_parked()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var gem = GemTemplate(arena);
-        arena.Pools.InstantiatePool("Gem", gem, 1, "Gem", false);
+        arena.Pool.InstantiatePool("Gem", gem, 1, "Gem", false);
         var bat = arena.Spawn<Enemy>("Bat", BatData, new Vector2(3f, 4f), e =>
         {
             e.启用死亡掉落 = true;
             e.giftItem = [gem];
         });
-        int objectsBefore = arena.Rt.Objects.Count;
+        int objectsBefore = arena.Runtime.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);
 
-        Assert.Equal(objectsBefore, arena.Rt.Objects.Count);
-        Assert.Equal(0, arena.Pools.ObjectCount("Gem"));
-        var dropped = arena.Rt.Find("Gem(Clone)");
+        Assert.Equal(objectsBefore, arena.Runtime.Objects.Count);
+        Assert.Equal(0, arena.Pool.ObjectCount("Gem"));
+        var dropped = arena.Runtime.Find("Gem(Clone)");
         Assert.NotNull(dropped);
         Assert.Equal(new Vector3(3f, 4.5f, 0f), dropped.Position);
     }
@@ -142,10 +142,10 @@ public class DeathRoutineTests
     [Fact]
     public void A_drop_with_no_parked_copy_is_cloned_and_joins_the_pool_when_it_dies()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var gem = GemTemplate(arena);
-        arena.Pools.InstantiatePool("Gem", gem, 0, "Gem", false);
+        arena.Pool.InstantiatePool("Gem", gem, 0, "Gem", false);
         // An enemy release the registry refuses (only Lv4 is served) falls back to the pickup.
         var bat = arena.Spawn<Enemy>("Bat", BatData, new Vector2(3f, 4f), e =>
         {
@@ -157,24 +157,24 @@ public class DeathRoutineTests
         });
 
         bat.OnHurt(10f, hero.SceneObject);
-        var dropped = arena.Rt.Find("Gem(Clone)")!.GetComponent<Charater>()!;
+        var dropped = arena.Runtime.Find("Gem(Clone)")!.GetComponent<Charater>()!;
         Assert.Equal(new Vector3(3f, 4.5f, 0f), dropped.SceneObject.Position);
 
         dropped.OnHurt(1f, hero.SceneObject);
         arena.Step(20);
 
-        Assert.Equal(1, arena.Pools.ObjectCount("Gem"));
+        Assert.Equal(1, arena.Pool.ObjectCount("Gem"));
         Assert.False(dropped.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void A_drop_counts_for_its_templates_spawner_while_in_play_so_the_alive_count_never_sinks_below_zero()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var itemSpawner = new SceneObject("Items").AddComponent<CreatObject>();
         itemSpawner.CreatObjectCount = new Vector3(0f, 5f, 1f);
-        var gem = arena.Template<Charater>("Gem", CombatArena.Data(health: 1f), c =>
+        var gem = arena.Template<Charater>("Gem", Arena.Data(health: 1f), c =>
         {
             c.charaterType = CharaterType.Item;
             c.creater = itemSpawner;
@@ -188,23 +188,23 @@ public class DeathRoutineTests
         bat.OnHurt(10f, hero.SceneObject);
         Assert.Equal(1f, itemSpawner.CreatObjectCount.X);
 
-        arena.Rt.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
+        arena.Runtime.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
         Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
     }
 
     [Fact]
     public void Drops_enabled_with_an_empty_drop_table_drop_nothing_and_the_death_goes_on()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.启用死亡掉落 = true);
         arena.OpenInterface();
-        int objectsBefore = arena.Rt.Objects.Count;
+        int objectsBefore = arena.Runtime.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);
         arena.Step(20);
 
-        Assert.Equal(objectsBefore - 1, arena.Rt.Objects.Count);
+        Assert.Equal(objectsBefore - 1, arena.Runtime.Objects.Count);
         Assert.False(bat.SceneObject.IsAlive);
     }
 }

@@ -4,7 +4,6 @@ using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
-using Ringblade.Game.Tests.Run;
 
 namespace Ringblade.Game.Tests.Combat;
 

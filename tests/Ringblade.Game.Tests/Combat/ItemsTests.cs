@@ -2,7 +2,6 @@ using System.Numerics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
-using Ringblade.Game.Tests.Run;
 using static Ringblade.Game.Tests.Combat.Fighters;
 
 namespace Ringblade.Game.Tests.Combat;

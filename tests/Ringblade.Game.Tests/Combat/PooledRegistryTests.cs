@@ -3,7 +3,6 @@ using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
-using Ringblade.Game.Tests.Run;
 using static Ringblade.Game.Tests.Combat.Fighters;
 
 namespace Ringblade.Game.Tests.Combat;

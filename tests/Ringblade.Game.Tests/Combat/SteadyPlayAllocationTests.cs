@@ -15,13 +15,13 @@ public class SteadyPlayAllocationTests
     private const long BytesPerEvent = 1024;
 
     /// <summary>A hero that pushes back and cannot die, and the data of an enemy with a small blade ring that never regrows.</summary>
-    private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(CombatArena arena)
+    private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(Arena arena)
     {
-        var hero = arena.Hero(CombatArena.Data(health: 1e6f));
+        var hero = arena.Hero(Arena.Data(health: 1e6f));
         hero.weaponKnockbackForce = 2f;
         // A contact clip writes a log line, and the test runtime keeps every line in a growing list.
         Player.interval_sound = float.MaxValue;
-        var data = CombatArena.Data(health: 5f, triggerAtk: 1f);
+        var data = Arena.Data(health: 5f, triggerAtk: 1f);
         data.StartWeaponMinCount = 2;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
@@ -31,9 +31,9 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void Frames_and_physics_steps_of_walking_armed_characters_allocate_nothing()
     {
-        using var arena = new CombatArena();
-        var hero = arena.Hero(CombatArena.Data(health: 100f, speed: 1f), setup: arena.Arm);
-        var data = CombatArena.Data(health: 10f, speed: 0.5f);
+        using var arena = new Arena();
+        var hero = arena.Hero(Arena.Data(health: 100f, speed: 1f), setup: arena.Arm);
+        var data = Arena.Data(health: 10f, speed: 0.5f);
         data.StartWeaponMinCount = 2;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
@@ -56,17 +56,17 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void A_pooled_enemy_killed_and_taken_again_allocates_only_its_routines()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var hero = arena.Hero();
-        var template = arena.Template<Enemy>("Bat", CombatArena.Data(health: 5f, score: 1f));
-        arena.Pools.InstantiatePool("Bat", template, 2, "Bat", false);
+        var template = arena.Template<Enemy>("Bat", Arena.Data(health: 5f, score: 1f));
+        arena.Pool.InstantiatePool("Bat", template, 2, "Bat", false);
         const int kills = 50;
 
         void KillAndTakeAgain(int times)
         {
             for (int i = 0; i < times; i++)
             {
-                var bat = arena.Pools.GetObjectFormPool("Bat", new Vector3(10f, 0f, 0f))!.GetComponent<Enemy>()!;
+                var bat = arena.Pool.GetObjectFormPool("Bat", new Vector3(10f, 0f, 0f))!.GetComponent<Enemy>()!;
                 bat.OnHurt(10f, hero.SceneObject);
                 // The death delay, then the object is parked again.
                 arena.Step(20);
@@ -75,17 +75,17 @@ public class SteadyPlayAllocationTests
 
         long allocated = Allocations.Of(() => KillAndTakeAgain(kills));
 
-        Assert.Equal(2, arena.Pools.ObjectCount("Bat"));
+        Assert.Equal(2, arena.Pool.ObjectCount("Bat"));
         Assert.InRange(allocated, 0L, kills * BytesPerEvent);
     }
 
     [Fact]
     public void An_armed_pooled_enemy_that_hits_the_hero_is_pushed_back_killed_and_taken_again_allocates_only_its_routines()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var (hero, data) = HeroAndArmedEnemy(arena);
         var template = arena.Template<Enemy>("Bat", data, arena.Arm);
-        arena.Pools.InstantiatePool("Bat", template, 2, "Bat", false);
+        arena.Pool.InstantiatePool("Bat", template, 2, "Bat", false);
         int cooldowns = 0, pushes = 0;
 
         void Cycle(int times)
@@ -93,7 +93,7 @@ public class SteadyPlayAllocationTests
             for (int i = 0; i < times; i++)
             {
                 // Taken where the hero stands: its contact box hits the hero and cools down.
-                var bat = arena.Pools.GetObjectFormPool("Bat", Vector3.Zero)!.GetComponent<Enemy>()!;
+                var bat = arena.Pool.GetObjectFormPool("Bat", Vector3.Zero)!.GetComponent<Enemy>()!;
                 arena.Step(2);
                 if (!bat.SceneObject.GetComponent<Ringblade.Engine.Physics.CapsuleCollider2D>()!.Enabled) cooldowns++;
                 bat.OnHurt(1f, hero.SceneObject);
@@ -118,13 +118,13 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void Pooled_copies_in_their_first_life_after_their_pool_was_filled_clone_nothing()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         var (hero, data) = HeroAndArmedEnemy(arena);
         const int crowd = 30;
         // Two kinds: one plays first and grows what every copy shares; the other's copies have only
         // ever entered play once, as their pool was filled, and live their first life measured.
-        arena.Pools.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), crowd, "Bat", false);
-        arena.Pools.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, rat =>
+        arena.Pool.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), crowd, "Bat", false);
+        arena.Pool.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, rat =>
         {
             arena.Arm(rat);
             rat.hurtKnockbackForce = new Vector3(2f, 0.4321f, 0.4321f);
@@ -136,7 +136,7 @@ public class SteadyPlayAllocationTests
         void Life(string kind)
         {
             for (int i = 0; i < crowd; i++)
-                taken[i] = arena.Pools.GetObjectFormPool(kind, new Vector3(0f, 0.01f * i, 0f))!.GetComponent<Enemy>()!;
+                taken[i] = arena.Pool.GetObjectFormPool(kind, new Vector3(0f, 0.01f * i, 0f))!.GetComponent<Enemy>()!;
             // They stand on the hero: one contact box hits it and cools down.
             arena.Step(2);
             foreach (var enemy in taken)
@@ -154,7 +154,7 @@ public class SteadyPlayAllocationTests
         Life("Rat");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(crowd, arena.Pools.ObjectCount("Rat"));
+        Assert.Equal(crowd, arena.Pool.ObjectCount("Rat"));
         Assert.All(taken, e => Assert.True(e.isDeath));
         // One pass only (a first life cannot be repeated), so the bound leaves room for a stray allocation.
         Assert.InRange(allocated, 0L, crowd * 3 * BytesPerEvent);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
-using Ringblade.Game.Tests.Run;
 using static Ringblade.Game.Tests.Combat.Fighters;
 
 namespace Ringblade.Game.Tests.Combat;
@@ -201,20 +200,20 @@ public class WeaponControlTests
     [Fact]
     public void A_ring_makes_its_weapons_up_to_the_cap_once_and_grows_and_reenters_play_with_those()
     {
-        using var arena = new CombatArena();
+        using var arena = new Arena();
         arena.Hero();
-        var data = CombatArena.Data(health: 5f);
+        var data = Arena.Data(health: 5f);
         data.StartWeaponMinCount = 0;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
         // Each copy of the pool enters play once as the pool is filled, starting with 1 to 3 weapons.
-        arena.Pools.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), 4, "Bat", false);
-        int Weapons() => arena.Rt.Objects.Count(o => o.GetComponent<WeaponTriggerBox>() != null);
+        arena.Pool.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), 4, "Bat", false);
+        int Weapons() => arena.Runtime.Objects.Count(o => o.GetComponent<WeaponTriggerBox>() != null);
         Assert.Equal(4 * 3, Weapons());
 
         for (int life = 0; life < 8; life++)
         {
-            var bat = arena.Pools.GetObjectFormPool("Bat", new Vector3(5f, 0f, 0f))!.GetComponent<Enemy>()!;
+            var bat = arena.Pool.GetObjectFormPool("Bat", new Vector3(5f, 0f, 0f))!.GetComponent<Enemy>()!;
             Assert.InRange(Ring(bat).spawnedWeapons.Count, 1, 3);
             Ring(bat).WeaponCreat(3);
             Assert.Equal(3, Ring(bat).spawnedWeapons.Count);

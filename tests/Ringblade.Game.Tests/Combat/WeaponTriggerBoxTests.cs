@@ -4,7 +4,6 @@ using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
-using Ringblade.Game.Tests.Run;
 using static Ringblade.Game.Tests.Combat.Fighters;
 
 namespace Ringblade.Game.Tests.Combat;

@@ -2,7 +2,6 @@ using Ringblade.Engine;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
-using Ringblade.Game.Tests.Combat;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
@@ -15,12 +14,12 @@ internal sealed class HudFixture : IDisposable
 {
     public HudFixture(int width = 1280, int height = 720, bool standInPanelsNotBuilt = true)
     {
-        Arena = new CombatArena(standInPanelsNotBuilt: standInPanelsNotBuilt);
+        Arena = new Arena(standInPanelsNotBuilt: standInPanelsNotBuilt);
         Rt.Device.ScreenWidth = width;
         Rt.Device.ScreenHeight = height;
         // The pause button opens this; tests find it as a stand-in whether or not it is built.
         StandInPanels.Register(Rt.Resources, PanelNames.PausePanel);
-        var data = CombatArena.Data(speed: 2f);
+        var data = Arena.Data(speed: 2f);
         data.StartWeaponMinCount = 3;
         data.StartWeaponMaxCount = 3;
         Hero = Arena.Hero(data, setup: Arena.Arm);
@@ -28,8 +27,8 @@ internal sealed class HudFixture : IDisposable
         Panel = UIManager.GetInstance().GetPanel<GamePanel>("GamePanel") ?? throw new InvalidOperationException("The display did not open.");
     }
 
-    public CombatArena Arena { get; }
-    public Runtime Rt => Arena.Rt;
+    public Arena Arena { get; }
+    public Runtime Rt => Arena.Runtime;
     public Player Hero { get; }
     public GamePanel Panel { get; }
 
