@@ -5,15 +5,19 @@ namespace Ringblade.Engine.Headless;
 /// <summary>
 /// A runtime without a window for tests and benchmarks: stepped frame by frame with an exact delta,
 /// every log line captured. A callback that throws fails the next <see cref="Step"/> unless the caller
-/// said it expects errors.
+/// said it expects errors. Each runtime keeps its files in a folder of its own, gone after Dispose.
 /// </summary>
 public sealed class HeadlessRuntime : IDisposable
 {
     private readonly List<LogLine> lines = new();
+    /// <summary>The data folder this runtime made for itself and deletes when disposed; null when the caller gave one.</summary>
+    private readonly string? ownDataDir;
 
+    /// <param name="dataDir">The data folder; without one the runtime gets a fresh folder of its own under the temporary folder.</param>
     public HeadlessRuntime(int seed = 0, string? dataDir = null)
     {
-        Runtime = new Runtime(seed, dataDir ?? Path.Combine(Path.GetTempPath(), "ringblade-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        if (dataDir == null) ownDataDir = dataDir = Path.Combine(Path.GetTempPath(), "ringblade-tests", Guid.NewGuid().ToString("N"));
+        Runtime = new Runtime(seed, dataDir);
         Runtime.Log.ConsoleOutput = false;
         Runtime.Log.AddSink(lines.Add);
     }
@@ -53,5 +57,9 @@ public sealed class HeadlessRuntime : IDisposable
         if (first.Text != null) throw new InvalidOperationException("A callback failed: " + first.Text);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownDataDir != null && Directory.Exists(ownDataDir)) Directory.Delete(ownDataDir, recursive: true);
+    }
 }

@@ -72,6 +72,35 @@ public class PlatformTests
     }
 
     [Fact]
+    public void Each_headless_runtime_keeps_its_files_in_a_folder_of_its_own_that_is_gone_after_it()
+    {
+        string first, second;
+        using (var a = new HeadlessRuntime())
+        using (var b = new HeadlessRuntime())
+        {
+            first = a.Runtime.Storage.PersistentDataPath;
+            second = b.Runtime.Storage.PersistentDataPath;
+            File.WriteAllText(Path.Combine(first, "byJson.json"), "{}");
+            Assert.NotEqual(first, second);
+            Assert.True(Directory.Exists(second));
+        }
+        Assert.False(Directory.Exists(first));
+        Assert.False(Directory.Exists(second));
+
+        // A folder the caller gives stays the caller's.
+        string given = Path.Combine(Path.GetTempPath(), "ringblade-given-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            new HeadlessRuntime(dataDir: given).Dispose();
+            Assert.True(Directory.Exists(given));
+        }
+        finally
+        {
+            Directory.Delete(given, true);
+        }
+    }
+
+    [Fact]
     public void Log_sinks_see_lines_while_output_is_off()
     {
         var log = new Log { ConsoleOutput = false, Enabled = false };
