@@ -11,16 +11,16 @@ public class ReviveOfferTests
 {
     private sealed class Fight : IDisposable
     {
-        public readonly CombatArena Arena = new();
+        public readonly Arena Arena = new();
         public readonly RecordingHost Host = new(null);
         public readonly Player Hero;
         public readonly Enemy Bat;
 
         public Fight()
         {
-            Arena.Rt.Host.Host = Host;
-            Arena.Rt.Build(() => AdBridgeBuilder.Build(new GameOptions()));
-            Hero = Arena.Hero(CombatArena.Data(health: 100f));
+            Arena.Runtime.Host.Host = Host;
+            Arena.Runtime.Build(() => AdBridgeBuilder.Build(new GameOptions()));
+            Hero = Arena.Hero(Arena.Data(health: 100f));
             Bat = Arena.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
             Arena.Step();
         }
@@ -31,7 +31,7 @@ public class ReviveOfferTests
 
         public void Answer(string rewardIndex)
         {
-            Arena.Rt.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
+            Arena.Runtime.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
             Arena.Step();
         }
 
@@ -46,10 +46,10 @@ public class ReviveOfferTests
 
         Assert.True(f.Offered);
         Assert.Equal(Charater.ReviveOffer, AdEmpty.Instance!.DialogText!.Content);
-        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
         Assert.False(f.Hero.isDeath);
         f.Arena.RunFor(2f);
-        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
 
         f.Press(AdEmpty.YesButton);
         Assert.Equal(["ADShowReward(Reward)"], f.Host.Calls);
@@ -57,7 +57,7 @@ public class ReviveOfferTests
 
         Assert.Equal(100f, f.Hero.currHeath.X);
         Assert.False(f.Hero.isDeath);
-        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
         Assert.DoesNotContain("玩家死亡", f.Arena.H.Infos);
 
         // Each fatal hit is offered again.
@@ -73,7 +73,7 @@ public class ReviveOfferTests
 
         f.Press(AdEmpty.NoButton);
 
-        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
         Assert.True(f.Hero.isDeath);
         Assert.Contains("玩家死亡", f.Arena.H.Infos);
         f.Arena.RunFor(1.1f);
@@ -90,12 +90,12 @@ public class ReviveOfferTests
 
         f.Answer("fail");
 
-        Assert.Equal(1f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
         Assert.True(f.Hero.currHeath.X <= 0f);
         Assert.False(f.Hero.isDeath);
         Assert.False(f.Offered);
         f.Hero.OnHurt(1f, f.Bat.SceneObject);
         Assert.True(f.Offered);
-        Assert.Equal(0f, f.Arena.Rt.Clock.TimeScale);
+        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
     }
 }
