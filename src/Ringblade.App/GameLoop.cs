@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ringblade.App.Host;
 using Ringblade.Backend.Raylib;
 using Ringblade.Backend.Raylib.Drawing;
-using Ringblade.App.Host;
 using Ringblade.Engine;
 using Ringblade.Engine.Platform;
 using Ringblade.Game.Content;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Ringblade.Backend.Raylib.Devices;
@@ -114,6 +115,7 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>The window's close button was pressed.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A question about the window this backend opened; asked only through it.")]
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>What the last rendered frame cost.</summary>
@@ -128,6 +130,7 @@ public sealed class RaylibBackend : IDisposable
     internal TextRenderer TextRenderer => text;
 
     /// <summary>The window's top-left corner on the desktop.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A question about the window this backend opened; asked only through it.")]
     internal Vector2 WindowPosition => Raylib.GetWindowPosition();
 
     /// <summary>Copies the devices into the engine's input and applies window requests; returns the real seconds since the last frame.</summary>

@@ -39,7 +39,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
-    public void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
+    public static void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
 
     internal void DestroyImmediately(SceneObject obj) => Lifecycle.DestroyNow(obj);
 

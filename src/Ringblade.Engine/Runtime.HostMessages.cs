@@ -15,7 +15,7 @@ public sealed partial class Runtime
                 Log.Info($"host message {message.Method}: no object named {message.Target}");
                 continue;
             }
-            foreach (var c in target.components.ToArray())
+            foreach (var c in target.componentList.ToArray())
             {
                 var method = c.GetType().GetMethod(message.Method, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)]);
                 if (method == null || c is not Behaviour b || !b.IsAlive) continue;

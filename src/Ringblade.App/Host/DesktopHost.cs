@@ -22,7 +22,7 @@ internal sealed class DesktopHost(HostBridge bridge, string? store, bool instant
     public IReadOnlyList<HostCall> Calls => calls;
     public HostScreens Screens { get; } = new();
 
-    public void Call(string method, params object?[] args)
+    public void CallMethod(string method, params object?[] args)
     {
         calls.Add(new HostCall(method, [.. args]));
         if (method == "ADShowReward")

@@ -111,7 +111,7 @@ public abstract class Collider2D : Component
     {
         for (var node = OwnerOrNull; node != null; node = node.Parent)
         {
-            var components = node.components;
+            var components = node.componentList;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is Rigidbody2D body && !body.Destroyed) return body;

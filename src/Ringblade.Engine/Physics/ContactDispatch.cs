@@ -63,7 +63,7 @@ internal sealed class ContactDispatch(Runtime runtime)
 
     private bool DeliverTo(SceneObject obj, Collider2D self, Collider2D other, uint selfSerial, uint otherSerial)
     {
-        var components = obj.components;
+        var components = obj.componentList;
         int n = components.Count;
         for (int i = 0; i < n && i < components.Count; i++)
         {

@@ -4,7 +4,7 @@ namespace Ringblade.Engine.Platform;
 public interface IHost
 {
     /// <summary>Calls a method of the host by name.</summary>
-    void Call(string method, params object?[] args);
+    void CallMethod(string method, params object?[] args);
     /// <summary>Reads a static string field of the host.</summary>
     string? GetStaticString(string field);
 }
@@ -12,7 +12,7 @@ public interface IHost
 /// <summary>The desktop has no host: every call fails, and the bridge swallows the failure.</summary>
 public sealed class NoHost : IHost
 {
-    public void Call(string method, params object?[] args) => throw new InvalidOperationException($"No host to call '{method}'.");
+    public void CallMethod(string method, params object?[] args) => throw new InvalidOperationException($"No host to call '{method}'.");
     public string? GetStaticString(string field) => throw new InvalidOperationException($"No host to read '{field}'.");
 }
 
@@ -30,7 +30,7 @@ public sealed class HostBridge
     {
         try
         {
-            Host.Call(method, args);
+            Host.CallMethod(method, args);
             return true;
         }
         catch (Exception)

@@ -52,8 +52,9 @@ public sealed partial class Storage
         {
             int handle = Posix.open(folder, 0);
             if (handle < 0) return;
-            Posix.fsync(handle);
-            Posix.close(handle);
+            // Best effort: a flush that fails leaves the rename's durability to the system, as on Windows.
+            _ = Posix.fsync(handle);
+            _ = Posix.close(handle);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

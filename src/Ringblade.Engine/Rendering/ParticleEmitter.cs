@@ -79,7 +79,7 @@ public sealed class ParticleEmitter : Behaviour, IDrawable
 
     protected internal override void OnDeactivate()
     {
-        Runtime.Rendering.Unregister(this);
+        RenderWorld.Unregister(this);
         Clear();
     }
 

@@ -51,7 +51,7 @@ public sealed class RenderWorld
         keys[keyCount++] = new DrawKey { Source = drawable, Sequence = handle.Sequence };
     }
 
-    internal void Unregister(IDrawable drawable) => drawable.Handle.Registered = false;
+    internal static void Unregister(IDrawable drawable) => drawable.Handle.Registered = false;
 
     internal void GroupsChanged() => groupStamp++;
 

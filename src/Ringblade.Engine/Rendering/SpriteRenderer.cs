@@ -54,12 +54,12 @@ public sealed class SpriteRenderer : Component, IDrawable
     internal override void EngineTeardown()
     {
         activeInScene = false;
-        Runtime.Rendering.Unregister(this);
+        RenderWorld.Unregister(this);
     }
 
     private void Listed(bool listed)
     {
         if (listed) Runtime.Rendering.Register(this);
-        else Runtime.Rendering.Unregister(this);
+        else RenderWorld.Unregister(this);
     }
 }

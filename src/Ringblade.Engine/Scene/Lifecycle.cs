@@ -65,10 +65,10 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void ActivateTree(SceneObject obj)
     {
-        for (int i = 0; i < obj.components.Count; i++)
+        for (int i = 0; i < obj.componentList.Count; i++)
         {
             if (!obj.ActiveInHierarchy) return;
-            ActivateComponent(obj.components[i]);
+            ActivateComponent(obj.componentList[i]);
         }
         for (int i = 0; i < obj.ChildCount; i++)
         {
@@ -98,9 +98,9 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void DeactivateTree(SceneObject obj)
     {
-        for (int i = 0; i < obj.components.Count; i++)
+        for (int i = 0; i < obj.componentList.Count; i++)
         {
-            var c = obj.components[i];
+            var c = obj.componentList[i];
             if (c.Destroyed) continue;
             if (c is Behaviour b)
             {
@@ -141,7 +141,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Teardown(SceneObject obj)
     {
-        for (int i = 0; i < obj.components.Count; i++) TeardownComponent(obj.components[i]);
+        for (int i = 0; i < obj.componentList.Count; i++) TeardownComponent(obj.componentList[i]);
         obj.IsAlive = false;
         runtime.Unregister(obj);
         for (int i = 0; i < obj.ChildCount; i++) Teardown(obj.GetChild(i));

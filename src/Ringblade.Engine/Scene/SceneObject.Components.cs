@@ -10,21 +10,21 @@ public sealed partial class SceneObject
     {
         if (component.OwnerOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.OwnerOrNull.Name}'.");
         component.Attach(this);
-        components.Add(component);
+        componentList.Add(component);
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && c.IsAlive) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && c.IsAlive) results.Add(t);
     }
 
@@ -76,5 +76,5 @@ public sealed partial class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component) => componentList.Remove(component);
 }

@@ -9,7 +9,7 @@ namespace Ringblade.Engine;
 public sealed partial class SceneObject
 {
     private readonly List<SceneObject> children = new();
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> componentList = new();
     private SceneObject? parent;
     private Vector3 localPosition;
     private float localRotation;
@@ -66,7 +66,7 @@ public sealed partial class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentList;
 
     public SceneObject Root
     {

@@ -16,7 +16,6 @@ public sealed class Clock
     /// <summary>Scaled seconds of the current frame.</summary>
     public float FrameDelta { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedDeltaTime => FixedStep;
     /// <summary>Scaled seconds since the runtime started.</summary>
     public double Time { get; private set; }
     /// <summary>Real seconds since the runtime started.</summary>

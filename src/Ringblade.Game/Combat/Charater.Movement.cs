@@ -20,7 +20,7 @@ public partial class Charater
             if (!Alive(player)) return;
             tagetPosition = player!.SceneObject.Position;
         }
-        float step = currMoveSpeed.X * Clock.FixedDeltaTime;
+        float step = currMoveSpeed.X * Clock.FixedStep;
         var from = PlanePosition;
         var to = new Vector2(tagetPosition.X, tagetPosition.Y);
         float distance = Vector2.Distance(from, to);

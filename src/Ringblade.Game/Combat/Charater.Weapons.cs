@@ -22,7 +22,7 @@ public partial class Charater
     public virtual void WeaponRotate()
     {
         if (weaponControl == null) return;
-        weaponControl.SceneObject.LocalRotation += weaponRotationSpeed * Clock.FixedDeltaTime;
+        weaponControl.SceneObject.LocalRotation += weaponRotationSpeed * Clock.FixedStep;
     }
 
     /// <summary>The last weapon is gone: flee until one grows back.</summary>

@@ -76,7 +76,7 @@ public class Player : Charater
     public override void Move()
     {
         if (hurtKnockbackForce.Y < hurtKnockbackForce.Z || rigid == null) return;
-        rigid.MovePosition(rigid.Position + PlaneMath.Normalized(moveMent) * currMoveSpeed.X * Clock.FixedDeltaTime);
+        rigid.MovePosition(rigid.Position + PlaneMath.Normalized(moveMent) * currMoveSpeed.X * Clock.FixedStep);
     }
 
     /// <summary>Regenerates <c>currHeath.z</c> once per period.</summary>

@@ -22,7 +22,7 @@ public sealed class cloudMove : Behaviour
     {
         var p = SceneObject.Position;
         var here = new Vector2(p.X, p.Y);
-        var next = PlaneMath.MoveTowards(here, tagetPosition, moveSpeed.Z * Clock.FixedDeltaTime);
+        var next = PlaneMath.MoveTowards(here, tagetPosition, moveSpeed.Z * Clock.FixedStep);
         SceneObject.Position = new Vector3(next, p.Z);
 
         if (timer.X >= timer.Y)

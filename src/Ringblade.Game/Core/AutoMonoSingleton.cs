@@ -14,7 +14,7 @@ public abstract class AutoMonoSingleton<T> : Behaviour where T : AutoMonoSinglet
         if (!Alive(instance))
         {
             var obj = new SceneObject(typeof(T).Name);
-            obj.Runtime.SurviveSceneLoads(obj);
+            Runtime.SurviveSceneLoads(obj);
             instance = obj.AddComponent<T>();
         }
         return instance!;

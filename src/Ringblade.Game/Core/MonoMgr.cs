@@ -14,7 +14,7 @@ public sealed class MonoMgr : SingletonBase<MonoMgr>
         controller = obj.AddComponent<MonoController>();
         // Marked now as well as on its first frame: a scene load requested in the frame the hub is
         // born would otherwise destroy it, and the hub never makes a second controller.
-        obj.Runtime.SurviveSceneLoads(obj);
+        Runtime.SurviveSceneLoads(obj);
     }
 
     public void AddUpdateListener(Action fun) => controller.AddUpdateListener(fun);

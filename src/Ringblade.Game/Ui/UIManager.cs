@@ -43,7 +43,7 @@ public sealed class UIManager : SingletonBase<UIManager>
             runtime.Log.Info("界面根模板 UI/Canvas 不存在，改用空画布");
             root = Canvas.Create("Canvas").SceneObject;
         }
-        runtime.SurviveSceneLoads(root);
+        Runtime.SurviveSceneLoads(root);
         root.AddComponent<EscapeRouter>();
         canvas = root.GetComponent<RectTransform>() ?? root.AddComponent(new RectTransform().Fill());
 
@@ -54,7 +54,7 @@ public sealed class UIManager : SingletonBase<UIManager>
             events = new SceneObject("EventSystem");
             events.AddComponent(new EventSystem());
         }
-        runtime.SurviveSceneLoads(events);
+        Runtime.SurviveSceneLoads(events);
 
         bot = Layer(root, "Bot", null);
         mid = Layer(root, "Mid", bot);

@@ -42,7 +42,7 @@ public class SceneServiceTests
         RegisterTwo(h);
         h.Runtime.Scenes.LoadNow("MainScene");
         var keeper = new SceneObject("keeper");
-        h.Runtime.SurviveSceneLoads(keeper);
+        Runtime.SurviveSceneLoads(keeper);
         var loaded = new List<(string, int)>();
         h.Runtime.Scenes.SceneLoaded += (name, index) => loaded.Add((name, index));
 
@@ -74,7 +74,7 @@ public class SceneServiceTests
         RegisterTwo(h);
         h.Runtime.Scenes.LoadNow("MainScene");
         var loader = new SceneObject("loader").AddComponent<Loader>();
-        h.Runtime.SurviveSceneLoads(loader.SceneObject);
+        Runtime.SurviveSceneLoads(loader.SceneObject);
         loader.StartRoutine(loader.LoadScene("GameScene"));
         Assert.Equal(["progress 0"], loader.Journal);
         h.Frames(3);

@@ -8,7 +8,7 @@ internal sealed class RecordingHost(string? store) : IHost
 {
     public readonly List<string> Calls = new();
 
-    public void Call(string method, params object?[] args) =>
+    public void CallMethod(string method, params object?[] args) =>
         Calls.Add(method + "(" + string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture))) + ")");
 
     public string? GetStaticString(string field) =>
