@@ -5,8 +5,8 @@ using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Run;
-using Ringblade.Game.Ui;
 using Ringblade.Game.Tests.Ui;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Content;
 
