@@ -6,9 +6,8 @@ namespace Ringblade.Engine.Tests.Ui;
 public class TextTests
 {
     // With the approximate measurer at size 20: ASCII is 10 px wide, CJK 20 px; lines are 25 px apart.
-    private static Text Laid(string content, float width, bool wrap = true, TextAlign align = TextAlign.TopLeft)
+    private static Text Laid(UiFixture f, string content, float width, bool wrap = true, TextAlign align = TextAlign.TopLeft)
     {
-        var f = new UiFixture();
         var text = f.Add(f.Box("txt", 0f, 0f, width, 100f), new Text { Content = content, FontSize = 20f, Wrap = wrap, Alignment = align });
         f.Layout();
         return text;
@@ -82,14 +81,16 @@ public class TextTests
     [InlineData("", 100f, new[] { "" })]
     public void Wrapping_breaks_at_spaces_between_cjk_characters_and_at_line_feeds(string content, float width, string[] expected)
     {
-        var text = Laid(content, width);
+        using var f = new UiFixture();
+        var text = Laid(f, content, width);
         Assert.Equal(expected, Values(text));
     }
 
     [Fact]
     public void Without_wrapping_only_line_feeds_break()
     {
-        var text = Laid("hello world again", 30f, wrap: false);
+        using var f = new UiFixture();
+        var text = Laid(f, "hello world again", 30f, wrap: false);
         Assert.Equal(["hello world again"], Values(text));
     }
 
@@ -99,7 +100,8 @@ public class TextTests
     [InlineData(TextAlign.BottomRight, 90f, 75f)]
     public void Alignment_places_lines_in_the_rectangle(TextAlign align, float x, float y)
     {
-        var text = Laid("ab", 110f, align: align);
+        using var f = new UiFixture();
+        var text = Laid(f, "ab", 110f, align: align);
         Assert.Equal(new Vector2(x, y), text.Lines[0].Position);
     }
 
