@@ -8,6 +8,7 @@ namespace Ringblade.Engine.Assets;
 /// </summary>
 public sealed class AssetBundleManifest
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, string[]> direct;
 
     public AssetBundleManifest(IReadOnlyDictionary<string, string[]> dependencies) =>
@@ -33,7 +34,7 @@ public sealed class AssetBundleManifest
         return new AssetBundleManifest(bundles);
     }
 
-    public string ToJson() => JsonSerializer.Serialize(new ManifestFile { bundles = direct }, new JsonSerializerOptions { WriteIndented = true });
+    public string ToJson() => JsonSerializer.Serialize(new ManifestFile { bundles = direct }, Indented);
 
     public IEnumerable<string> GetAllAssetBundles() => direct.Keys;
 
