@@ -3,6 +3,7 @@ using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Content.Panels;
+using Ringblade.Game.Core;
 using Ringblade.Game.Ui;
 using static Ringblade.Game.Tests.Skills.SkillArena;
 
@@ -66,6 +67,7 @@ public class AttributePanelTests
         using var f = new SkillArena();
         var sheet = SheetRow("当前攻击").SceneObject.Parent!;
         var header = sheet.Parent!.Find(DataSheetTemplate.HeaderName)!.GetComponent<Button>()!;
+        Assert.NotNull(header.SceneObject.GetComponent<SceneObject_ShowOrHide>());
         header.OnClick.Invoke();
         Assert.False(sheet.ActiveSelf);
         f.Data.Upgrade(f.Skills[3]);

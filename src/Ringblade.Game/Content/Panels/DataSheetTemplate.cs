@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Core;
 using Ringblade.Game.Ui;
 using static Ringblade.Game.Content.InkUi;
 
@@ -40,7 +41,8 @@ public static class DataSheetTemplate
         var body = RectTransform.Create(BodyName, sheet).Fill();
         body.OffsetMin = new Vector2(0f, HeaderHeight + 6f);
         for (int i = 0; i < rows; i++) Row(body, i);
-        sheet.SceneObject.AddComponent(new SheetFold { header = button, body = body.SceneObject, caption = caption });
+        var showOrHide = header.SceneObject.AddComponent<SceneObject_ShowOrHide>();
+        sheet.SceneObject.AddComponent(new SheetFold { header = button, body = body.SceneObject, caption = caption, showOrHide = showOrHide });
     }
 
     private static void Row(RectTransform body, int index)
