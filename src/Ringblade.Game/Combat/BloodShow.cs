@@ -5,7 +5,8 @@ namespace Ringblade.Game.Combat;
 
 /// <summary>
 /// The splashes of a character: on every hit one of them, picked at random, shows and plays
-/// "BloodBase" once; the end of "BloodBase" hides them all again, as does entering play.
+/// "BloodBase" once; the end of "BloodBase" hides them all again, as does entering play. A hidden
+/// splash's animator is switched off as well, so a crowd's resting splashes cost no animation step.
 /// </summary>
 public sealed class BloodShow : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class BloodShow : Behaviour
         if (bloodVFX.Length == 0) return;
         index = Runtime.Random.Range(0, bloodVFX.Length);
         bloodVFX[index].Enabled = true;
+        bloodVFXAnim[index].Enabled = true;
         bloodVFXAnim[index].Play(SplashState);
     }
 
@@ -43,6 +45,7 @@ public sealed class BloodShow : Behaviour
         {
             bloodVFX[i].Enabled = false;
             bloodVFXAnim[i].Play(IdleState);
+            bloodVFXAnim[i].Enabled = false;
         }
     }
 

@@ -44,7 +44,7 @@ public static class EffectTemplates
             };
             splash.SetParent(owner, false);
             renderers[i] = splash.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(i), Color = tint, Order = 1, Enabled = false });
-            animators[i] = splash.AddComponent(new Animator { Controller = kit.Art.SplashController(i), Target = renderers[i] });
+            animators[i] = splash.AddComponent(new Animator { Controller = kit.Art.SplashController(i), Target = renderers[i], Enabled = false });
         }
         return owner.AddComponent(new BloodShow { bloodVFX = renderers, bloodVFXAnim = animators });
     }
