@@ -61,6 +61,7 @@ public class BloodShowTests
         arena.Step(5, 0.02f);
         Assert.Empty(Shown(blood));
         Assert.All(blood.bloodVFXAnim, a => Assert.Equal(BloodShow.IdleState, a.CurrentStateName));
+        Assert.All(blood.bloodVFXAnim, a => Assert.False(a.Enabled));
         Assert.DoesNotContain(arena.Runtime.Rendering.DrawList.ToArray(), item => blood.bloodVFX.Contains(item.Renderer));
     }
 
