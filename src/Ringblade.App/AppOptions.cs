@@ -8,7 +8,8 @@ public sealed record AppOptions
     public const string Usage = """
         Usage: Ringblade [options]
 
-          --seed N            seed of the game's random numbers (default 0)
+          --seed N            seed of the game's random numbers (default: a fresh one
+                              each launch; --log prints the one in use)
           --data-dir DIR      folder for the ranking file and screenshots
                               (default: the per-user data folder, or RINGBLADE_DATA_DIR)
           --store MI|VIVO|OPPO  the app-store build to behave as (default: the host names
@@ -30,7 +31,8 @@ public sealed record AppOptions
           --help              show this text
         """;
 
-    public int Seed { get; init; }
+    /// <summary>The asked-for seed; null for a fresh one each launch.</summary>
+    public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Store { get; init; }
     public bool InstantAds { get; init; }

@@ -18,9 +18,11 @@ internal static class GameLoop
     public static int Run(AppOptions options)
     {
         Runtime? made;
+        // Every launch plays a new run unless a seed is asked for; the log tells it, so a run can be replayed.
+        int seed = options.Seed ?? Random.Shared.Next();
         try
         {
-            made = new Runtime(options.Seed, options.DataDir);
+            made = new Runtime(seed, options.DataDir);
         }
         catch (DataFolderException e)
         {
@@ -32,6 +34,7 @@ internal static class GameLoop
             Console.Error.WriteLine($"Ringblade: warning: {problem}; the ranking reads as empty and results cannot be saved.");
         runtime.Log.Enabled = options.Log;
         runtime.Log.Info("Ringblade " + AppVersion.Text);
+        runtime.Log.Info(SeedLine(seed));
         var host = new DesktopHost(runtime.Host, options.Store, options.InstantAds);
         runtime.Host.Host = host;
         try
@@ -78,6 +81,9 @@ internal static class GameLoop
         }
         return 0;
     }
+
+    /// <summary>The log line that tells the seed in use.</summary>
+    internal static string SeedLine(int seed) => "随机种子: " + seed.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The asked-for scene, else the game's default scene, else build index 0; null when none is registered.</summary>
     internal static string? ChooseScene(SceneService scenes, string? asked, out string? error)

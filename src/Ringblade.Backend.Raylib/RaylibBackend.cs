@@ -74,10 +74,6 @@ public sealed class RaylibBackend : IDisposable
         string? problem = NativeLibraryCheck.Problem() ?? DisplayCheck.Problem();
         if (problem != null) throw new BackendException(problem);
 
-        // raylib's own F12 and Ctrl+F12 captures write into the folder that is current when the window
-        // opens; give them a folder of their own in the data folder, never the install folder.
-        Directory.SetCurrentDirectory(NativeFolder(runtime.Storage));
-
         Raylib.SetTraceLogLevel(settings.NativeLog ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (!settings.Unthrottled) flags |= ConfigFlags.VSyncHint;
@@ -90,19 +86,6 @@ public sealed class RaylibBackend : IDisposable
         if (runtime.Device.WindowIcon is { } icon) SetIcon(icon);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         return new RaylibBackend(runtime, settings);
-    }
-
-    /// <summary>"native" in the data folder; the system's temporary folder when the data folder cannot be used.</summary>
-    private static string NativeFolder(Storage storage)
-    {
-        try
-        {
-            return Directory.CreateDirectory(Path.Combine(storage.PersistentDataPath, "native")).FullName;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Path.GetTempPath();
-        }
     }
 
     private static unsafe void SetIcon(Engine.Rendering.Texture icon)
@@ -138,7 +121,7 @@ public sealed class RaylibBackend : IDisposable
     {
         ApplyFrameRate();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (ScreenshotKey.TakePress()) screenshotRequested = true;
         ApplyResolutionRequest();
         SyncDevice();
         input.Poll(runtime.Input);
@@ -185,6 +168,7 @@ public sealed class RaylibBackend : IDisposable
             string path = Path.Combine(runtime.Storage.PersistentDataPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
             if (SaveScreenshot(path) is { } problem) runtime.Log.Error($"Screenshot not saved to {path}: {problem}");
         }
+        ScreenshotKey.HideFromRaylib();
         Raylib.EndDrawing();
         return screenshotProblem;
     }

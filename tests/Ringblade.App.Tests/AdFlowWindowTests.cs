@@ -22,7 +22,6 @@ public sealed class AdFlowWindowTests : IDisposable
     private const uint EscapeKey = 0xFF1B;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ringblade-ads-" + Guid.NewGuid().ToString("N"));
-    private readonly string startFolder = Environment.CurrentDirectory;
     private readonly List<string> lines = new();
     private Runtime? runtime;
     private DesktopHost? host;
@@ -32,8 +31,6 @@ public sealed class AdFlowWindowTests : IDisposable
     {
         backend?.Dispose();
         runtime?.Dispose();
-        // The backend moves the working folder into the data folder for raylib's own captures.
-        Environment.CurrentDirectory = startFolder;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -50,11 +50,11 @@ public class AppOptionsTests
     }
 
     [Fact]
-    public void Defaults_are_a_1280_by_720_window_seed_0_and_no_fixed_frames()
+    public void Defaults_are_a_1280_by_720_window_a_fresh_seed_and_no_fixed_frames()
     {
         var (o, _) = AppOptions.Parse([]);
         Assert.NotNull(o);
-        Assert.Equal((0, 1280, 720, null, null), (o.Seed, o.WindowWidth, o.WindowHeight, o.Frames, o.Scene));
+        Assert.Equal(((int?)null, 1280, 720, (int?)null, (string?)null), (o.Seed, o.WindowWidth, o.WindowHeight, o.Frames, o.Scene));
     }
 
     [Theory]

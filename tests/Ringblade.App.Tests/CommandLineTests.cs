@@ -56,6 +56,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("Ringblade " + ProjectVersion, output.Split('\n')[0].Trim());
     }
 
+    [Fact]
+    public void Each_launch_logs_its_seed_a_fresh_one_unless_a_seed_is_given()
+    {
+        // An unknown scene ends the launch before a window opens, after the seed line.
+        string SeedLine(string line) => Run(line + " --log --scene Nowhere --data-dir " + folder).Output
+            .Split('\n').Single(l => l.StartsWith("随机种子: ", StringComparison.Ordinal)).Trim();
+
+        Assert.Equal("随机种子: 42", SeedLine("--seed 42"));
+        Assert.Equal("随机种子: -7", SeedLine("--seed -7"));
+        var fresh = new[] { SeedLine(""), SeedLine(""), SeedLine("") };
+        Assert.True(fresh.Distinct().Count() > 1, "three launches without --seed played the same seed: " + fresh[0]);
+    }
+
     private static (int Code, string Output, string Error) Run(string arguments) =>
         AppProcess.Run(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 }

@@ -20,7 +20,6 @@ public sealed class RankingWindowTests : IDisposable
     private const uint ReturnKey = 0xFF0D;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ringblade-rankwin-" + Guid.NewGuid().ToString("N"));
-    private readonly string startFolder = Environment.CurrentDirectory;
     private readonly List<string> errors = new();
     private Runtime? runtime;
     private DesktopHost? host;
@@ -30,8 +29,6 @@ public sealed class RankingWindowTests : IDisposable
     {
         backend?.Dispose();
         runtime?.Dispose();
-        // The backend moves the working folder into the data folder for raylib's own captures.
-        Environment.CurrentDirectory = startFolder;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -21,12 +21,9 @@ public sealed class WindowSmokeTests : IDisposable
     private static readonly Color ButtonGrey = Color.FromBytes(128, 128, 128);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "ringblade-window-" + Guid.NewGuid().ToString("N"));
-    private readonly string startFolder = Environment.CurrentDirectory;
 
     public void Dispose()
     {
-        // The backend moves the working folder into the data folder for raylib's own captures.
-        Environment.CurrentDirectory = startFolder;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -7,8 +7,12 @@ public sealed class RandomNumbers
 
     public RandomNumbers(int seed) => Reseed(seed);
 
+    /// <summary>The seed of the sequence in use, so a run can be told and replayed.</summary>
+    public int Seed { get; private set; }
+
     public void Reseed(int seed)
     {
+        Seed = seed;
         // splitmix64 spreads a small seed over both words of state.
         ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         s0 = Mix(ref z);
