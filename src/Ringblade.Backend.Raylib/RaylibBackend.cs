@@ -78,11 +78,12 @@ public sealed class RaylibBackend : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!settings.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(settings.Width, 1), Math.Max(settings.Height, 1), Title);
+        var (minWidth, minHeight) = runtime.Device.MinimumWindowSize;
+        Raylib.InitWindow(Math.Max(settings.Width, minWidth), Math.Max(settings.Height, minHeight), Title);
         if (!Raylib.IsWindowReady()) throw new BackendException("Cannot open a window: raylib could not create an OpenGL 3.3 context on this display.");
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(minWidth, minHeight);
         if (runtime.Device.WindowIcon is { } icon) SetIcon(icon);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         return new RaylibBackend(runtime, settings);
@@ -205,7 +206,8 @@ public sealed class RaylibBackend : IDisposable
     {
         if (runtime.Device.TakeResolutionRequest() is not { } request) return;
         if (request.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        if (!request.FullScreen) Raylib.SetWindowSize(request.Width, request.Height);
+        var (minWidth, minHeight) = runtime.Device.MinimumWindowSize;
+        if (!request.FullScreen) Raylib.SetWindowSize(Math.Max(request.Width, minWidth), Math.Max(request.Height, minHeight));
     }
 
     private void SyncDevice()

@@ -14,6 +14,8 @@ public sealed class Device(Log log)
     public bool QuitRequested { get; private set; }
     /// <summary>The picture the window shows as its icon, set before the window opens.</summary>
     public Rendering.Texture? WindowIcon { get; set; }
+    /// <summary>The smallest window the game can be read in, set before the window opens; the window opens at least this large and cannot be shrunk below it.</summary>
+    public (int Width, int Height) MinimumWindowSize { get; set; } = (320, 180);
 
     /// <summary>A windowed size or mode the backend applies on its next frame.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }

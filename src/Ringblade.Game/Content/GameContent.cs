@@ -30,6 +30,7 @@ public static class GameContent
         // Plain shapes and sprite-less images draw from the atlas too, so they share its batch.
         runtime.Rendering.ShapeSprite = art.White;
         runtime.Device.WindowIcon = SealPainter.Paint();
+        runtime.Device.MinimumWindowSize = InkUi.MinimumWindow;
         var settings = SettingsStore.GetInstance().Load(runtime);
         ApplySettings(runtime, settings, options);
         var sounds = GameSounds.Build();

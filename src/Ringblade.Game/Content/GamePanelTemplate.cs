@@ -47,7 +47,7 @@ public static class GamePanelTemplate
         var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
-        Label("LevelCaption", seal, "等级", 16f, PaperText, TextAlign.Top, 6f);
+        Label("LevelCaption", seal, "等级", 18f, PaperText, TextAlign.Top, 6f);
         Label("当前等级", seal, "1", 38f, PaperText, TextAlign.Center, 14f);
 
         Row(card, "ScoreCaption", "积分", "当前积分", 28f, 14f);
@@ -87,7 +87,7 @@ public static class GamePanelTemplate
         var joy = back.SceneObject.AddComponent(new Joystick { Handle = handle, HandleRange = 0.6f, DeadZone = 0.1f });
 
         var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
-        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 16f, InkSoft, TextAlign.Center));
+        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 18f, InkSoft, TextAlign.Center));
         return (range.SceneObject, joy);
     }
 }

@@ -13,6 +13,12 @@ public static class InkUi
     public static readonly Color PaperText = new(0.98f, 0.96f, 0.9f);
     public static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
 
+    /// <summary>
+    /// The smallest window: two thirds of the 1280×720 reference, where the smallest interface text
+    /// (18 canvas units) is still 12 pixels tall.
+    /// </summary>
+    public static readonly (int Width, int Height) MinimumWindow = (854, 480);
+
     /// <summary>A paper card with a soft ink shadow and a thin ink frame, so it stands off the paper ground.</summary>
     public static RectTransform Card(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -83,36 +83,10 @@ public static class GameSceneBuilder
     {
         var ground = new SceneObject("Ground");
         ground.AddComponent(new SortingGroup { Order = WorldOrder.Ground });
-        float tile = kit.Art.Paper(0).Size.X;
-        // Enough tiles to cover a wide window at the view's height, with a tile to spare each side.
-        int across = (int)MathF.Ceiling(ViewHalfHeight * 2f * 21f / 9f / tile) + 2;
-        int down = (int)MathF.Ceiling(ViewHalfHeight * 2f / tile) + 2;
-        var tiles = new SpriteRenderer[across * down];
-        var decor = new SpriteRenderer[tiles.Length * GroundTiler.DecorPerTile];
-        for (int x = 0; x < across; x++)
-        {
-            for (int y = 0; y < down; y++)
-            {
-                int k = x * down + y;
-                var piece = new SceneObject("Paper") { LocalPosition = new Vector3((x - across / 2) * tile, (y - down / 2) * tile, 0f) };
-                piece.SetParent(ground, false);
-                tiles[k] = piece.AddComponent(new SpriteRenderer { Sprite = kit.Art.Paper(0) });
-                for (int d = 0; d < GroundTiler.DecorPerTile; d++)
-                {
-                    var spot = new SceneObject("Decor");
-                    spot.SetParent(piece, false);
-                    decor[k * GroundTiler.DecorPerTile + d] = spot.AddComponent(new SpriteRenderer { Order = 1, Color = new Color(1f, 1f, 1f, 0.8f) });
-                }
-            }
-        }
         ground.AddComponent(new GroundTiler
         {
-            tileSize = tile,
+            tileSize = kit.Art.Paper(0).Size.X,
             view = camera,
-            across = across,
-            down = down,
-            tiles = tiles,
-            decor = decor,
             paperAt = kit.Art.PaperAt,
             decorSprites = [kit.Art.Decor("decor_grass"), kit.Art.Decor("decor_reeds"), kit.Art.Decor("decor_stone"), kit.Art.Decor("decor_blot")],
         });
