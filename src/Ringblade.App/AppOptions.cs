@@ -18,7 +18,8 @@ public sealed record AppOptions
                               is shown; shown (default): a 5-second video screen and
                               small closable ad cards
           --scene NAME        scene to start in (default: GameScene, else the first registered)
-          --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720)
+          --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720;
+                              never smaller than 800x480, where every text reads)
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --frames N          run N frames of 1/60 s each, then exit
           --screenshot FILE   with --frames: save the window to FILE after the last frame

@@ -47,7 +47,7 @@ public static class GamePanelTemplate
         var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
-        Label("LevelCaption", seal, "等级", 18f, PaperText, TextAlign.Top, 6f);
+        Label("LevelCaption", seal, "等级", 20f, PaperText, TextAlign.Top, 6f);
         Label("当前等级", seal, "1", 38f, PaperText, TextAlign.Center, 14f);
 
         Row(card, "ScoreCaption", "积分", "当前积分", 28f, 14f);
@@ -62,7 +62,7 @@ public static class GamePanelTemplate
     private static void Row(RectTransform card, string captionName, string caption, string valueName, float size, float top)
     {
         var captionRect = RectTransform.Create(captionName, card).Place(Vector2.Zero, new Vector2(106f, top), new Vector2(48f, 36f));
-        captionRect.SceneObject.AddComponent(Text(caption, 18f, InkSoft, TextAlign.Left));
+        captionRect.SceneObject.AddComponent(Text(caption, 20f, InkSoft, TextAlign.Left));
         var valueRect = RectTransform.Create(valueName, card).Place(Vector2.Zero, new Vector2(156f, top), new Vector2(150f, 36f));
         valueRect.SceneObject.AddComponent(Text("0", size, Ink, TextAlign.Left));
     }
@@ -87,7 +87,7 @@ public static class GamePanelTemplate
         var joy = back.SceneObject.AddComponent(new Joystick { Handle = handle, HandleRange = 0.6f, DeadZone = 0.1f });
 
         var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
-        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 18f, InkSoft, TextAlign.Center));
+        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 20f, InkSoft, TextAlign.Center));
         return (range.SceneObject, joy);
     }
 }

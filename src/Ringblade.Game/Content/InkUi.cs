@@ -14,10 +14,10 @@ public static class InkUi
     public static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
 
     /// <summary>
-    /// The smallest window: two thirds of the 1280×720 reference, where the smallest interface text
-    /// (18 canvas units) is still 12 pixels tall.
+    /// The smallest window, the settings' small size: at its scale (0.625 of the 1280×720 reference)
+    /// the smallest interface text, 20 canvas units, is still 12.5 pixels tall.
     /// </summary>
-    public static readonly (int Width, int Height) MinimumWindow = (854, 480);
+    public static readonly (int Width, int Height) MinimumWindow = (800, 480);
 
     /// <summary>A paper card with a soft ink shadow and a thin ink frame, so it stands off the paper ground.</summary>
     public static RectTransform Card(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)

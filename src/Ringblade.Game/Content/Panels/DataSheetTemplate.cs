@@ -36,7 +36,7 @@ public static class DataSheetTemplate
         var band = header.SceneObject.AddComponent(new Image { Color = Ink.WithAlpha(0.88f) });
         var button = header.SceneObject.AddComponent(new Button { TargetGraphic = band, Colors = ButtonColors });
         Label("Title", header, Vector2.Zero, new Vector2(12f, 0f), new Vector2(120f, HeaderHeight), "属性", 20f, PaperText, TextAlign.Left);
-        var caption = Label("Fold", header, new Vector2(1f, 0f), new Vector2(-10f, 0f), new Vector2(80f, HeaderHeight), SheetFold.FoldCaption, 18f, PaperText.WithAlpha(0.8f), TextAlign.Right);
+        var caption = Label("Fold", header, new Vector2(1f, 0f), new Vector2(-10f, 0f), new Vector2(80f, HeaderHeight), SheetFold.FoldCaption, 20f, PaperText.WithAlpha(0.8f), TextAlign.Right);
 
         var body = RectTransform.Create(BodyName, sheet).Fill();
         body.OffsetMin = new Vector2(0f, HeaderHeight + 6f);
@@ -60,8 +60,8 @@ public static class DataSheetTemplate
             PreserveAspect = true,
             RaycastTarget = false,
         });
-        var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, RowHeight), DataPanel.RowNames[index], 18f, InkSoft, TextAlign.Left);
-        var value = Label("Value", row, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(80f, RowHeight), "0", 18f, Ink, TextAlign.Right);
+        var label = Label("Label", row, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(120f, RowHeight), DataPanel.RowNames[index], 20f, InkSoft, TextAlign.Left);
+        var value = Label("Value", row, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(80f, RowHeight), "0", 20f, Ink, TextAlign.Right);
         row.SceneObject.AddComponent(new DataContent { dataImage = image, dataInfo = label, dataValue = value });
     }
 }

@@ -50,7 +50,7 @@ public static class SettingPanelTemplate
         }
 
         InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f - 80f, 344f), new Vector2(160f, 52f), 26f);
-        Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 16f, InkSoft, TextAlign.Center, new Vector2(0f, 410f), new Vector2(CardWidth, 24f));
+        Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 410f), new Vector2(CardWidth, 24f));
         return root.SceneObject;
     }
 
