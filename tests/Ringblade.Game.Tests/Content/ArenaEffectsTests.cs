@@ -63,7 +63,8 @@ public class ArenaEffectsTests
         enemy.ExitGame();
         h.Step();
         var stain = Assert.Single(Stains(h), s => s.Position == at);
-        Assert.True(stain.GetComponent<SortingGroup>()!.Order < enemy.SceneObject.GetComponent<SortingGroup>()!.Order);
+        int stainAt = DrawIndex(h, stain);
+        Assert.InRange(stainAt, DrawIndex(h, Ground(h)) + 1, DrawIndex(h, enemy.SceneObject) - 1);
 
         h.Run(EffectTemplates.StainTime + 0.1f);
         Assert.False(stain.IsAlive);
@@ -75,15 +76,33 @@ public class ArenaEffectsTests
         using var h = Arena();
         var clouds = h.Runtime.Objects.Where(o => o.GetComponent<cloudMove>() != null).ToArray();
         Assert.InRange(clouds.Length, 3, 10);
-        int ground = h.Runtime.Objects.Single(o => o.Name == "Ground").GetComponent<SortingGroup>()!.Order;
-        int hero = MgrCharater.Instance!.gamePlayer!.SceneObject.GetComponent<SortingGroup>()!.Order;
-        Assert.All(clouds, c => Assert.InRange(c.GetComponent<SortingGroup>()!.Order, ground + 1, hero - 1));
+        // Every cloud draws over the last piece of ground and under the first character.
+        int ground = DrawIndex(h, Ground(h));
+        int firstCharacter = h.Runtime.Rendering.DrawList.ToArray()
+            .Select((item, i) => (item, i)).First(x => x.item.Renderer?.SceneObject.GetComponentInParent<Charater>() != null).i;
+        var shown = clouds.Where(c => DrawIndex(h, c) >= 0).ToArray();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, c => Assert.InRange(DrawIndex(h, c), ground + 1, firstCharacter - 1));
 
         var before = clouds.Select(c => c.Position).ToArray();
         h.Runtime.Clock.TimeScale = 0f;
         h.Frames(30);
         Assert.All(Enumerable.Range(0, clouds.Length), i => Assert.NotEqual(before[i], clouds[i].Position));
     }
+
+    /// <summary>Where the last drawn renderer on <paramref name="obj"/> or below it stands in the draw list; -1 when none is drawn.</summary>
+    private static int DrawIndex(HeadlessRuntime h, SceneObject obj)
+    {
+        var list = h.Runtime.Rendering.DrawList.ToArray();
+        for (int i = list.Length - 1; i >= 0; i--)
+        {
+            for (var o = list[i].Renderer?.SceneObject; o != null; o = o.Parent)
+                if (o == obj) return i;
+        }
+        return -1;
+    }
+
+    private static SceneObject Ground(HeadlessRuntime h) => h.Runtime.Objects.Single(o => o.Name == "Ground");
 
     private static SceneObject[] Stains(HeadlessRuntime h) => h.Runtime.Objects.Where(o => o.Name == "InkStain(Clone)").ToArray();
 }

@@ -106,7 +106,7 @@ public static class CharacterTemplates
             deathLateTime = 2f,
         });
         hero.anim = art;
-        hero.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.HeroSplash, scale: 1f);
+        hero.bloodShow = EffectTemplates.Splashes(kit, obj, art.SceneObject, EffectTemplates.HeroSplash);
         CharacterVoices.Hero(hero, kit.Sounds);
         hero.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HeroHealthFill, width: 1.0f, above: 0.9f);
         // Regenerates every three seconds.
@@ -147,7 +147,7 @@ public static class CharacterTemplates
         });
         enemy.rigid = body;
         enemy.anim = art;
-        enemy.bloodShow = EffectTemplates.Splashes(kit, obj, EffectTemplates.EnemySplash, scale: radius / 0.4f);
+        enemy.bloodShow = EffectTemplates.Splashes(kit, obj, art.SceneObject, EffectTemplates.EnemySplash);
         enemy.deathStain = kit.Template(EffectTemplates.InkStain);
         CharacterVoices.Enemy(enemy, kit.Sounds);
         if (bar) enemy.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HealthFill, width: radius * 2.2f, above: radius + 0.35f);

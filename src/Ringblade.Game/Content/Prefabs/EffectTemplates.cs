@@ -22,29 +22,23 @@ public static class EffectTemplates
     /// <summary>Seconds a stain stays on the ground.</summary>
     public const float StainTime = 1.2f;
 
-    // Where each splash sits on the body and how it is turned, so two hits in a row do not look alike.
-    private static readonly (Vector2 Offset, float Rotation)[] Places = [(new(0.08f, 0.12f), 0f), (new(-0.12f, 0.02f), 120f), (new(0.04f, -0.1f), 240f)];
-
     public static void Register(ContentKit kit) =>
         kit.Runtime.Resources.RegisterTemplate(InkStain, () => BuildStain(kit));
 
-    /// <summary>Gives <paramref name="owner"/> a splash of each variant, hidden, drawn over its body and under its blades.</summary>
-    public static BloodShow Splashes(ContentKit kit, SceneObject owner, Color tint, float scale)
+    /// <summary>
+    /// Gives <paramref name="owner"/> a splash of each variant, hidden, on its art object <paramref name="art"/>:
+    /// drawn over the body and under the blades, turned with the body, and with no object of their own,
+    /// since every child of a character is visited each time it moves.
+    /// </summary>
+    public static BloodShow Splashes(ContentKit kit, SceneObject owner, SceneObject art, Color tint)
     {
         var renderers = new SpriteRenderer[ArtNames.SplashVariants];
         var animators = new Animator[ArtNames.SplashVariants];
         for (int i = 0; i < renderers.Length; i++)
         {
-            var (offset, rotation) = Places[i % Places.Length];
-            var splash = new SceneObject("Blood" + i)
-            {
-                LocalPosition = new Vector3(offset * scale, 0f),
-                LocalRotation = rotation,
-                LocalScale = new Vector3(scale, scale, 1f),
-            };
-            splash.SetParent(owner, false);
-            renderers[i] = splash.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(i), Color = tint, Order = 1, Enabled = false });
-            animators[i] = splash.AddComponent(new Animator { Controller = kit.Art.SplashController(i), Target = renderers[i], Enabled = false });
+            // Mirrored by turns, so two hits in a row do not look alike.
+            renderers[i] = art.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(i), Color = tint, Order = 1, Enabled = false, FlipX = i % 2 == 1, FlipY = i == 2 });
+            animators[i] = art.AddComponent(new Animator { Controller = kit.Art.SplashController(i), Target = renderers[i], Enabled = false });
         }
         return owner.AddComponent(new BloodShow { bloodVFX = renderers, bloodVFXAnim = animators });
     }
@@ -53,8 +47,7 @@ public static class EffectTemplates
     private static SceneObject BuildStain(ContentKit kit)
     {
         var stain = new SceneObject("InkStain") { LocalScale = new Vector3(1.3f, 1.3f, 1f) };
-        stain.AddComponent(new SortingGroup { Order = WorldOrder.Stains });
-        stain.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(0), Color = EnemySplash.WithAlpha(0.45f) });
+        stain.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(0), Color = EnemySplash.WithAlpha(0.45f), Order = WorldOrder.Stains });
         stain.AddComponent(new Timer_Destory { destoryTime = StainTime });
         return stain;
     }

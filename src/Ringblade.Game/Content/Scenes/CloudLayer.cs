@@ -38,8 +38,7 @@ public static class CloudLayer
                 Position = new Vector3(start, 0f),
                 LocalScale = new Vector3(i % 2 == 0 ? Scale : -Scale, Scale, 1f),
             };
-            cloud.AddComponent(new SortingGroup { Order = WorldOrder.Clouds });
-            cloud.AddComponent(new SpriteRenderer { Sprite = sprite });
+            cloud.AddComponent(new SpriteRenderer { Sprite = sprite, Order = WorldOrder.Clouds });
             cloud.AddComponent(new cloudMove
             {
                 moveSize = new Vector2(28f, 20f),
