@@ -17,7 +17,7 @@ public sealed record AppOptions
           --ads instant|shown   instant: every rewarded video is granted at once and no ad
                               is shown; shown (default): a 5-second video screen and
                               small closable ad cards
-          --scene NAME        scene to start in (default: GameScene, else the first registered)
+          --scene NAME        scene to start in (default: MainScene, else the first registered)
           --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720;
                               never smaller than 800x480, where every text reads)
           --fullscreen        start full screen (F11 or Alt+Enter toggles)

@@ -42,6 +42,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly AudioOutput? audio;
     private int appliedFrameRate = int.MinValue;
     private bool screenshotRequested;
+    private bool minimisedSinceLastFrame;
 
     private RaylibBackend(Runtime runtime, BackendSettings settings)
     {
@@ -117,7 +118,11 @@ public sealed class RaylibBackend : IDisposable
     [SuppressMessage("Performance", "CA1822", Justification = "A question about the window this backend opened; asked only through it.")]
     internal Vector2 WindowPosition => Raylib.GetWindowPosition();
 
-    /// <summary>Copies the devices into the engine's input and applies window requests; returns the real seconds since the last frame.</summary>
+    /// <summary>
+    /// Copies the devices into the engine's input and applies window requests; returns the real
+    /// seconds since the last frame, 0 for the frame after the window was minimised (raylib waits
+    /// while it is, and that wait is no time of play).
+    /// </summary>
     public float BeginFrame()
     {
         ApplyFrameRate();
@@ -126,7 +131,12 @@ public sealed class RaylibBackend : IDisposable
         ApplyResolutionRequest();
         SyncDevice();
         input.Poll(runtime.Input);
-        return Raylib.GetFrameTime();
+        // A minimised window is seen after the last frame's events and waited out before this one:
+        // this frame still reports it, so the game hears of it once.
+        bool minimised = minimisedSinceLastFrame || Raylib.IsWindowMinimized();
+        minimisedSinceLastFrame = false;
+        runtime.Device.Focused = Raylib.IsWindowFocused() && !minimised;
+        return minimised ? 0f : Raylib.GetFrameTime();
     }
 
     /// <summary>
@@ -152,6 +162,7 @@ public sealed class RaylibBackend : IDisposable
         batch.WorldPass = false;
 
         ui.DrawCanvases(runtime.Ui, screen);
+        ui.DrawFocus(runtime.Ui);
         gui.RunPass();
         ui.DrawGui(gui, screen);
         overlay.Screen = screen;
@@ -171,6 +182,7 @@ public sealed class RaylibBackend : IDisposable
         }
         ScreenshotKey.HideFromRaylib();
         Raylib.EndDrawing();
+        minimisedSinceLastFrame |= Raylib.IsWindowMinimized();
         return screenshotProblem;
     }
 

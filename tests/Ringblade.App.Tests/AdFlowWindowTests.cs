@@ -7,6 +7,7 @@ using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
+using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Run;
 using Ringblade.Game.Ui;
 
@@ -138,7 +139,7 @@ public sealed class AdFlowWindowTests : IDisposable
         runtime.Host.Host = host;
         backend = RaylibBackend.Open(runtime, new BackendSettings(1280, 720, Mute: true, Unthrottled: true));
         backend.Overlay = painter => HostScreensView.Draw(host.Screens, painter);
-        runtime.Scenes.LoadNow(GameContent.DefaultScene);
+        runtime.Scenes.LoadNow(GameSceneBuilder.Name);
         var window = backend.WindowPosition;
         // Keyboard focus follows the pointer when no window manager runs.
         XTest.MovePointer((int)window.X + 640, (int)window.Y + 360);

@@ -58,13 +58,14 @@ public class AppOptionsTests
     }
 
     [Theory]
-    [InlineData(null, "MainScene,GameScene", "GameScene", null)]
-    [InlineData(null, "MainScene,Other", "MainScene", null)]
+    [InlineData(null, "MainScene,GameScene", "MainScene", null)]
+    [InlineData(null, "Other,MainScene", "MainScene", null)]
+    [InlineData(null, "Other,GameScene", "Other", null)]
     [InlineData(null, "", null, null)]
     [InlineData("MainScene", "MainScene,GameScene", "MainScene", null)]
     [InlineData("Nowhere", "MainScene,GameScene", null, "no scene named 'Nowhere' (registered: MainScene, GameScene)")]
     [InlineData("Nowhere", "", null, "no scene named 'Nowhere' (registered: none)")]
-    public void The_start_scene_is_the_asked_one_else_GameScene_else_the_first(string? asked, string registered, string? expected, string? expectedError)
+    public void The_start_scene_is_the_asked_one_else_MainScene_else_the_first(string? asked, string registered, string? expected, string? expectedError)
     {
         using var h = new HeadlessRuntime();
         foreach (var name in registered.Split(',', StringSplitOptions.RemoveEmptyEntries)) h.Runtime.Scenes.Register(name, () => { });

@@ -4,6 +4,7 @@ using Ringblade.Backend.Raylib;
 using Ringblade.Engine;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Content;
+using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Ranking;
 using Ringblade.Game.Ui;
 
@@ -88,7 +89,7 @@ public sealed class RankingWindowTests : IDisposable
         host = new DesktopHost(runtime.Host, store: null, instant: true);
         runtime.Host.Host = host;
         backend = RaylibBackend.Open(runtime, new BackendSettings(1280, 720, Mute: true, Unthrottled: true));
-        runtime.Scenes.LoadNow(GameContent.DefaultScene);
+        runtime.Scenes.LoadNow(GameSceneBuilder.Name);
         SaveManager.GetInstance().InitDatas();
         var window = backend.WindowPosition;
         // Keyboard focus follows the pointer when no window manager runs.

@@ -78,6 +78,24 @@ internal sealed class UiRenderer(QuadBatch batch, ShapeBrush shapes, TextRendere
         return ScreenRect.FromCorners(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
+    /// <summary>A frame around the focused control, a little outside it, clipped as the control is.</summary>
+    public void DrawFocus(UiSystem ui)
+    {
+        var rt = ui.Focused?.SceneObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        float unit = MathF.Max(rt.ScreenScale.Y, 0.25f);
+        float line = 3f * unit, gap = 4f * unit;
+        var r = rt.ScreenRect;
+        float x = r.X - gap - line, y = r.Y - gap - line, w = r.Width + 2f * (gap + line), h = r.Height + 2f * (gap + line);
+        var color = Colors.ToRaylib(ui.FocusColor);
+        Clip(rt.ClipRect);
+        shapes.Fill(x, y, w, line, color);
+        shapes.Fill(x, y + h - line, w, line, color);
+        shapes.Fill(x, y + line, line, h - 2f * line, color);
+        shapes.Fill(x + w - line, y + line, line, h - 2f * line, color);
+        Clip(ScreenRect.Unbounded);
+    }
+
     public void DrawGui(ImmediateGui gui, Vector2 screenSize)
     {
         screen = screenSize;

@@ -17,6 +17,9 @@ public sealed class Device(Log log)
     /// <summary>The smallest window the game can be read in, set before the window opens; the window opens at least this large and cannot be shrunk below it.</summary>
     public (int Width, int Height) MinimumWindowSize { get; set; } = (320, 180);
 
+    /// <summary>The window has the keyboard focus and is not minimised; the backend reports it each frame.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>A windowed size or mode the backend applies on its next frame.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
 
@@ -60,12 +63,7 @@ public sealed class Device(Log log)
         }
     }
 
-    private static void OpenWithSystem(Uri uri)
-    {
-        // The address is one argument to the system opener; no shell sees it.
-        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
-        Process.Start(start)?.Dispose();
-    }
+    // The system's handler for the address's scheme opens it; no command line is built from the text.
+    private static void OpenWithSystem(Uri uri) =>
+        Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
 }

@@ -2,7 +2,7 @@ namespace Ringblade.Engine.Rendering;
 
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on a sprite renderer (its own object's
-/// unless <see cref="Target"/> is set) and moves between them by float, bool and trigger parameters.
+/// unless <see cref="Target"/> is set) or on an interface image (<see cref="ImageTarget"/>) and moves between them by float, bool and trigger parameters.
 /// Animators advance at the end of the frame, after every behaviour's frame step, so parameters set
 /// anywhere in a frame are seen in that frame; at most one transition is taken per frame. A trigger
 /// stays set until a transition consumes it. Deactivation returns the animator to the default state
@@ -48,6 +48,9 @@ public sealed class Animator : Behaviour
         get => target;
         set => target = value;
     }
+
+    /// <summary>An interface image that shows the frames in place of a sprite renderer (for a panel's animation).</summary>
+    public Ui.Image? ImageTarget { get; set; }
 
     /// <summary>Advance by real time instead of scaled time (for interface animations while play is frozen).</summary>
     public bool UnscaledTime { get; set; }
@@ -183,6 +186,11 @@ public sealed class Animator : Behaviour
     {
         var frame = state?.FrameAt(StateTime);
         if (frame == null) return;
+        if (ImageTarget != null)
+        {
+            ImageTarget.Sprite = frame;
+            return;
+        }
         target ??= OwnerOrNull?.GetComponent<SpriteRenderer>();
         if (target != null) target.Sprite = frame;
     }

@@ -5,8 +5,8 @@ namespace Ringblade.Engine.Ui;
 /// <summary>
 /// The input dispatcher. Each frame it lays out the interface, hits the topmost raycast target under
 /// the pointer (<see cref="UiSystem.Raycast"/>) and sends enter and exit, down, up, click, drag and
-/// wheel events (see <see cref="IPointerDownHandler"/> and its neighbours), then feeds the keyboard to
-/// the focused control. A click needs press and release on the same object; a drag that another
+/// wheel events (see <see cref="IPointerDownHandler"/> and its neighbours), moves the focus by keys and
+/// gamepad (see <see cref="KeyboardNavigation"/>), then feeds the keyboard to the focused control. A click needs press and release on the same object; a drag that another
 /// object takes cancels the click. Only the first active dispatcher works; the primary pointer
 /// button (touch) is the one that counts.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class EventSystem : Behaviour
     public const float DragThreshold = 10f;
 
     private readonly PointerEventData data = new();
+    private KeyboardNavigation navigation = new();
     private SceneObject? hovered;
     private SceneObject? pressTarget;
     private SceneObject? dragTarget;
@@ -27,6 +28,9 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>The object the pointer is over, as of this frame.</summary>
     public SceneObject? Hovered => hovered;
+
+    /// <summary>The group whose controls the keys move between, as of this frame; null when none is on screen.</summary>
+    public SelectionGroup? FocusGroup => navigation.Group;
 
     /// <summary>Moves keyboard focus; the control losing it ends its editing.</summary>
     public void SetSelected(Selectable? selectable)
@@ -72,6 +76,10 @@ public sealed class EventSystem : Behaviour
             data.WheelDelta = input.WheelDelta;
             Send<IScrollHandler>(Find<IScrollHandler>(hitObject), static (h, e) => h.OnScroll(e));
         }
+
+        navigation.Frame(this, ui, input, Runtime.Clock.RealTime);
+        // Only a moving pointer takes the focus: one resting where a new panel opens leaves its first control focused.
+        if (hovered != null && data.Delta != Vector2.Zero) navigation.PointerMovedOver(this, hovered);
 
         if (Selected != null)
         {
@@ -193,5 +201,6 @@ public sealed class EventSystem : Behaviour
         hovered = pressTarget = dragTarget = null;
         pressing = false;
         Selected = null;
+        navigation = new KeyboardNavigation();
     }
 }

@@ -75,6 +75,10 @@ public sealed class InputField : Selectable
         OnEndEdit.Invoke(content);
     }
 
+    internal override bool ConsumesKey(int key) => key is Keys.Space or Keys.Enter or Keys.KeypadEnter or Keys.Left or Keys.Right or Keys.Backspace or Keys.Delete;
+
+    internal override bool TakesFocusOnlyByChoice => true;
+
     internal override void OnFocusedFrame(Input input)
     {
         if (!IsInteractive) return;

@@ -1,9 +1,9 @@
 namespace Ringblade.Engine.Ui;
 
 /// <summary>
-/// Base of the controls the pointer works (button, toggle, slider, input field): an interactable
-/// switch and a colour tint of <see cref="TargetGraphic"/> for the normal, hover, pressed and
-/// disabled states.
+/// Base of the controls the pointer and the keys work (button, toggle, slider, input field): an
+/// interactable switch and a colour tint of <see cref="TargetGraphic"/> for the normal, hover,
+/// pressed and disabled states. The focused control is drawn with a frame (see <see cref="UiSystem.Focused"/>).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -73,6 +73,15 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     /// <summary>Called each frame by the input dispatcher while this control has keyboard focus.</summary>
     internal virtual void OnFocusedFrame(Platform.Input input) { }
+
+    /// <summary>Enter, Space or the gamepad's south button while this control has the focus.</summary>
+    internal virtual void OnSubmit() { }
+
+    /// <summary>Whether this control uses <paramref name="key"/> itself while focused, so the keys' navigation leaves it alone.</summary>
+    internal virtual bool ConsumesKey(int key) => false;
+
+    /// <summary>A control that starts editing when focused (a text field) is focused by a press or Tab, never by the pointer passing over it.</summary>
+    internal virtual bool TakesFocusOnlyByChoice => false;
 
     private void ApplyTint()
     {

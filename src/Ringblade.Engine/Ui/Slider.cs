@@ -145,6 +145,9 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         UpdateVisuals();
     }
 
+    internal override bool ConsumesKey(int key) => key is Platform.Keys.Left or Platform.Keys.Right;
+
+
     private void FollowPointer(Vector2 position)
     {
         var rt = SceneObject.GetComponent<RectTransform>();

@@ -24,6 +24,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (IsInteractive) IsOn = !isOn;
     }
 
+    internal override void OnSubmit() => IsOn = !isOn;
+
     protected internal override void OnActivate()
     {
         base.OnActivate();

@@ -14,7 +14,7 @@ namespace Ringblade.Engine.Ui;
 ///     for (int g = 0; g &lt; ui.Canvases[c].Graphics.Count; g++)
 ///         draw ui.Canvases[c].Graphics[g]   // an Image or a Text; see their docs
 /// </code>
-/// and then the immediate-mode pass (<see cref="ImmediateGui"/>) on top. Nothing here allocates
+/// then a frame of <see cref="FocusColor"/> around <see cref="Focused"/>, and then the immediate-mode pass (<see cref="ImmediateGui"/>) on top. Nothing here allocates
 /// once texts are broken into lines.
 /// </summary>
 public sealed class UiSystem
@@ -49,6 +49,12 @@ public sealed class UiSystem
 
     /// <summary>The input dispatcher that handles the pointer: the first one that became active.</summary>
     public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
+
+    /// <summary>The control with the focus, to be drawn with a frame; null when none has it or it does not react.</summary>
+    public Selectable? Focused => EventSystem?.Selected is { IsInteractive: true } selected ? selected : null;
+
+    /// <summary>The colour of the frame drawn around the focused control.</summary>
+    public Rendering.Color FocusColor { get; set; } = new(1f, 0.8f, 0.3f);
 
     /// <summary>Lays out every canvas for the current window size.</summary>
     public void UpdateLayout()

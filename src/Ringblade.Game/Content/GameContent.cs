@@ -1,6 +1,8 @@
 using Ringblade.Engine;
+using Ringblade.Engine.Rendering;
 using Ringblade.Game.Audio;
 using Ringblade.Game.Content.Art;
+using Ringblade.Game.Content.Panels;
 using Ringblade.Game.Content.Prefabs;
 using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Content.Sound;
@@ -16,7 +18,7 @@ namespace Ringblade.Game.Content;
 public static class GameContent
 {
     /// <summary>The scene a run of the app opens when none is asked for.</summary>
-    public const string DefaultScene = GameSceneBuilder.Name;
+    public const string DefaultScene = MainSceneBuilder.Name;
 
     public static void Register(Runtime runtime, GameOptions options)
     {
@@ -36,7 +38,8 @@ public static class GameContent
         var sounds = GameSounds.Build();
         sounds.RegisterResources(runtime.Resources);
         var kit = new ContentKit(runtime, art, sounds);
-        UiTemplates.Register(runtime.Resources, HudArt.From(art));
+        UiTemplates.Register(runtime.Resources, HudArt.From(art), PanelArt.From(art), options.Version);
+        runtime.Ui.FocusColor = new Color(0.86f, 0.2f, 0.12f);
         WeaponTemplates.Register(kit);
         EffectTemplates.Register(kit);
         CharacterTemplates.Register(kit);

@@ -9,7 +9,7 @@ namespace Ringblade.Game.Content;
 /// <summary>The interface root, the input dispatcher and the panels that the panel manager loads.</summary>
 public static class UiTemplates
 {
-    public static void Register(ResourceRegistry resources, HudArt? hud = null)
+    public static void Register(ResourceRegistry resources, HudArt? hud = null, PanelArt? panels = null, string version = "")
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.RegisterTemplate(PanelNames.CanvasPath, BuildCanvas);
@@ -20,6 +20,13 @@ public static class UiTemplates
         DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
         RankingTemplates.Register(resources);
         resources.RegisterTemplate(SettingPanelTemplate.Path, () => SettingPanelTemplate.Build(hudArt));
+        var panelArt = panels ?? new PanelArt();
+        resources.RegisterTemplate(MainPanelTemplate.Path, () => MainPanelTemplate.Build(panelArt, version));
+        resources.RegisterTemplate(PausePanelTemplate.Path, () => PausePanelTemplate.Build(panelArt));
+        resources.RegisterTemplate(RunEndTemplates.OverPath, () => RunEndTemplates.BuildOver(panelArt));
+        resources.RegisterTemplate(RunEndTemplates.WinPath, () => RunEndTemplates.BuildWin(panelArt));
+        resources.RegisterTemplate(TeachPanelTemplate.Path, () => TeachPanelTemplate.Build(panelArt));
+        resources.RegisterTemplate(BuyPanelTemplate.Path, () => BuyPanelTemplate.Build(panelArt));
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

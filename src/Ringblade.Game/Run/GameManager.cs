@@ -78,7 +78,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IEnumerator<Wait> GameOver()
     {
         yield return Wait.Seconds(1f);
-        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.OverPanel, E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<OverPanel>(PanelNames.OverPanel, E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
     }
@@ -86,7 +86,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
     public void GameWin()
     {
-        UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.WinPanel, E_UI_Layer.Top);
+        UIManager.GetInstance().ShowPanel<WinPanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
     }

@@ -7,7 +7,8 @@ namespace Ringblade.Game.Ui;
 /// <summary>
 /// Base of every panel: when created it collects the widgets of its active subtree by object name
 /// and forwards clicks of its buttons and changes of its toggles to <see cref="OnClick"/> and
-/// <see cref="OnValueChange"/>.
+/// <see cref="OnValueChange"/>. Its buttons are worked by keys and gamepad too: the panel is a
+/// <see cref="SelectionGroup"/>, so while it is the topmost panel its first button has the focus.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
@@ -23,7 +24,13 @@ public abstract class BasePanel : Behaviour
         FindChildrenControl<ScrollRect>();
         FindChildrenControl<InputField>();
         SceneObject.GetComponent<RectTransform>()?.ForceUpdateLayout();
+        // A panel inside another panel is a part of it: its buttons go with the outer one's.
+        bool nested = SceneObject.Parent?.GetComponentInParent<BasePanel>() != null;
+        if (TakesKeyboardFocus && !nested && SceneObject.GetComponent<SelectionGroup>() == null) SceneObject.AddComponent(new SelectionGroup());
     }
+
+    /// <summary>Whether the keys move between this panel's buttons while it is on top; a display that play looks through says no.</summary>
+    protected virtual bool TakesKeyboardFocus => true;
 
     /// <summary>Called by the panel manager once the panel has been placed.</summary>
     public virtual void ShowMe()

@@ -8,7 +8,8 @@ namespace Ringblade.Game.Ui;
 /// <summary>
 /// The heads-up display of a run: clock, level, score, weapon count and experience bar, refreshed on
 /// every <see cref="EventHandler.UpdateUI"/>; its joystick steers the hero; its two buttons open the
-/// pause panel and the skill overview.
+/// pause panel and the skill overview. Play looks through it, so the keys never focus its buttons;
+/// Esc and the window losing its focus pause the run instead (see <see cref="Pause"/>).
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
@@ -25,10 +26,28 @@ public sealed class GamePanel : BasePanel
         var hero = MgrCharater.Instance?.gamePlayer;
         if (hero != null) hero.joystick = joy;
         GetControl<Button>("btn_pause")?.OnClick.AddListener(() =>
-            UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.PausePanel, E_UI_Layer.Top));
+            UIManager.GetInstance().ShowPanel<PausePanel>(PanelNames.PausePanel, E_UI_Layer.Top));
         GetControl<Button>("btn_Data")?.OnClick.AddListener(() =>
             UIManager.GetInstance().ShowPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top));
         EventHandler.CallUpdateUIEvent();
+    }
+
+    protected override bool TakesKeyboardFocus => false;
+
+    /// <summary>Esc reaches the display only when no panel above took it: it pauses the run.</summary>
+    public override bool OnEscape() => Pause();
+
+    /// <summary>
+    /// Opens the pause panel when the run is in plain play: time running, the hero alive and no
+    /// panel but this one open or on its way, so a pause never stacks on a panel that stops time.
+    /// </summary>
+    public bool Pause()
+    {
+        var ui = UIManager.GetInstance();
+        var hero = MgrCharater.Instance?.gamePlayer;
+        if (Clock.TimeScale == 0f || (hero != null && hero.isDeath) || !ui.OnlyOpen(PanelNames.GamePanel)) return false;
+        ui.ShowPanel<PausePanel>(PanelNames.PausePanel, E_UI_Layer.Top);
+        return true;
     }
 
     /// <summary>Shows the run clock, the level, the score, the weapon count and the experience from their owners.</summary>
@@ -44,8 +63,7 @@ public sealed class GamePanel : BasePanel
         var clock = GetControl<Text>("txt_游戏时间");
         if (clock != null && run != null) clock.Content = run.GameTime();
         if (level != null && level.currLevel.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) Show("当前等级", digits[..n]);
-        // General format: a whole score has no decimal point, a fractional one up to seven significant digits.
-        if (registry != null && registry.gameScore.TryFormat(digits, out n, "G7", CultureInfo.InvariantCulture)) Show("当前积分", digits[..n]);
+        if (registry != null && registry.gameScore.TryFormat(digits, out n, RunSummary.ScoreFormat, CultureInfo.InvariantCulture)) Show("当前积分", digits[..n]);
         if (ring != null && ring.spawnedWeapons.Count.TryFormat(digits, out n, default, CultureInfo.InvariantCulture)) Show("武器数量", digits[..n]);
 
         var bar = GetControl<Image>("经验条_数值");

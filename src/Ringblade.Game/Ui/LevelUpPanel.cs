@@ -25,6 +25,9 @@ public sealed class LevelUpPanel : BasePanel
     private int focused = -1;
     private bool chosen;
 
+    // The cards keep their own focus and keys; the engine's focus would be a second one.
+    protected override bool TakesKeyboardFocus => false;
+
     public override void ShowMe() => OpenPanel();
 
     public override void HideMe() => Clock.TimeScale = 1f;

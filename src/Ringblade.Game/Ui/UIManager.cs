@@ -45,6 +45,7 @@ public sealed class UIManager : SingletonBase<UIManager>
         }
         Runtime.SurviveSceneLoads(root);
         root.AddComponent<EscapeRouter>();
+        root.AddComponent<FocusLossPause>();
         canvas = root.GetComponent<RectTransform>() ?? root.AddComponent(new RectTransform().Fill());
 
         var events = res.Load<SceneObject>(PanelNames.EventSystemPath);
@@ -136,6 +137,15 @@ public sealed class UIManager : SingletonBase<UIManager>
             }
         }
         return false;
+    }
+
+    /// <summary>True when <paramref name="panelName"/> is open and no other panel is open or loading.</summary>
+    public bool OnlyOpen(string panelName)
+    {
+        if (loading.Count > 0 || !panelDic.TryGetValue(panelName, out var panel) || !panel.IsAlive) return false;
+        foreach (var (name, other) in panelDic)
+            if (name != panelName && other.IsAlive) return false;
+        return true;
     }
 
     /// <summary>The open panel registered under <paramref name="name"/> as a T, or empty.</summary>

@@ -131,11 +131,12 @@ public class HeroTests
         var before = hero.SceneObject.Position;
         Player.timer_sound = 0f;
 
-        arena.RunFor(2f);
+        // Less than the second after which the game-over panel stops time.
+        arena.RunFor(0.9f);
 
         Assert.Equal(before, hero.SceneObject.Position);
         Assert.Equal(50f, hero.currHeath.X);
-        Assert.Equal(2f, Player.timer_sound, 3);
+        Assert.Equal(0.9f, Player.timer_sound, 3);
     }
 
     [Fact]

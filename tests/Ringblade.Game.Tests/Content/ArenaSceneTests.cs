@@ -64,10 +64,14 @@ public class ArenaSceneTests
         Assert.False(hero.isDeath);
 
         offer.Find(AdEmpty.NoButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        h.Step();
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
         h.Run(1.5f);
         Assert.True(hero.isDeath);
-        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
         Assert.Contains("游戏结束插屏广告", h.Infos);
+        // The game-over panel stops time.
+        Assert.NotNull(UIManager.GetInstance().GetPanel<OverPanel>(PanelNames.OverPanel));
+        Assert.Equal(0f, h.Runtime.Clock.TimeScale);
     }
 
     [Fact]

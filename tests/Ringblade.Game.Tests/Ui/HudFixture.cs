@@ -17,8 +17,6 @@ internal sealed class HudFixture : IDisposable
         Arena = new Arena(standInPanelsNotBuilt: standInPanelsNotBuilt);
         Rt.Device.ScreenWidth = width;
         Rt.Device.ScreenHeight = height;
-        // The pause button opens this; tests find it as a stand-in whether or not it is built.
-        StandInPanels.Register(Rt.Resources, PanelNames.PausePanel);
         var data = Arena.Data(speed: 2f);
         data.StartWeaponMinCount = 3;
         data.StartWeaponMaxCount = 3;

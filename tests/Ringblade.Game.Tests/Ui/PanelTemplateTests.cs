@@ -14,13 +14,7 @@ public class PanelTemplateTests
     /// </summary>
     internal static readonly string[] KnownMissing =
     [
-        PanelNames.MainPanel,
         PanelNames.JoyStickPanel,
-        PanelNames.PausePanel,
-        PanelNames.OverPanel,
-        PanelNames.WinPanel,
-        PanelNames.TeachPanel,
-        PanelNames.BuyPanel,
     ];
 
     /// <summary>Every panel name in <see cref="PanelNames"/> (its constants other than resource paths).</summary>

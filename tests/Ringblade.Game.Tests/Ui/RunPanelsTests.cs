@@ -10,6 +10,9 @@ public class RunPanelsTests
 
     private static void WinLevelUpAndLose(HudFixture f)
     {
+        f.Arena.Run.StartRoutine(f.Arena.Run.GameOver());
+        // The game-over routine waits a second of play first; the panels after it stop time.
+        f.Arena.RunFor(1.2f);
         f.Arena.Run.GameWin();
         f.Arena.Run.StartRoutine(f.Arena.Run.GameOver());
         // The game-over routine waits a second first; the level-up comes last, as its cards stop time.

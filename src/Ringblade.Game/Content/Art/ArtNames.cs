@@ -28,9 +28,15 @@ public static class ArtNames
     public const string JoystickBack = "ui_joystick_back";
     public const string JoystickHandle = "ui_joystick_handle";
     public const string Button = "ui_button";
+    public const string ButtonWide = "ui_button_wide";
     public const string Panel = "ui_panel";
     public const string ExpBack = "ui_exp_back";
     public const string ExpFill = "ui_exp_fill";
+    public const string Landscape = "ui_landscape";
+    public const string Title = "ui_title";
+
+    /// <summary>The like panel's seal, pressed down over <see cref="TitlePainter.LikeFrames"/> frames.</summary>
+    public static string LikeFrame(int index) => "ui_like" + Number(index);
 
     /// <summary>The vermilion seal stamped on a fully upgraded skill's card.</summary>
     public const string LockSeal = "ui_lock_seal";

@@ -62,6 +62,7 @@ public sealed class GameArt
         DecorPainter.Add(jobs, noise);
         UiPainter.Add(jobs, noise);
         SkillIconPainter.Add(jobs, noise);
+        TitlePainter.Add(jobs, noise);
 
         var atlas = jobs.Pack(PixelsPerUnit, "art");
         atlas.Texture.Smooth = true;

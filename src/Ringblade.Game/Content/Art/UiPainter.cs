@@ -21,6 +21,7 @@ internal static class UiPainter
         jobs.Add(ArtNames.JoystickHandle, centre, () => JoystickHandle(noise.Derive(111u)));
         jobs.Add(ArtNames.Button, centre, () => Button(noise.Derive(112u)));
         jobs.Add(ArtNames.Panel, centre, () => Panel(noise.Derive(113u)));
+        jobs.Add(ArtNames.ButtonWide, centre, () => ButtonWide(noise.Derive(119u)));
         jobs.Add(ArtNames.ExpBack, left, () => Bar(noise.Derive(114u), ExpWidth, ExpHeight, InkPalette.Ink.WithAlpha(0.78f), back: true));
         jobs.Add(ArtNames.ExpFill, left, () => Bar(noise.Derive(115u), ExpWidth, ExpHeight, InkPalette.Jade, back: false));
         jobs.Add(ArtNames.HealthBack, left, () => Bar(noise.Derive(116u), HealthWidth, HealthHeight, InkPalette.Ink.WithAlpha(0.8f), back: true));
@@ -69,6 +70,16 @@ internal static class UiPainter
         }
         s.Stroke(ring, 4f, InkPalette.Gold.WithAlpha(0.75f), Brush.Stroke, 0.15f, 0.5f);
         return s.ToTexture(ArtNames.Button);
+    }
+
+    /// <summary>A menu button: one broad, loaded stroke of ink laid left to right, dry at its tail.</summary>
+    private static Texture ButtonWide(InkNoise noise)
+    {
+        var s = new Sketch(320, 80, noise);
+        s.Stroke([new(-150f, 3f), new(-60f, -2f), new(50f, 1f), new(150f, -3f)], 60f, InkPalette.Ink.WithAlpha(0.9f),
+            new Brush(Roughness: 1.6f, Grain: 0.12f, Softness: 1.2f, Mottle: 0.03f, EdgeDarken: 0.2f), 0.04f, 0.12f);
+        s.Stroke([new(-120f, 26f), new(0f, 24f), new(120f, 25f)], 2.5f, InkPalette.Gold.WithAlpha(0.55f), Brush.Stroke, 0.2f, 0.4f);
+        return s.ToTexture(ArtNames.ButtonWide);
     }
 
     private static Texture Panel(InkNoise noise)

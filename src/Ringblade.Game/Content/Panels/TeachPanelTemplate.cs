@@ -1,0 +1,33 @@
+using System.Numerics;
+using Ringblade.Engine;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Ui;
+
+namespace Ringblade.Game.Content.Panels;
+
+/// <summary>"UI/TeachPanel": how to play, and buttons for the tutorial video and closing.</summary>
+public static class TeachPanelTemplate
+{
+    public static readonly string Path = PanelNames.TemplatePath(PanelNames.TeachPanel);
+
+    private const string HowToPlay =
+        "移动：WASD、方向键或手柄左摇杆。\n" +
+        "剑环绕身而转，碰到敌人便伤其身；敌刃相撞，火花四溅。\n" +
+        "击败敌人得积分与经验，升级时于三门武学中择其一。\n" +
+        "仙桃回复气血，符咒加快身法，剑谱添一口飞剑，磁石收拢四方经验。\n" +
+        "撑到时辰便是胜利，胜局可存入排行榜。\n" +
+        "Esc 暂停；Tab 与方向键切换按钮，Enter 或空格确认。";
+
+    public static SceneObject Build(PanelArt art)
+    {
+        var root = PanelKit.Root(PanelNames.TeachPanel, new TeachPanel());
+        PanelKit.Veil(root, 0.35f);
+        var card = PanelKit.Card(root, new Vector2(760f, 560f), "教程", InkUi.Ink);
+        var body = PanelKit.Label(card, "txt_Teach", HowToPlay, 24f, InkUi.Ink, TextAlign.TopLeft)
+            .Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(680f, 300f));
+        body.SceneObject.GetComponent<Text>()!.Wrap = true;
+        PanelKit.Button(card, "btn_SanLian", "观看教学视频", new Vector2(0.5f, 1f), new Vector2(-160f, -32f), art.Button);
+        PanelKit.Button(card, "btn_Close", "关闭", new Vector2(0.5f, 1f), new Vector2(160f, -32f), art.Button);
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,25 @@
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Game.Ui;
+
+/// <summary>The tutorial: how to play, and a button that opens the tutorial video in the browser. Esc closes it.</summary>
+public sealed class TeachPanel : BasePanel
+{
+    /// <summary>The tutorial video page.</summary>
+    public const string VideoAddress = "https://www.bilibili.com/video/BV1xx411c7mD";
+
+    protected override void OnFirstFrame()
+    {
+        GetControl<Button>("btn_Close")?.OnClick.AddListener(Close);
+        // The device opens http and https addresses only, through the system's handler; the game keeps running.
+        GetControl<Button>("btn_SanLian")?.OnClick.AddListener(() => Runtime.Device.OpenUrl(VideoAddress));
+    }
+
+    public override bool OnEscape()
+    {
+        Close();
+        return true;
+    }
+
+    private static void Close() => UIManager.GetInstance().HidePanel(PanelNames.TeachPanel);
+}

@@ -1,0 +1,25 @@
+using Ringblade.Engine.Ui;
+
+namespace Ringblade.Game.Ui;
+
+/// <summary>
+/// The win panel: stops time, shows the run's clock, level and score, and offers saving the result
+/// into the ranking, a restart and the way back to the menu. It must be answered, so Esc does nothing here.
+/// </summary>
+public sealed class WinPanel : BasePanel
+{
+    public override void ShowMe() => Clock.TimeScale = 0f;
+
+    public override void HideMe() => Clock.TimeScale = 1f;
+
+    protected override void OnFirstFrame()
+    {
+        GetControl<Button>("btn_Save")?.OnClick.AddListener(() =>
+            UIManager.GetInstance().ShowPanel<SavePanel>(PanelNames.SavePanel, E_UI_Layer.System));
+        GetControl<Button>("btn_Quit")?.OnClick.AddListener(() => RunExits.ToMenu(PanelNames.WinPanel));
+        GetControl<Button>("btn_ReStart")?.OnClick.AddListener(() => RunExits.Restart(PanelNames.WinPanel));
+        RunSummary.Write(GetControl<Text>("txt_Time"), GetControl<Text>("txt_Level"), GetControl<Text>("txt_Score"));
+    }
+
+    public override bool OnEscape() => true;
+}

@@ -1,0 +1,127 @@
+using Ringblade.Engine.Platform;
+using Ringblade.Game.Content.Scenes;
+using Ringblade.Game.Ui;
+
+namespace Ringblade.Game.Tests.Flow;
+
+/// <summary>Every panel worked without a mouse: the first button focused on opening, Tab's order, and how the keys leave it.</summary>
+public class KeyboardFocusTests
+{
+    public static TheoryData<string, string[]> Orders => new()
+    {
+        { PanelNames.MainPanel, ["btn_Start", "btn_Rank", "btn_Setting", "btn_Teach", "btn_Like", "btn_Quit"] },
+        { PanelNames.PausePanel, ["btn_Resume", "btn_BackToMain"] },
+        { PanelNames.OverPanel, ["btn_ReStart", "btn_Data", "btn_Quit"] },
+        { PanelNames.WinPanel, ["btn_Save", "btn_ReStart", "btn_Quit"] },
+        { PanelNames.TeachPanel, ["btn_SanLian", "btn_Close"] },
+        { PanelNames.BuyPanel, ["btn_DianZan", "btn_Close"] },
+    };
+
+    private static FlowFixture Opened(string panel)
+    {
+        var f = new FlowFixture();
+        switch (panel)
+        {
+            case PanelNames.MainPanel:
+                break;
+            case PanelNames.TeachPanel or PanelNames.BuyPanel:
+                f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
+                f.Settle();
+                break;
+            default:
+                f.StartRun();
+                f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
+                f.Settle();
+                break;
+        }
+        return f;
+    }
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void The_first_button_has_the_focus_and_Tab_the_arrows_and_the_pad_walk_the_buttons_in_order_and_round(string panel, string[] order)
+    {
+        using var f = Opened(panel);
+        var seen = new List<string?> { f.Focused };
+        for (int i = 0; i < order.Length; i++)
+        {
+            f.Press(Keys.Tab);
+            seen.Add(f.Focused);
+        }
+        Assert.Equal([.. order, order[0]], seen);
+
+        f.Press(Keys.Tab, shift: true);
+        Assert.Equal(order[^1], f.Focused);
+        f.Press(Keys.Down);
+        Assert.Equal(order[0], f.Focused);
+        f.Press(Keys.Up);
+        Assert.Equal(order[^1], f.Focused);
+        f.Press(GamepadButton.DpadDown);
+        Assert.Equal(order[0], f.Focused);
+        f.Press(Keys.Right);
+        Assert.Equal(order[1], f.Focused);
+    }
+
+    [Theory]
+    // panel, presses ("tab", "enter", "space", "pad-a", "esc"), then: the scene, the panels open, and whether the app quits
+    [InlineData(PanelNames.MainPanel, "enter", GameSceneBuilder.Name, "GamePanel", false)]
+    [InlineData(PanelNames.MainPanel, "tab tab tab tab tab space", MainSceneBuilder.Name, "MainPanel", true)]
+    [InlineData(PanelNames.PausePanel, "esc", GameSceneBuilder.Name, "GamePanel", false)]
+    [InlineData(PanelNames.PausePanel, "pad-a", GameSceneBuilder.Name, "GamePanel", false)]
+    [InlineData(PanelNames.PausePanel, "tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.OverPanel, "enter", GameSceneBuilder.Name, "GamePanel", false)]
+    [InlineData(PanelNames.OverPanel, "tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.WinPanel, "tab enter", GameSceneBuilder.Name, "GamePanel", false)]
+    [InlineData(PanelNames.WinPanel, "tab tab space", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.TeachPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.TeachPanel, "tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.BuyPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.BuyPanel, "tab space", MainSceneBuilder.Name, "MainPanel", false)]
+    public void Every_panel_is_left_by_keys_alone(string panel, string presses, string scene, string open, bool quits)
+    {
+        using var f = Opened(panel);
+        foreach (var press in presses.Split(' '))
+        {
+            switch (press)
+            {
+                case "tab": f.Press(Keys.Tab); break;
+                case "enter": f.Press(Keys.Enter); break;
+                case "space": f.Press(Keys.Space); break;
+                case "esc": f.Press(Keys.Escape); break;
+                case "pad-a": f.Press(GamepadButton.South); break;
+            }
+        }
+        f.Settle();
+
+        Assert.Equal(scene, f.Rt.Scenes.ActiveSceneName);
+        Assert.Equal(open.Split(' '), f.Open);
+        Assert.Equal(quits, f.Rt.Device.QuitRequested);
+        Assert.Equal(1f, f.TimeScale);
+        Assert.Equal(scene == GameSceneBuilder.Name ? 1 : 0, f.Displays);
+    }
+
+    [Fact]
+    public void While_only_the_display_is_open_the_keys_focus_nothing_and_Space_and_the_arrows_are_plays()
+    {
+        using var f = new FlowFixture();
+        f.StartRun();
+        f.Press(Keys.Tab);
+        f.Press(Keys.Space);
+        Assert.Null(f.Focused);
+        Assert.Equal(["GamePanel"], f.Open);
+    }
+
+    [Fact]
+    public void Closing_a_panel_above_the_title_returns_the_focus_to_the_button_that_opened_it()
+    {
+        using var f = new FlowFixture();
+        f.Press(Keys.Tab);
+        f.Press(Keys.Tab);
+        f.Press(Keys.Tab);
+        Assert.Equal("btn_Teach", f.Focused);
+        f.Press(Keys.Enter);
+        Assert.Equal("btn_SanLian", f.Focused);
+        f.Press(Keys.Escape);
+        Assert.Equal("btn_Teach", f.Focused);
+    }
+}
