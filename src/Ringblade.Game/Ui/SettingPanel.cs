@@ -10,7 +10,7 @@ namespace Ringblade.Game.Ui;
 /// The settings: music and effect volume sliders that drive the sound player of play as they move, three
 /// window sizes, and the close button. Both sliders also keep the resource-loaded player's volumes in
 /// step, so the panel shows the real volumes when it opens again; closing it stores the choices.
-/// Up and down (pad or stick too) move the keyboard focus between the sliders; Esc closes.
+/// The keys and the pad move the focus from control to control, the sliders first; Esc closes.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -23,9 +23,6 @@ public sealed class SettingPanel : BasePanel
     /// <summary>The template's button for each window size.</summary>
     public static readonly (string Button, ResolutionType Type)[] ResolutionButtons =
         [("btn_800x480", ResolutionType.little), ("btn_1280x720", ResolutionType.mid), ("btn_1920x1080", ResolutionType.big)];
-
-    private const float StickPress = 0.5f;
-    private bool stickHeld;
 
     protected override void OnFirstFrame()
     {
@@ -43,7 +40,6 @@ public sealed class SettingPanel : BasePanel
             ShowPercent(ClipValueText, value);
         });
         foreach (var (name, type) in ResolutionButtons) GetControl<Button>(name)?.OnClick.AddListener(() => SetResolution(type));
-        Focus(GetControl<Slider>(MusicSlider));
     }
 
     /// <summary>The sliders start from the resource-loaded player's volumes; no listener is attached yet to hear it.</summary>
@@ -85,27 +81,8 @@ public sealed class SettingPanel : BasePanel
         if (size is { } s) Runtime.Device.SetResolution(s.Width, s.Height, fullScreen: false);
     }
 
-    protected override void OnFrame()
-    {
-        var input = Runtime.Input;
-        bool up = input.GetKeyDown(Keys.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp);
-        bool down = input.GetKeyDown(Keys.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown) || input.GetKeyDown(Keys.Tab);
-        // The stick counts once each time it is pushed past the middle.
-        float y = input.GamepadStick.Y;
-        if (!stickHeld && MathF.Abs(y) >= StickPress)
-        {
-            up |= y > 0f;
-            down |= y < 0f;
-        }
-        stickHeld = MathF.Abs(y) >= StickPress;
-        if (up || down) Focus(GetControl<Slider>(up ? MusicSlider : ClipSlider));
-        PlaceFocusMark();
-    }
-
-    private void Focus(Slider? slider)
-    {
-        if (slider != null) Runtime.Ui.EventSystem?.SetSelected(slider);
-    }
+    // The keys and the pad move the focus through the engine's navigation, the sliders first; the mark follows it.
+    protected override void OnFrame() => PlaceFocusMark();
 
     /// <summary>The brush mark sits beside the slider that has the keyboard focus, and hides otherwise.</summary>
     private void PlaceFocusMark()

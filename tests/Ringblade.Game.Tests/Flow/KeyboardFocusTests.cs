@@ -15,6 +15,9 @@ public class KeyboardFocusTests
         { PanelNames.WinPanel, ["btn_Save", "btn_ReStart", "btn_Quit"] },
         { PanelNames.TeachPanel, ["btn_SanLian", "btn_Close"] },
         { PanelNames.BuyPanel, ["btn_DianZan", "btn_Close"] },
+        { PanelNames.SettingPanel, ["Slider_MusicValue", "Slider_ClipValue", "btn_800x480", "btn_1280x720", "btn_1920x1080", "btn_Close"] },
+        { PanelNames.SavePanel, ["InputField", "btn_Save", "btn_Close"] },
+        { PanelNames.RankPanel, ["btn_Back", "btn_Clear"] },
     };
 
     private static FlowFixture Opened(string panel)
@@ -24,7 +27,7 @@ public class KeyboardFocusTests
         {
             case PanelNames.MainPanel:
                 break;
-            case PanelNames.TeachPanel or PanelNames.BuyPanel:
+            case PanelNames.TeachPanel or PanelNames.BuyPanel or PanelNames.SettingPanel or PanelNames.RankPanel:
                 f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
                 f.Settle();
                 break;
@@ -59,7 +62,9 @@ public class KeyboardFocusTests
         f.Press(GamepadButton.DpadDown);
         Assert.Equal(order[0], f.Focused);
         f.Press(Keys.Right);
-        Assert.Equal(order[1], f.Focused);
+        // A slider keeps Left and Right for its value, a text field for its caret.
+        bool keepsRight = order[0] == "InputField" || order[0].StartsWith("Slider_", StringComparison.Ordinal);
+        Assert.Equal(keepsRight ? order[0] : order[1], f.Focused);
     }
 
     [Theory]
@@ -77,6 +82,10 @@ public class KeyboardFocusTests
     [InlineData(PanelNames.TeachPanel, "tab enter", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.BuyPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.BuyPanel, "tab space", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.SettingPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.SettingPanel, "tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.RankPanel, "enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.SavePanel, "esc", GameSceneBuilder.Name, "GamePanel", false)]
     public void Every_panel_is_left_by_keys_alone(string panel, string presses, string scene, string open, bool quits)
     {
         using var f = Opened(panel);
