@@ -45,7 +45,7 @@ public static class MainPanelTemplate
             if (buttons[i].Opens is { } panel) button.SceneObject.AddComponent(new OpenPanelOnClick { panelName = panel, layer = E_UI_Layer.Top });
         }
 
-        PanelKit.Label(root, "txt_Version", version.Length > 0 ? $"剑环 {version}    {KeysLine}" : KeysLine, 18f, InkUi.InkSoft, TextAlign.Center)
+        PanelKit.Label(root, "txt_Version", version.Length > 0 ? $"剑环 {version}    {KeysLine}" : KeysLine, 20f, InkUi.InkSoft, TextAlign.Center)
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 28f));
         return root.SceneObject;
     }
