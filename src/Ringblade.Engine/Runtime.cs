@@ -84,8 +84,6 @@ public sealed partial class Runtime : IDisposable
     public UiSystem Ui { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
-    /// <summary>Changes whenever any object changes parent (colliders cache the body they belong to).</summary>
-    internal int HierarchyVersion { get; set; }
 
     // ---- async requests ---------------------------------------------------------------------
 

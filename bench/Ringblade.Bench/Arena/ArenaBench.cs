@@ -1,92 +1,91 @@
-using System.Diagnostics;
 using System.Globalization;
-using Ringblade.Engine;
-using Ringblade.Game.Content;
-using Ringblade.Game.Run;
 
 namespace Ringblade.Bench.Arena;
 
 /// <summary>
-/// `arena`: the real "GameScene" without a window, held at about N enemies in play, stepped at 60
-/// frames per simulated second. Warm-up until the crowd is full and a few seconds more, then S
-/// measured seconds; prints one line. Options: `--enemies N` (1000), `--seconds S` (20), `--seed N`.
+/// `arena`: the real "GameScene" without a window, held at about N enemies in play (see
+/// <see cref="ArenaRun"/>). Options: `--enemies N[,N...]` (1000), `--seconds S` (20), `--seed N` (1),
+/// `--repeat R` (1). Every run prints one line: the enemies in play and the overlapping pairs per
+/// physics step on average beside the frame times, wall (`frame_ms`) and the thread's processor time
+/// (`cpu_ms`, which other busy processes do not inflate), the cost per enemy in play, and the score
+/// (one seed, one score). Several runs of one size end with their spread; several sizes, measured in
+/// one process, end with the cost per enemy of each size against the first.
 /// </summary>
 internal static class ArenaBench
 {
-    private const float FrameDelta = 1f / 60f;
-    private const int SettleFrames = 5 * 60;
-    private const int MaxFillFrames = 60 * 60;
+    private const int WarmUpEnemies = 1000;
+    private const float WarmUpSeconds = 10f;
 
     public static int Run(string[] args)
     {
-        int enemies = 1000;
+        var sizes = new List<int> { 1000 };
         float seconds = 20f;
-        int seed = 1;
+        int seed = 1, repeat = 1;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--enemies" && i + 1 < args.Length) enemies = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            if (args[i] == "--enemies" && i + 1 < args.Length) sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
             else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--repeat" && i + 1 < args.Length) repeat = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else
             {
                 Console.Error.WriteLine($"arena: unknown option '{args[i]}'");
                 return 2;
             }
         }
-
-        string dataDir = Path.Combine(Path.GetTempPath(), "ringblade-bench", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        using var runtime = new Runtime(seed, dataDir);
-        runtime.Log.ConsoleOutput = false;
-        GameContent.Register(runtime, new GameOptions(WinTime: float.MaxValue));
-        runtime.Scenes.LoadNow("GameScene");
-        var script = new ArenaScript(MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry."), enemies);
-        script.Prepare();
-
-        // Fill the crowd, then let it settle into steady play.
-        int fill = 0;
-        while (script.Alive < enemies * 95 / 100 && fill < MaxFillFrames)
+        if (sizes.Any(n => n < 1) || repeat < 1 || !(seconds >= ArenaRun.FrameDelta))
         {
-            Frame(runtime, script);
-            fill++;
+            Console.Error.WriteLine("arena: --enemies and --repeat must be at least 1, --seconds at least one frame");
+            return 2;
         }
-        for (int i = 0; i < SettleFrames; i++) Frame(runtime, script);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
 
-        int frames = (int)MathF.Round(seconds / FrameDelta);
-        var times = new double[frames];
-        long aliveSum = 0;
-        int gen0 = GC.CollectionCount(0);
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
+        // The first frames of a process run code the JIT has not optimised yet, and on a busy machine its
+        // background compiler can take seconds to catch up: a small crowd costs so little that its whole
+        // run could be measured before then. One unprinted run first brings every frame path to full speed.
+        ArenaRun.Measure(WarmUpEnemies, WarmUpSeconds, seed);
+
+        var firsts = new List<ArenaResult>();
+        foreach (int enemies in sizes)
         {
-            script.Hold();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            runtime.Step(FrameDelta);
-            long end = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[f] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
-            aliveSum += script.Alive;
+            var runs = new List<ArenaResult>();
+            for (int r = 0; r < repeat; r++)
+            {
+                var result = ArenaRun.Measure(enemies, seconds, seed);
+                Print(result);
+                runs.Add(result);
+            }
+            if (repeat > 1) PrintSpread(runs);
+            firsts.Add(runs[0]);
         }
-        gen0 = GC.CollectionCount(0) - gen0;
-
-        Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"arena enemies={enemies} frames={frames} frame_ms_median={Percentile(times, 0.5):F3} frame_ms_p95={Percentile(times, 0.95):F3} alloc_bytes_per_frame={(double)allocated / frames:F1} gen0={gen0} errors={runtime.Log.ErrorCount}"));
-        double alive = (double)aliveSum / frames;
-        if (alive < enemies * 0.9)
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"arena: only {alive:F0} of {enemies} enemies were in play on average (filled after {fill} frames)"));
-        if (script.HeroFell) Console.Error.WriteLine("arena: the hero fell, so the measured frames are not a run in play");
+        if (firsts.Count > 1) PrintScaling(firsts);
         return 0;
     }
 
-    private static void Frame(Runtime runtime, ArenaScript script)
+    private static void Print(ArenaResult r)
     {
-        script.Hold();
-        runtime.Step(FrameDelta);
+        string cpu = ThreadClock.Available ? string.Create(CultureInfo.InvariantCulture, $" cpu_ms_median={r.CpuMedian:F3} cpu_ms_p95={r.CpuP95:F3}") : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"arena enemies={r.Enemies} seed={r.Seed} frames={r.Frames} in_play={r.InPlay:F0} pairs_per_step={r.Pairs:F0} drawn={r.Drawn:F0} frame_ms_median={r.WallMedian:F3} frame_ms_p95={r.WallP95:F3}{cpu} us_per_enemy={r.PerEnemyUs:F3} alloc_bytes_per_frame={r.AllocPerFrame:F1} gen0={r.Gen0} errors={r.Errors} score={r.Score:F0}"));
+        if (r.InPlay < r.Enemies * 0.9)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"arena: only {r.InPlay:F0} of {r.Enemies} enemies were in play on average (filled after {r.FillFrames} frames)"));
+        if (r.HeroFell) Console.Error.WriteLine("arena: the hero fell, so the measured frames are not a run in play");
     }
 
-    private static double Percentile(double[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+    /// <summary>How far apart the runs of one size landed: the largest median over the smallest.</summary>
+    private static void PrintSpread(List<ArenaResult> runs)
+    {
+        double wall = runs.Max(r => r.WallMedian) / runs.Min(r => r.WallMedian);
+        double cost = runs.Max(r => r.CostMedian) / runs.Min(r => r.CostMedian);
+        bool same = runs.All(r => r.Score == runs[0].Score && r.InPlay == runs[0].InPlay && r.Pairs == runs[0].Pairs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"arena spread enemies={runs[0].Enemies} runs={runs.Count} frame_ms_max_over_min={wall:F3} cost_max_over_min={cost:F3} same_run={(same ? "yes" : "no")}"));
+    }
+
+    private static void PrintScaling(List<ArenaResult> sizes)
+    {
+        var first = sizes[0];
+        foreach (var r in sizes.Skip(1))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"arena scaling enemies={r.Enemies} against={first.Enemies} us_per_enemy={r.PerEnemyUs:F3} against_us_per_enemy={first.PerEnemyUs:F3} ratio={r.PerEnemyUs / first.PerEnemyUs:F3}"));
+    }
 }

@@ -11,9 +11,7 @@ public abstract class Collider2D : Component
     private bool enabled = true;
     private Vector2 offset;
     private Rigidbody2D? cachedBody;
-    private int cachedBodySlot = -1;
     private int bodyCacheVersion = -1;
-    private int hierarchyCacheVersion = -1;
     private WorldShape cachedShape;
     private int shapeVersion;
     private int cachedShapeVersion = -1;
@@ -50,31 +48,20 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var world = OwnerOrNull?.Runtime.Physics;
-            return world == null ? null : BodyFor(world.BodyVersion, world.Runtime.HierarchyVersion);
+            var owner = OwnerOrNull;
+            if (owner == null) return null;
+            // Looked for again only when this object or one above it changed parent or components.
+            if (bodyCacheVersion != owner.AncestryVersion)
+            {
+                cachedBody = FindBody();
+                bodyCacheVersion = owner.AncestryVersion;
+            }
+            return cachedBody;
         }
-    }
-
-    /// <summary>The attached body, looked for again only when bodies or parents changed since the last look.</summary>
-    internal Rigidbody2D? BodyFor(int bodyVersion, int hierarchyVersion)
-    {
-        if (bodyCacheVersion != bodyVersion || hierarchyCacheVersion != hierarchyVersion)
-        {
-            cachedBody = FindBody();
-            // A body's slot changes only when bodies join or leave, which changes the version.
-            cachedBodySlot = cachedBody?.Slot ?? -1;
-            bodyCacheVersion = bodyVersion;
-            hierarchyCacheVersion = hierarchyVersion;
-        }
-        return cachedBody;
     }
 
     /// <summary>The attached body's slot in the world, or -1 when there is none.</summary>
-    internal int BodySlotFor(int bodyVersion, int hierarchyVersion)
-    {
-        if (bodyCacheVersion != bodyVersion || hierarchyCacheVersion != hierarchyVersion) BodyFor(bodyVersion, hierarchyVersion);
-        return cachedBodySlot;
-    }
+    internal int BodySlot => AttachedBody?.Slot ?? -1;
 
     /// <summary>The point of the shape nearest to <paramref name="point"/>; a point inside is its own answer.</summary>
     public Vector2 ClosestPoint(Vector2 point)
@@ -125,7 +112,7 @@ public abstract class Collider2D : Component
         Slot = -1;
         Serial = 0;
         cachedBody = null;
-        bodyCacheVersion = hierarchyCacheVersion = cachedShapeVersion = -1;
+        bodyCacheVersion = cachedShapeVersion = -1;
     }
 
     internal override void EngineActivityChanged(bool active)

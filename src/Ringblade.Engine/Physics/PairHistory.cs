@@ -23,6 +23,9 @@ internal sealed class PairHistory
     private int[] slotCounts = new int[16];
     private long[] slotSteps = new long[16];
 
+    /// <summary>How many pairs overlapped in the last step.</summary>
+    public int LastCount { get; private set; }
+
     /// <summary>The step whose pairs <see cref="Existed"/> answers for; colliders not seen in it have no pairs.</summary>
     public long LastStep { get; private set; } = -1;
 
@@ -121,6 +124,7 @@ internal sealed class PairHistory
         // The starts now serve as each list's write cursor.
         for (int i = 0; i < found; i++) next[starts[owners[i]]++] = partners[i];
         (previous, next) = (next, previous);
+        LastCount = found;
         found = 0;
         LastStep = step;
     }

@@ -27,11 +27,6 @@ public sealed class PhysicsWorld(Runtime runtime)
     private int[] entrySlots = new int[16];
     private int entryCount;
 
-    internal Runtime Runtime => runtime;
-
-    /// <summary>Changes whenever a body joins or leaves, so colliders know to look for theirs again.</summary>
-    internal int BodyVersion { get; private set; }
-
     /// <summary>Grid cell size in world units; 0 (the default) picks one from the colliders each step.</summary>
     public float CellSize { get; set; }
 
@@ -40,6 +35,10 @@ public sealed class PhysicsWorld(Runtime runtime)
 
     public int BodyCount => bodyCount;
     public int ColliderCount => colliderCount;
+    /// <summary>Fixed steps run so far.</summary>
+    public long StepCount => stepCount;
+    /// <summary>Pairs of colliders that overlapped in the last step, whether new or not.</summary>
+    public int OverlappingPairs => history.LastCount;
 
     // ---- layers ---------------------------------------------------------------------------------
 
@@ -63,7 +62,6 @@ public sealed class PhysicsWorld(Runtime runtime)
         if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodyCount * 2);
         body.Slot = bodyCount;
         bodies[bodyCount++] = body;
-        BodyVersion++;
     }
 
     internal void RemoveBody(Rigidbody2D body)
@@ -75,7 +73,6 @@ public sealed class PhysicsWorld(Runtime runtime)
         last.Slot = slot;
         bodies[bodyCount] = null!;
         body.Slot = -1;
-        BodyVersion++;
     }
 
     internal void AddCollider(Collider2D collider)
@@ -125,7 +122,6 @@ public sealed class PhysicsWorld(Runtime runtime)
     private void Collect()
     {
         EnsureEntries(colliderCount);
-        int bodyVersion = BodyVersion, hierarchyVersion = runtime.HierarchyVersion;
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
@@ -141,7 +137,7 @@ public sealed class PhysicsWorld(Runtime runtime)
             {
                 Min = shape.Min,
                 Max = shape.Max,
-                Group = collider.BodySlotFor(bodyVersion, hierarchyVersion),
+                Group = collider.BodySlot,
                 Mask = layers.MaskOf(layer),
                 Bit = 1u << layer,
                 IsCircle = isCircle,

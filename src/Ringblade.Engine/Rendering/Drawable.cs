@@ -20,6 +20,6 @@ internal sealed class DrawHandle
     /// <summary>Present in the world's list; dropped from it at the next build after unregistering.</summary>
     public bool Listed { get; set; }
     public SortingGroup? Group { get; set; }
-    public int GroupStamp { get; set; } = -1;
-    public int HierarchyVersion { get; set; } = -1;
+    /// <summary>The owner's <see cref="SceneObject.AncestryVersion"/> when <see cref="Group"/> was looked for.</summary>
+    public int AncestryVersion { get; set; } = -1;
 }

@@ -8,19 +8,28 @@ namespace Ringblade.Engine.Rendering;
 /// Draw order rule, back to front: sorting-group order, then renderer order, then higher on screen
 /// before lower (larger world y first, so what stands lower covers what stands behind it), then
 /// creation order of the objects. The y of a renderer in a sorting group is the group object's y,
-/// so the parts of one character rank together. Last frame's order seeds this frame's sort, so a
-/// scene where little moves costs little; nothing is allocated once the buffers have grown.
+/// so the parts of one character rank together. Only what the camera can show on the device's
+/// screen is listed (see <see cref="ViewRect"/>), so a crowd far off screen costs no sorting; what
+/// is listed sorts as plain numbers (see <see cref="DrawSort"/>). Nothing is allocated once the
+/// buffers have grown.
 /// </summary>
 public sealed class RenderWorld
 {
     private readonly Runtime runtime;
     private readonly List<Camera2D> cameras = new();
     private readonly BehaviourList animators = new(b => ((Animator)b).WorldSlot, (b, s) => ((Animator)b).WorldSlot = s);
+    // Every listed drawable in creation order, and those registered since the last build.
     private DrawKey[] keys = new DrawKey[256];
+    private DrawKey[] next = new DrawKey[256];
+    private DrawKey[] arrivals = new DrawKey[64];
+    private int arrivalCount;
+    // The keys and entries of what is in view this frame, in creation order.
+    private DrawKey[] shown = new DrawKey[256];
+    private DrawItem[] pending = new DrawItem[256];
+    private readonly DrawSort sort = new();
     private DrawItem[] items = new DrawItem[256];
     private int keyCount;
     private int itemCount;
-    private int groupStamp;
     private long nextSequence;
 
     internal RenderWorld(Runtime runtime) => this.runtime = runtime;
@@ -47,13 +56,11 @@ public sealed class RenderWorld
         if (handle.Sequence == 0) handle.Sequence = ++nextSequence;
         if (handle.Listed) return;
         handle.Listed = true;
-        if (keyCount == keys.Length) Array.Resize(ref keys, keys.Length * 2);
-        keys[keyCount++] = new DrawKey { Source = drawable, Sequence = handle.Sequence };
+        if (arrivalCount == arrivals.Length) Array.Resize(ref arrivals, arrivals.Length * 2);
+        arrivals[arrivalCount++] = new DrawKey { Source = drawable, Sequence = handle.Sequence, Creation = drawable.Owner.CreationIndex };
     }
 
     internal static void Unregister(IDrawable drawable) => drawable.Handle.Registered = false;
-
-    internal void GroupsChanged() => groupStamp++;
 
     internal void AddCamera(Camera2D camera)
     {
@@ -82,74 +89,82 @@ public sealed class RenderWorld
     /// <summary>Rebuilds <see cref="DrawList"/> from the current state (the frame does it by itself).</summary>
     public void UpdateDrawList()
     {
-        int n = 0;
-        for (int i = 0; i < keyCount; i++)
+        var view = ViewRect.Of(Camera, runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
+        // Newcomers join in creation order, the order the objects lie in memory, so a walk over a big
+        // crowd reads memory ahead of itself instead of all over it.
+        arrivals.AsSpan(0, arrivalCount).Sort(ByCreation);
+        int total = keyCount + arrivalCount;
+        if (next.Length < total)
         {
-            var handle = keys[i].Source.Handle;
+            int size = Math.Max(total, next.Length * 2);
+            next = new DrawKey[size];
+            shown = new DrawKey[size];
+            pending = new DrawItem[size];
+        }
+        // One walk merges the two lists, drops what left, and gives what is in view its key and its entry.
+        int listed = 0, s = 0, k = 0, a = 0;
+        while (k < keyCount || a < arrivalCount)
+        {
+            bool arrival = k == keyCount || (a < arrivalCount && arrivals[a].Creation < keys[k].Creation);
+            var key = arrival ? arrivals[a++] : keys[k++];
+            var source = key.Source;
+            var handle = source.Handle;
             if (!handle.Registered)
             {
                 handle.Listed = false;
                 continue;
             }
-            if (n != i) keys[n] = keys[i];
-            Fill(ref keys[n++], handle);
+            next[listed++] = key;
+            if (!source.Visible || !Entry(source, view, out pending[s])) continue;
+            shown[s] = key;
+            Fill(ref shown[s++], handle);
         }
-        Array.Clear(keys, n, keyCount - n);
-        keyCount = n;
-        Sort(keys.AsSpan(0, n));
+        Array.Clear(keys, 0, keyCount);
+        Array.Clear(arrivals, 0, arrivalCount);
+        (keys, next) = (next, keys);
+        keyCount = listed;
+        arrivalCount = 0;
 
-        if (items.Length < n) items = new DrawItem[keys.Length];
-        int previousCount = itemCount;
-        itemCount = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var source = keys[i].Source;
-            if (!source.Visible) continue;
-            if (source is SpriteRenderer r) items[itemCount++] = new DrawItem(r, r.Sprite!, r.SceneObject.WorldMatrix, r.Tint);
-            else if (source is ParticleEmitter e) items[itemCount++] = new DrawItem(e);
-        }
+        sort.Sort(shown, s);
+        if (items.Length < s) items = new DrawItem[pending.Length];
+        var inOrder = sort.Order(s);
+        for (int i = 0; i < s; i++) items[i] = pending[inOrder[i]];
         // Only what last frame's list used beyond this one's can still hold references.
-        if (previousCount > itemCount) Array.Clear(items, itemCount, previousCount - itemCount);
+        if (itemCount > s) Array.Clear(items, s, itemCount - s);
+        itemCount = s;
+        Array.Clear(pending, 0, s);
+        Array.Clear(shown, 0, s);
     }
 
-    private void Fill(ref DrawKey key, DrawHandle handle)
+    private static readonly Comparison<DrawKey> ByCreation = static (x, y) => x.Creation.CompareTo(y.Creation);
+
+    /// <summary>The drawable's entry of the list, unless it lies wholly outside the view.</summary>
+    private static bool Entry(IDrawable source, in ViewRect view, out DrawItem item)
+    {
+        if (source is SpriteRenderer r)
+        {
+            var sprite = r.Sprite!;
+            var world = r.SceneObject.WorldMatrix;
+            item = view.Holds(sprite, world) ? new DrawItem(r, sprite, world, r.Tint) : default;
+            return item.Sprite != null;
+        }
+        item = new DrawItem((ParticleEmitter)source);
+        return true;
+    }
+
+    private static void Fill(ref DrawKey key, DrawHandle handle)
     {
         var owner = key.Source.Owner;
-        // The group above a drawable changes only when groups come or go or some object changes parent.
-        if (handle.GroupStamp != groupStamp || handle.HierarchyVersion != runtime.HierarchyVersion)
+        // The group above a drawable changes only when it or a parent moves or gains or loses a component.
+        if (handle.AncestryVersion != owner.AncestryVersion)
         {
             handle.Group = owner.GetComponentInParent<SortingGroup>();
-            handle.GroupStamp = groupStamp;
-            handle.HierarchyVersion = runtime.HierarchyVersion;
+            handle.AncestryVersion = owner.AncestryVersion;
         }
         var anchor = handle.Group?.SceneObject ?? owner;
         key.GroupOrder = handle.Group?.Order ?? 0;
         key.Order = key.Source.Order;
         key.Y = anchor.WorldMatrix.M32;
         key.Creation = owner.CreationIndex;
-    }
-
-    /// <summary>Insertion sort on last frame's order, which is nearly sorted in steady play; a full sort when it is not.</summary>
-    private static void Sort(Span<DrawKey> span)
-    {
-        int budget = 8 * span.Length + 64;
-        for (int i = 1; i < span.Length; i++)
-        {
-            if (span[i - 1].CompareTo(span[i]) <= 0) continue;
-            var key = span[i];
-            int j = i - 1;
-            while (j >= 0 && span[j].CompareTo(key) > 0)
-            {
-                span[j + 1] = span[j];
-                j--;
-                if (--budget < 0)
-                {
-                    span[j + 1] = key;
-                    span.Sort();
-                    return;
-                }
-            }
-            span[j + 1] = key;
-        }
     }
 }

@@ -8,8 +8,4 @@ namespace Ringblade.Engine.Rendering;
 public sealed class SortingGroup : Component
 {
     public int Order { get; set; }
-
-    internal override void EngineActivityChanged(bool active) => Runtime.Rendering.GroupsChanged();
-
-    internal override void EngineTeardown() => Runtime.Rendering.GroupsChanged();
 }

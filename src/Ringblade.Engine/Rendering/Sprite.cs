@@ -19,6 +19,7 @@ public sealed class Sprite
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Name = name;
+        Reach = Vector2.Max(Vector2.Abs(LocalMin), Vector2.Abs(LocalMax));
     }
 
     /// <summary>A sprite of the whole texture, pivot at the centre unless given.</summary>
@@ -39,6 +40,9 @@ public sealed class Sprite
 
     /// <summary>Top-right corner of the quad in local space.</summary>
     public Vector2 LocalMax => (Vector2.One - Pivot) * Size;
+
+    /// <summary>How far the quad reaches from the pivot along each local axis, on either side (mirrored or not).</summary>
+    internal Vector2 Reach { get; }
 
     public override string ToString() => Name;
 }

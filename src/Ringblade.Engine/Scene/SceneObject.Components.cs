@@ -11,6 +11,7 @@ public sealed partial class SceneObject
         if (component.OwnerOrNull != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.OwnerOrNull.Name}'.");
         component.Attach(this);
         componentList.Add(component);
+        AncestryChanged();
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -76,5 +77,9 @@ public sealed partial class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => componentList.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        componentList.Remove(component);
+        AncestryChanged();
+    }
 }

@@ -119,7 +119,7 @@ public sealed partial class SceneObject
         parent?.RemoveChild(this);
         parent = newParent;
         newParent?.children.Add(this);
-        Runtime.HierarchyVersion++;
+        AncestryChanged();
         if (newParent != null && newParent.IsTemplate != IsTemplate) MarkTemplateTree(this, newParent.IsTemplate);
 
         if (keepWorldPlacement)
@@ -158,6 +158,19 @@ public sealed partial class SceneObject
             children.RemoveAt(i);
             return;
         }
+    }
+
+    /// <summary>
+    /// Changes whenever a look up the parents from this object may find something else: this object
+    /// or one above it changed parent, or one of them gained or lost a component. Caches of such looks
+    /// (a collider's body, a renderer's sorting group) compare it, so a move costs only the moved tree.
+    /// </summary>
+    internal int AncestryVersion { get; private set; }
+
+    private void AncestryChanged()
+    {
+        AncestryVersion++;
+        for (int i = 0; i < children.Count; i++) children[i].AncestryChanged();
     }
 
     private static void MarkTemplateTree(SceneObject node, bool template)

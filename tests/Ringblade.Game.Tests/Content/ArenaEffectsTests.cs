@@ -32,6 +32,8 @@ public class ArenaEffectsTests
         var hero = registry.gamePlayer!;
         var enemy = registry.enemyOnGame.OfType<Enemy>().First(e => e.SceneObject.ActiveInHierarchy && !e.isDeath);
         enemy.currHeath.X = enemy.currHeath.Y = 1000f;
+        // Beside the hero, in the camera's view: what is out of view is not in the draw list.
+        enemy.SceneObject.Position = hero.SceneObject.Position + new Vector3(1f, 0f, 0f);
         var enemyBlood = enemy.SceneObject.GetComponent<BloodShow>()!;
         var heroBlood = hero.SceneObject.GetComponent<BloodShow>()!;
 
