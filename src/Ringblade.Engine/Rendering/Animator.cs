@@ -7,7 +7,9 @@ namespace Ringblade.Engine.Rendering;
 /// anywhere in a frame are seen in that frame; at most one transition is taken per frame. A trigger
 /// stays set until a transition consumes it. Deactivation returns the animator to the default state
 /// and drops pending triggers (floats and bools are kept). A state that does not loop reports its
-/// end once through <see cref="StateFinished"/>, in the advance that reaches it.
+/// end once through <see cref="StateFinished"/>, in the advance that reaches it. An animator whose
+/// state has no frames and nothing that waits on time rests out of the advance until a parameter, the
+/// state or its clock settings change (a crowd's hidden splashes cost nothing while they wait).
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -22,6 +24,10 @@ public sealed class Animator : Behaviour
     private int checkedVersion = -1;
     private int entries;
     private bool endReported;
+    private float stateTime;
+    // While resting: the clock reading when the rest began, so the state time still runs.
+    private bool resting;
+    private double restStart;
 
     /// <summary>
     /// A state that does not loop has played to its end (an animation event at its last frame); the
@@ -53,14 +59,33 @@ public sealed class Animator : Behaviour
     public Ui.Image? ImageTarget { get; set; }
 
     /// <summary>Advance by real time instead of scaled time (for interface animations while play is frozen).</summary>
-    public bool UnscaledTime { get; set; }
+    public bool UnscaledTime
+    {
+        get;
+        set
+        {
+            Wake();
+            field = value;
+        }
+    }
+
     /// <summary>Multiplies the playback rate.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get;
+        set
+        {
+            Wake();
+            field = value;
+        }
+    } = 1f;
 
     public AnimatorState? CurrentState => state;
     public string? CurrentStateName => state?.Name;
     /// <summary>Seconds since the current state was entered.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => resting ? stateTime + (float)((ClockNow - restStart) * Speed) : stateTime;
+
+    private double ClockNow => UnscaledTime ? Runtime.Clock.RealTime : Runtime.Clock.Time;
     /// <summary>Passes through the current state so far (1 = played once to its end).</summary>
     public float NormalizedTime => state == null || state.Duration <= 0f ? 0f : StateTime / state.Duration;
     /// <summary>A state that does not loop has shown its last frame for its full time.</summary>
@@ -72,7 +97,7 @@ public sealed class Animator : Behaviour
     {
         if (parameters.TryGetValue(name, out float old) && old.Equals(value)) return;
         parameters[name] = value;
-        parameterVersion++;
+        Changed();
     }
 
     public float GetFloat(string name) => parameters.TryGetValue(name, out float v) ? v : 0f;
@@ -81,12 +106,12 @@ public sealed class Animator : Behaviour
 
     public void SetTrigger(string name)
     {
-        if (triggers.Add(name)) parameterVersion++;
+        if (triggers.Add(name)) Changed();
     }
 
     public void ResetTrigger(string name)
     {
-        if (triggers.Remove(name)) parameterVersion++;
+        if (triggers.Remove(name)) Changed();
     }
 
     /// <summary>Whether the trigger is set and not yet consumed.</summary>
@@ -107,7 +132,7 @@ public sealed class Animator : Behaviour
     internal void Advance(float dt)
     {
         if (state == null) return;
-        StateTime += dt * Speed;
+        stateTime += dt * Speed;
         if (!endReported && IsStateFinished)
         {
             endReported = true;
@@ -129,6 +154,29 @@ public sealed class Animator : Behaviour
             }
         }
         Show();
+        if (state.Frames.Length == 0 && checkedVersion == parameterVersion && !WaitsOnTime()) Rest();
+    }
+
+    private void Changed()
+    {
+        parameterVersion++;
+        Wake();
+    }
+
+    private void Rest()
+    {
+        resting = true;
+        restStart = ClockNow;
+        Runtime.Rendering.RemoveAnimator(this);
+    }
+
+    /// <summary>Back into the advance, with the time the rest lasted counted into the state.</summary>
+    private void Wake()
+    {
+        if (!resting) return;
+        stateTime = StateTime;
+        resting = false;
+        Runtime.Rendering.AddAnimator(this);
     }
 
     private AnimatorTransition? FindTransition()
@@ -175,10 +223,10 @@ public sealed class Animator : Behaviour
     private void Enter(AnimatorState? next)
     {
         state = next;
-        parameterVersion++;
+        Changed();
         entries++;
         endReported = false;
-        StateTime = 0f;
+        stateTime = 0f;
         Show();
     }
 
@@ -200,6 +248,7 @@ public sealed class Animator : Behaviour
         base.ResetAfterClone();
         WorldSlot = -1;
         checkedVersion = -1;
+        resting = false;
         StateFinished = null;
     }
 
@@ -218,6 +267,8 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnDeactivate()
     {
+        // Out of the advance until activated again, resting or not.
+        resting = false;
         Runtime.Rendering.RemoveAnimator(this);
         triggers.Clear();
         Enter(controller?.DefaultState);

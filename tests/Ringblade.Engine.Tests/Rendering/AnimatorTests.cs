@@ -308,4 +308,51 @@ public class AnimatorTests
         Assert.Equal(1, heard);
         Assert.Equal("Idle", copy.CurrentStateName);
     }
+
+    /// <summary>"Rest" has no frames and waits on nothing but the trigger "Go", which plays "Splash" once and returns.</summary>
+    private static (Animator animator, SpriteRenderer renderer) Splash(bool unscaled = false)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Rest", []);
+        controller.AddState("Splash", Frames("splash", 2), frameRate: 10f, loop: false);
+        controller.AddTransition("Rest", "Splash", AnimatorCondition.Trigger("Go"));
+        controller.AddTransition("Splash", "Rest").AfterExitTime();
+        var obj = new SceneObject("splash");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        var animator = obj.AddComponent(new Animator { Controller = controller, UnscaledTime = unscaled });
+        return (animator, renderer);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_state_without_frames_rests_with_its_time_running_and_a_trigger_plays_on_in_that_frame(bool unscaled)
+    {
+        using var h = new HeadlessRuntime();
+        var (animator, renderer) = Splash(unscaled);
+        h.Frames(5, Frame);
+        Assert.Equal(5 * Frame, animator.StateTime, 4);
+        // Speed counts from the moment it changes; the time run so far stays.
+        animator.Speed = 2f;
+        h.Frames(2, Frame);
+        Assert.Equal(9 * Frame, animator.StateTime, 4);
+
+        animator.SetTrigger("Go");
+        h.Step(Frame);
+        Assert.Equal("Splash", animator.CurrentStateName);
+        Assert.Equal("splash0", renderer.Sprite!.Name);
+        h.Frames(3, Frame);
+        Assert.Equal("Rest", animator.CurrentStateName);
+
+        // Resting again, and again woken by the next trigger; deactivated, it stays out until it comes back.
+        h.Frames(3, Frame);
+        animator.SceneObject.SetActive(false);
+        animator.SetTrigger("Go");
+        h.Step(Frame);
+        Assert.Equal("Rest", animator.CurrentStateName);
+        animator.SceneObject.SetActive(true);
+        animator.SetTrigger("Go");
+        h.Step(Frame);
+        Assert.Equal("Splash", animator.CurrentStateName);
+    }
 }

@@ -60,6 +60,8 @@ public class ArenaEffectsTests
         using var h = Arena();
         var registry = MgrCharater.Instance!;
         var enemy = registry.enemyOnGame.OfType<Enemy>().First(e => e.SceneObject.ActiveInHierarchy && !e.isDeath);
+        // In the camera's view, where the draw list holds it.
+        enemy.SceneObject.Position = registry.gamePlayer!.SceneObject.Position + new Vector3(1f, 0f, 0f);
         var at = enemy.SceneObject.Position;
 
         enemy.ExitGame();
