@@ -137,9 +137,17 @@ internal static class GameLoop
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private double frameSeconds, stepMilliseconds;
         private int frames;
+        private bool firstFramePrinted;
 
         public void Frame(float delta, double stepMs, FrameStats last)
         {
+            if (!firstFramePrinted)
+            {
+                // From the moment the operating system started the process: what a player waits for.
+                double startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: first frame drawn {startMs:0} ms after the start"));
+                firstFramePrinted = true;
+            }
             frameSeconds += delta;
             stepMilliseconds += stepMs;
             frames++;
