@@ -94,12 +94,12 @@ public sealed class RenderWorld
         // crowd reads memory ahead of itself instead of all over it.
         arrivals.AsSpan(0, arrivalCount).Sort(ByCreation);
         int total = keyCount + arrivalCount;
-        if (next.Length < total)
+        // The lists swap every frame, so each is grown on its own.
+        if (next.Length < total) next = new DrawKey[Math.Max(total, next.Length * 2)];
+        if (shown.Length < total)
         {
-            int size = Math.Max(total, next.Length * 2);
-            next = new DrawKey[size];
-            shown = new DrawKey[size];
-            pending = new DrawItem[size];
+            shown = new DrawKey[Math.Max(total, shown.Length * 2)];
+            pending = new DrawItem[shown.Length];
         }
         // One walk merges the two lists, drops what left, and gives what is in view its key and its entry.
         int listed = 0, s = 0, k = 0, a = 0;

@@ -84,4 +84,21 @@ public class DrawRuleTests
         h.Step();
         Assert.Equal(artFirst ? ["art", "other"] : ["other", "art"], Drawn(h.Runtime));
     }
+
+    [Fact]
+    public void A_list_that_grows_and_shrinks_by_large_steps_keeps_every_renderer()
+    {
+        using var h = new HeadlessRuntime();
+        var all = new List<SpriteRenderer>();
+        // Frame by frame: renderers added, then renderers destroyed. The list's buffers take turns, so
+        // a shrink followed by a growth is where one of them can fall short.
+        foreach (var (add, destroy) in new[] { (700, 400), (0, 0), (300, 0), (4000, 0), (0, 4500), (0, 0), (2500, 0) })
+        {
+            for (int i = 0; i < add; i++) all.Add(Renderer("r", y: i % 7));
+            for (int i = 0; i < destroy; i++) h.Runtime.Destroy(all[i].SceneObject);
+            all.RemoveRange(0, destroy);
+            h.Step();
+            Assert.Equal(all.Count, h.Runtime.Rendering.DrawList.Length);
+        }
+    }
 }
