@@ -1,4 +1,5 @@
 using Ringblade.Bench.Arena;
+using Ringblade.Bench.Pacing;
 using Ringblade.Bench.Physics;
 using Ringblade.Bench.Rendering;
 using Ringblade.Bench.Sound;
@@ -14,6 +15,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["render"] = DrawListBench.Run,
         ["arena"] = ArenaBench.Run,
+        ["pacing"] = PacingBench.Run,
         ["sound"] = SoundBench.Run,
     };
 

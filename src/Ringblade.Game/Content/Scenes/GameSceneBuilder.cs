@@ -25,7 +25,7 @@ public static class GameSceneBuilder
         var services = new SceneObject("GameServices");
         var registry = services.AddComponent(new MgrCharater { LevelDataArray = stages });
         services.AddComponent<ObjectPool>();
-        services.AddComponent(new LevelUP { currLevel = 1, maxEXP = 60f, exponentiallyEXP = 0.8f });
+        services.AddComponent(new LevelUP { currLevel = 1, maxEXP = 150f, exponentiallyEXP = 0.85f });
         services.AddComponent(new GameManager { timerScore = 1 });
         services.AddComponent(new WinTrigger { winTime = options.WinTime ?? WinTrigger.DefaultWinTime });
 
@@ -43,7 +43,7 @@ public static class GameSceneBuilder
 
         var enemies = Spawner("EnemySpawner", CreatPrefabType.Enemy, stages,
             Names(EnemyKind.InkImp, EnemyKind.Bandit, EnemyKind.InkCrow, EnemyKind.FirePot),
-            [62f, 12f, 13f, 13f], poolSize: 150, cap: 12, batch: new FloatRange(2f, 4f), interval: new Vector2(2f, 4f));
+            [62f, 12f, 13f, 13f], poolSize: 150, cap: 8, batch: new FloatRange(2f, 3f), interval: new Vector2(3f, 4f));
         var wanderers = Spawner("WandererSpawner", CreatPrefabType.Enemy, kit.Stages("WandererStages"),
             Names(EnemyKind.InkWolf), [], poolSize: 6, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(60f, 90f));
         var items = Spawner("ItemSpawner", CreatPrefabType.Item, kit.Stages("ItemStages"),
@@ -63,12 +63,13 @@ public static class GameSceneBuilder
             creatObject = Array.ConvertAll(templates, NameOnly),
             creatChance = chances,
             gameValueData = stages,
-            // Far enough out to appear off screen, near enough to arrive soon.
-            playerDistance = new Vector2(16f, 24f),
+            // Just beyond the corners of a 16:9 view (14.3 units out), near enough to show within seconds.
+            playerDistance = new Vector2(14.5f, 19f),
             size = new Vector2(400f, 400f),
             onceCreatObjectCount = batch,
             CreatObjectCount = new Vector3(0f, cap, poolSize),
-            // The first batch is due one shortest interval after the start.
+            // The first stage, entered at the start, sets its own interval against this one: with the
+            // arena's one-second first stage the first batch comes at once.
             m_timer = new Vector3(interval.X, interval.Y, interval.Y - interval.X),
         });
         return spawner;

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ringblade.Engine.Ui;
+using Ringblade.Game.Combat;
+using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
+
+namespace Ringblade.Bench.Pacing;
+
+/// <summary>How a scripted hero answers the level-up cards.</summary>
+internal enum Chooser
+{
+    /// <summary>Closes the cards without taking a skill.</summary>
+    None,
+    /// <summary>Takes the armed card whose skill comes first in <see cref="PacingScript.Preference"/>.</summary>
+    Rule,
+}
+
+/// <summary>
+/// A player reduced to a rule, imposed on the real arena before every frame: the hero walks a wide
+/// circle round the arena's centre and answers each level-up as its <see cref="Chooser"/> says.
+/// </summary>
+internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float circleRadius)
+{
+
+    /// <summary>The rule's order: blades back sooner, then sharper, then healing, speed and reach.</summary>
+    public static readonly SkillType[] Preference = [SkillType.火焰刀, SkillType.小无相功, SkillType.北冥神功, SkillType.凌波微步, SkillType.控鹤功];
+
+    private readonly Player hero = registry.gamePlayer ?? throw new InvalidOperationException("The arena has no hero.");
+
+    public Player Hero => hero;
+
+    public void BeforeFrame()
+    {
+        Steer();
+        if (UIManager.GetInstance().GetPanel<LevelUpPanel>(PanelNames.LevelUpPanel) is { } cards && cards.SceneObject.ActiveInHierarchy) Answer(cards);
+    }
+
+    /// <summary>No joystick: the hero walks the tangent of its circle, pulled back onto it.</summary>
+    private void Steer()
+    {
+        hero.joystick = null;
+        var p = hero.SceneObject.Position;
+        var at = new Vector2(p.X, p.Y);
+        float r = at.Length();
+        var outward = r > 1e-3f ? at / r : Vector2.UnitX;
+        var tangent = new Vector2(-outward.Y, outward.X);
+        hero.moveMent = tangent + outward * ((circleRadius - r) * 0.5f);
+    }
+
+    private void Answer(LevelUpPanel cards)
+    {
+        if (chooser == Chooser.None)
+        {
+            UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+            return;
+        }
+        Button? best = null;
+        int bestRank = int.MaxValue;
+        foreach (var grid in cards.grids)
+        {
+            var button = grid.GetComponent<Button>();
+            string? name = grid.Find("txt_Name")?.GetComponent<Text>()?.Content;
+            if (button == null || !button.Interactable || name == null) continue;
+            int rank = Array.FindIndex(Preference, type => Enum.GetName(type) == name);
+            if (rank >= 0 && rank < bestRank) (best, bestRank) = (button, rank);
+        }
+        if (best != null) best.OnClick.Invoke();
+        else UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+    }
+}
