@@ -69,6 +69,8 @@ public partial class Charater : Behaviour, CharaterOnGame
     public float deathLateTime = 0.3f;
     /// <summary>A short-lived stain left on the ground where the character falls; the stain ends itself.</summary>
     public SceneObject? deathStain;
+    /// <summary>An ink burst flung open where the character falls; the burst parks itself when it is over.</summary>
+    public SceneObject? deathBurst;
     public Vector2 giftPositionOffset = new(0f, 0.5f);
     public SceneObject?[] giftItem = [];
     public int giftMaxCount = 1;
@@ -166,6 +168,7 @@ public partial class Charater : Behaviour, CharaterOnGame
         currMoveSpeed.X = 0f;
         if (triggerBox != null) triggerBox.Enabled = false;
         if (deathStain != null) Runtime.Instantiate(deathStain, SceneObject.Position);
+        if (deathBurst != null) OneShotEffect.Play(deathBurst, SceneObject.Position);
 
         MgrCharater.Instance?.GiveScore(Score);
 

@@ -57,16 +57,11 @@ public class WeaponTriggerBox : TriggerBox
         }
     }
 
-    /// <summary>
-    /// The clash effect at the point of <paramref name="other"/> nearest this weapon: a finished one parked
-    /// in <see cref="PoolMrg"/> under its clone name when there is one, else a new clone.
-    /// </summary>
+    /// <summary>The clash effect at the point of <paramref name="other"/> nearest this weapon.</summary>
     private void ShowClash(SceneObject effect, Collider2D other)
     {
         var here = SceneObject.Position;
-        var at = new Vector3(other.ClosestPoint(new Vector2(here.X, here.Y)), 0f);
-        if (PoolMrg.GetInstance().TryGetObj(effect.CloneName, out var parked)) parked.Position = at;
-        else Runtime.Instantiate(effect, at);
+        OneShotEffect.Play(effect, new Vector3(other.ClosestPoint(new Vector2(here.X, here.Y)), 0f));
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public static class GameContent
         runtime.Ui.FocusColor = new Color(0.86f, 0.2f, 0.12f);
         WeaponTemplates.Register(kit);
         EffectTemplates.Register(kit);
+        FeedbackTemplates.Register(kit);
         CharacterTemplates.Register(kit);
 
         // Build index 0 is the menu, 1 the arena.

@@ -19,7 +19,7 @@ public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, 
 
 /// <summary>
 /// "UI/GamePanel" for a 1280×720 window: a paper card at the top left with the level seal, the
-/// score, the weapon count and the experience bar; the clock at the top centre; the skill overview
+/// score, the weapon count, the experience bar and the hero's health; the clock at the top centre; the skill overview
 /// and pause buttons at the top right with the attribute sheet under them; the joystick at the lower left.
 /// </summary>
 public static class GamePanelTemplate
@@ -27,6 +27,8 @@ public static class GamePanelTemplate
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.GamePanel);
 
     private static readonly Color BarBack = new(0.075f, 0.07f, 0.08f, 0.22f);
+    /// <summary>The jade of the hero's side, as its blades and splashes.</summary>
+    private static readonly Color HealthJade = new(0.20f, 0.72f, 0.58f);
 
     public static SceneObject Build(HudArt art)
     {
@@ -41,10 +43,10 @@ public static class GamePanelTemplate
         return root.SceneObject;
     }
 
-    /// <summary>The top-left card: level seal, score, weapon count, experience bar.</summary>
+    /// <summary>The top-left card: level seal, score, weapon count, experience bar, and the hero's health under it.</summary>
     private static void Status(RectTransform root)
     {
-        var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 124f));
+        var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 156f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
         Label("LevelCaption", seal, "等级", 20f, PaperText, TextAlign.Top, 6f);
@@ -56,6 +58,19 @@ public static class GamePanelTemplate
         var back = Plate("ExpBar", card, Vector2.Zero, new Vector2(14f, 100f), new Vector2(292f, 12f), BarBack);
         var fill = RectTransform.Create("经验条_数值", back).Fill();
         fill.SceneObject.AddComponent(new Image { Color = Vermilion, Fill = ImageFill.Horizontal, FillAmount = 0f, RaycastTarget = false });
+        Health(card);
+    }
+
+    /// <summary>The hero's health in jade: its caption, its bar and current/maximum beside it.</summary>
+    private static void Health(RectTransform card)
+    {
+        var caption = RectTransform.Create("HealthCaption", card).Place(Vector2.Zero, new Vector2(14f, 118f), new Vector2(48f, 28f));
+        caption.SceneObject.AddComponent(Text("生命", 20f, InkSoft, TextAlign.Left));
+        var back = Plate("HealthBar", card, Vector2.Zero, new Vector2(64f, 126f), new Vector2(150f, 12f), BarBack);
+        var fill = RectTransform.Create(GamePanel.HealthFill, back).Fill();
+        fill.SceneObject.AddComponent(new Image { Color = HealthJade, Fill = ImageFill.Horizontal, FillAmount = 1f, RaycastTarget = false });
+        var value = RectTransform.Create(GamePanel.HealthText, card).Place(Vector2.Zero, new Vector2(222f, 116f), new Vector2(90f, 32f));
+        value.SceneObject.AddComponent(Text("0/0", 20f, Ink, TextAlign.Left));
     }
 
     /// <summary>A caption in soft ink and its number beside it, right of the seal.</summary>

@@ -5,7 +5,7 @@ using Ringblade.Game.Core;
 namespace Ringblade.Game.Content;
 
 /// <summary>
-/// A short effect that plays its animation and particles once, then parks its object in the pool of its
+/// A short effect that plays its animation and particles once (the clash spark, the kill burst), then parks its object in the pool of its
 /// name (<see cref="PoolMrg"/>), from which the next effect of its kind is taken. It bursts on its first
 /// frame in play rather than when activated, because a pooled object is activated before it is placed.
 /// </summary>
@@ -14,6 +14,9 @@ public sealed class SparkBurst : Behaviour
     public float lifetime = 0.35f;
     public int particles = 10;
     public ParticleEmitter? emitter;
+    /// <summary>A second spray, of other pieces (a broken blade's shards), with its own count.</summary>
+    public ParticleEmitter? shards;
+    public int shardCount = 6;
     /// <summary>Seconds since the burst; below 0 until it happened.</summary>
     private float age = -1f;
 
@@ -24,6 +27,7 @@ public sealed class SparkBurst : Behaviour
         if (age < 0f)
         {
             emitter?.Emit(particles);
+            shards?.Emit(shardCount);
             age = 0f;
             return;
         }

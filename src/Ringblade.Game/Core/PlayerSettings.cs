@@ -6,16 +6,17 @@ namespace Ringblade.Game.Core;
 
 /// <summary>
 /// The player's choices that last between launches: the music and effect volumes (0..1), the window's
-/// size and full screen. Stored as one small JSON object; values out of range are brought into it.
+/// size and full screen, and whether the camera shakes when the hero is hurt. Stored as one small JSON object; values out of range are brought into it.
 /// </summary>
-public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume = 1f, int WindowWidth = 1280, int WindowHeight = 720, bool FullScreen = false)
+public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume = 1f, int WindowWidth = 1280, int WindowHeight = 720, bool FullScreen = false,
+    bool CameraShake = true)
 {
     public const int MinWidth = 320, MinHeight = 180, MaxSize = 16384;
 
     /// <summary>The same choices with every value in its range.</summary>
     public PlayerSettings Checked() => new(
         Volume(MusicVolume), Volume(EffectVolume),
-        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen);
+        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen, CameraShake);
 
     public string ToJson()
     {
@@ -28,6 +29,7 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
             json.WriteNumber("windowWidth", WindowWidth);
             json.WriteNumber("windowHeight", WindowHeight);
             json.WriteBoolean("fullScreen", FullScreen);
+            json.WriteBoolean("cameraShake", CameraShake);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -60,6 +62,7 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
                     "windowWidth" => settings with { WindowWidth = Whole(member) },
                     "windowHeight" => settings with { WindowHeight = Whole(member) },
                     "fullScreen" => settings with { FullScreen = Flag(member) },
+                    "cameraShake" => settings with { CameraShake = Flag(member) },
                     _ => settings,
                 };
             }
@@ -87,5 +90,5 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
     };
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"music {MusicVolume:0.##}, effects {EffectVolume:0.##}, window {WindowWidth}x{WindowHeight}{(FullScreen ? ", full screen" : "")}");
+        $"music {MusicVolume:0.##}, effects {EffectVolume:0.##}, window {WindowWidth}x{WindowHeight}{(FullScreen ? ", full screen" : "")}{(CameraShake ? "" : ", no camera shake")}");
 }

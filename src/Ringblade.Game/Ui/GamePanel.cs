@@ -7,12 +7,16 @@ namespace Ringblade.Game.Ui;
 
 /// <summary>
 /// The heads-up display of a run: clock, level, score, weapon count and experience bar, refreshed on
-/// every <see cref="EventHandler.UpdateUI"/>; its joystick steers the hero; its two buttons open the
-/// pause panel and the skill overview. Play looks through it, so the keys never focus its buttons;
-/// Esc and the window losing its focus pause the run instead (see <see cref="Pause"/>).
+/// every <see cref="EventHandler.UpdateUI"/>, and the hero's health, followed every frame; its joystick
+/// steers the hero; its two buttons open the pause panel and the skill overview. Play looks through it,
+/// so the keys never focus its buttons; Esc and the window losing its focus pause the run instead (see
+/// <see cref="Pause"/>).
 /// </summary>
 public sealed class GamePanel : BasePanel
 {
+    /// <summary>The hero's health: a bar's fill and its current/maximum text.</summary>
+    public const string HealthFill = "生命条_数值", HealthText = "当前生命";
+
     /// <summary>The object that frames the on-screen joystick.</summary>
     public SceneObject? joystickRange;
     public Joystick? joy;
@@ -68,6 +72,28 @@ public sealed class GamePanel : BasePanel
 
         var bar = GetControl<Image>("经验条_数值");
         if (bar != null && level != null) bar.FillAmount = level.curEXP / level.maxEXP;
+    }
+
+    // Health changes with every hit and every regeneration, not only on the refresh signal: it is read each frame.
+    private (int Current, int Maximum) shownHealth = (int.MinValue, int.MinValue);
+
+    protected override void OnFrame()
+    {
+        var hero = MgrCharater.Instance?.gamePlayer;
+        if (hero == null) return;
+        // A fallen hero shows none, whatever a pickup reaching it afterwards may add.
+        var health = (hero.isDeath ? 0 : (int)MathF.Max(0f, hero.currHeath.X), (int)hero.currHeath.Y);
+        if (health == shownHealth) return;
+        shownHealth = health;
+        var bar = GetControl<Image>(HealthFill);
+        if (bar != null) bar.FillAmount = health.Item2 > 0 ? Math.Clamp((float)health.Item1 / health.Item2, 0f, 1f) : 0f;
+        Span<char> text = stackalloc char[24];
+        if (health.Item1.TryFormat(text, out int n, default, CultureInfo.InvariantCulture)
+            && health.Item2.TryFormat(text[(n + 1)..], out int m, default, CultureInfo.InvariantCulture))
+        {
+            text[n] = '/';
+            Show(HealthText, text[..(n + 1 + m)]);
+        }
     }
 
     /// <summary>Shows the joystick's frame; for a control of the template to call.</summary>

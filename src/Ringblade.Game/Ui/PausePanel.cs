@@ -1,12 +1,22 @@
+using System.Globalization;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Content.Scenes;
 
 namespace Ringblade.Game.Ui;
 
-/// <summary>Stops the run while it is open; resume goes back to play, the other button to the menu. Esc resumes.</summary>
+/// <summary>
+/// Stops the run while it is open; resume goes back to play, the other button to the menu. Esc resumes.
+/// It shows the seed of the game's random numbers, so the run can be played again with --seed.
+/// </summary>
 public sealed class PausePanel : BasePanel
 {
-    public override void ShowMe() => Clock.TimeScale = 0f;
+    public const string SeedText = "txt_Seed";
+
+    public override void ShowMe()
+    {
+        Clock.TimeScale = 0f;
+        GetControl<Text>(SeedText)?.Content = "本局种子 " + Runtime.Random.Seed.ToString(CultureInfo.InvariantCulture);
+    }
 
     public override void HideMe() => Clock.TimeScale = 1f;
 

@@ -7,8 +7,8 @@ using Ringblade.Game.Audio;
 namespace Ringblade.Game.Ui;
 
 /// <summary>
-/// The settings: music and effect volume sliders that drive the sound player of play as they move, three
-/// window sizes, and the close button. Both sliders also keep the resource-loaded player's volumes in
+/// The settings: music and effect volume sliders that drive the sound player of play as they move, the
+/// camera-shake switch (kept as soon as it flips), three window sizes, and the close button. Both sliders also keep the resource-loaded player's volumes in
 /// step, so the panel shows the real volumes when it opens again; closing it stores the choices.
 /// The keys and the pad move the focus from control to control, the sliders first; Esc closes.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SettingPanel : BasePanel
     public const string MusicValueText = "txt_MusicValue";
     public const string ClipValueText = "txt_ClipValue";
     public const string FocusMark = "img_Focus";
+    /// <summary>On: the camera gives a short shake when the hero is hurt.</summary>
+    public const string ShakeToggle = "Toggle_Shake";
 
     /// <summary>The template's button for each window size.</summary>
     public static readonly (string Button, ResolutionType Type)[] ResolutionButtons =
@@ -39,6 +41,11 @@ public sealed class SettingPanel : BasePanel
             AudioMgr.GetInstance().ChangeSoundValue(value);
             ShowPercent(ClipValueText, value);
         });
+        GetControl<Toggle>(ShakeToggle)?.OnValueChanged.AddListener(on =>
+        {
+            var store = SettingsStore.GetInstance();
+            store.Save(Runtime, store.Current with { CameraShake = on });
+        });
         foreach (var (name, type) in ResolutionButtons) GetControl<Button>(name)?.OnClick.AddListener(() => SetResolution(type));
     }
 
@@ -48,6 +55,7 @@ public sealed class SettingPanel : BasePanel
         var audio = AudioMgr.GetInstance();
         SetSlider(MusicSlider, MusicValueText, audio.bkValue);
         SetSlider(ClipSlider, ClipValueText, audio.soundValue);
+        GetControl<Toggle>(ShakeToggle)?.SetIsOnWithoutNotify(SettingsStore.GetInstance().Current.CameraShake);
     }
 
     /// <summary>Stores the volumes and the window as they are now.</summary>
@@ -59,7 +67,7 @@ public sealed class SettingPanel : BasePanel
         // In full screen the window's last size is the one to keep, not the screen's.
         var kept = store.Current;
         var (width, height) = device.FullScreen ? (kept.WindowWidth, kept.WindowHeight) : (device.ScreenWidth, device.ScreenHeight);
-        store.Save(Runtime, new PlayerSettings(audio.bkValue, audio.soundValue, width, height, device.FullScreen));
+        store.Save(Runtime, kept with { MusicVolume = audio.bkValue, EffectVolume = audio.soundValue, WindowWidth = width, WindowHeight = height, FullScreen = device.FullScreen });
     }
 
     public override bool OnEscape()

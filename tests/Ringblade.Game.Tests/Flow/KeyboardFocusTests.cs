@@ -15,7 +15,7 @@ public class KeyboardFocusTests
         { PanelNames.WinPanel, ["btn_Save", "btn_ReStart", "btn_Quit"] },
         { PanelNames.TeachPanel, ["btn_SanLian", "btn_Close"] },
         { PanelNames.BuyPanel, ["btn_DianZan", "btn_Close"] },
-        { PanelNames.SettingPanel, ["Slider_MusicValue", "Slider_ClipValue", "btn_800x480", "btn_1280x720", "btn_1920x1080", "btn_Close"] },
+        { PanelNames.SettingPanel, ["Slider_MusicValue", "Slider_ClipValue", "Toggle_Shake", "btn_800x480", "btn_1280x720", "btn_1920x1080", "btn_Close"] },
         { PanelNames.SavePanel, ["InputField", "btn_Save", "btn_Close"] },
         { PanelNames.RankPanel, ["btn_Back", "btn_Clear"] },
     };
@@ -83,7 +83,7 @@ public class KeyboardFocusTests
     [InlineData(PanelNames.BuyPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.BuyPanel, "tab space", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.SettingPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
-    [InlineData(PanelNames.SettingPanel, "tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.SettingPanel, "tab tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.RankPanel, "enter", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.SavePanel, "esc", GameSceneBuilder.Name, "GamePanel", false)]
     public void Every_panel_is_left_by_keys_alone(string panel, string presses, string scene, string open, bool quits)

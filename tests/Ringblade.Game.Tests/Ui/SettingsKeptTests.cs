@@ -1,4 +1,6 @@
+using Ringblade.Engine.Ui;
 using Ringblade.Game.Audio;
+using Ringblade.Game.Core;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
@@ -36,6 +38,29 @@ public sealed class SettingsKeptTests : IDisposable
         next.Open();
         Assert.Equal(0.3f, next.Slider(SettingPanel.MusicSlider).Value, 4);
         Assert.Equal(0.65f, next.Slider(SettingPanel.ClipSlider).Value, 4);
+    }
+
+    [Fact]
+    public void The_camera_shake_switch_is_kept_as_it_flips_and_comes_back_off_on_the_next_launch()
+    {
+        using (var first = new SettingsFixture(dataDir))
+        {
+            first.Open();
+            var shake = first.Control<Toggle>(SettingPanel.ShakeToggle);
+            Assert.True(shake.IsOn);
+            shake.IsOn = false;
+            Assert.False(SettingsStore.GetInstance().Current.CameraShake);
+            Assert.Contains("\"cameraShake\": false", File.ReadAllText(first.SettingsFile));
+            // Closing stores the other choices and keeps this one.
+            UIManager.GetInstance().HidePanel(PanelNames.SettingPanel);
+            first.H.Step();
+            Assert.False(SettingsStore.GetInstance().Current.CameraShake);
+        }
+
+        using var next = new SettingsFixture(dataDir);
+        Assert.False(SettingsStore.GetInstance().Current.CameraShake);
+        next.Open();
+        Assert.False(next.Control<Toggle>(SettingPanel.ShakeToggle).IsOn);
     }
 
     [Theory]

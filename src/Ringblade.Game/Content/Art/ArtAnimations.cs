@@ -20,8 +20,9 @@ internal static class ArtAnimations
         if (idle) controller.AddState("Idle", Frames(atlas, name, "idle", CharacterFrames.IdleFrames), 5f);
         controller.AddState("Walk", Frames(atlas, name, "walk", CharacterFrames.WalkFrames), 11f);
         controller.AddState("Hurt", Frames(atlas, name, "hurt", CharacterFrames.HurtFrames), 15f, loop: false);
-        // The hero's fall is watched; an enemy's must be over before it is parked 0.3 s after dying.
-        controller.AddState("Die", Frames(atlas, name, "die", CharacterFrames.DieFrames), idle ? 9f : 20f, loop: false);
+        // The hero's fall is watched and lasts until the game-over panel opens a second later; an enemy's
+        // must be over before it is parked 0.45 s after dying.
+        controller.AddState("Die", Frames(atlas, name, "die", CharacterFrames.DieFrames), idle ? 7f : 20f, loop: false);
 
         controller.AddAnyStateTransition("Die", If("Die"));
         // A second hit while the first still flashes starts the flash again.
@@ -38,30 +39,34 @@ internal static class ArtAnimations
     }
 
     /// <summary>The clash spark: one burst, "Spark", holding its last (empty-looking, faint) frame.</summary>
-    public static AnimatorController Spark(TextureAtlas atlas)
+    public static AnimatorController Spark(TextureAtlas atlas) => Once("Spark", Named(atlas, ArtNames.SparkFrame, ArtNames.SparkFrames), 20f);
+
+    /// <summary>The kill burst: one spreading blot, "Burst", holding its last, nearly dry frame.</summary>
+    public static AnimatorController Burst(TextureAtlas atlas) => Once("Burst", Named(atlas, ArtNames.BurstFrame, ArtNames.BurstFrames), 16f);
+
+    private static AnimatorController Once(string state, Sprite[] frames, float framesPerSecond)
     {
-        var frames = new Sprite[ArtNames.SparkFrames];
-        for (int i = 0; i < frames.Length; i++) frames[i] = atlas[ArtNames.SparkFrame(i)];
         var controller = new AnimatorController();
-        controller.AddState("Spark", frames, 20f, loop: false);
+        controller.AddState(state, frames, framesPerSecond, loop: false);
         return controller;
+    }
+
+    private static Sprite[] Named(TextureAtlas atlas, Func<int, string> name, int count)
+    {
+        var frames = new Sprite[count];
+        for (int i = 0; i < count; i++) frames[i] = atlas[name(i)];
+        return frames;
     }
 
     /// <summary>"New State" rests (no frames, the renderer keeps its sprite); "BloodBase" splashes once.</summary>
     public static AnimatorController Splash(TextureAtlas atlas, int variant)
     {
-        var frames = new Sprite[ArtNames.SplashFrames];
-        for (int i = 0; i < frames.Length; i++) frames[i] = atlas[ArtNames.SplashFrame(variant, i)];
         var controller = new AnimatorController();
         controller.AddState("New State", []);
-        controller.AddState("BloodBase", frames, 14f, loop: false);
+        controller.AddState("BloodBase", Named(atlas, i => ArtNames.SplashFrame(variant, i), ArtNames.SplashFrames), 14f, loop: false);
         return controller;
     }
 
-    private static Sprite[] Frames(TextureAtlas atlas, string name, string state, int count)
-    {
-        var frames = new Sprite[count];
-        for (int i = 0; i < count; i++) frames[i] = atlas[CharacterFrames.Frame(name, state, i)];
-        return frames;
-    }
+    private static Sprite[] Frames(TextureAtlas atlas, string name, string state, int count) =>
+        Named(atlas, i => CharacterFrames.Frame(name, state, i), count);
 }

@@ -18,6 +18,10 @@ public static class ArtNames
     public const int SparkFrames = 5;
     public const int SplashVariants = 3;
     public const int SplashFrames = 4;
+    public const int BurstFrames = 5;
+
+    /// <summary>A sliver of a broken blade; a round drop of ink; a soft white glow to tint; the broad brush stroke of a level-up.</summary>
+    public const string Shard = "shard", InkDrop = "ink_drop", Glow = "glow", BrushStroke = "brush_stroke";
 
     /// <summary>Ink grass tufts, a stone, a pale cloud of wash, a faded blot: scattered over the paper.</summary>
     public const string Grass = "decor_grass", Reeds = "decor_reeds", Stone = "decor_stone", Cloud = "decor_cloud", Blot = "decor_blot";
@@ -62,6 +66,8 @@ public static class ArtNames
     };
 
     public static string SparkFrame(int index) => "spark" + Number(index);
+
+    public static string BurstFrame(int index) => "burst" + Number(index);
 
     public static string Splash(int variant) => "splash" + Number(variant);
 

@@ -35,6 +35,7 @@ public sealed class GameArt
         for (int i = 0; i < ArtNames.SplashVariants; i++)
             splashControllers[ArtNames.Splash(i)] = ArtAnimations.Splash(atlas, i);
         SparkController = ArtAnimations.Spark(atlas);
+        BurstController = ArtAnimations.Burst(atlas);
         for (int i = 0; i < PaperVariants; i++) papers[i] = atlas[ArtNames.Paper(i)];
     }
 
@@ -59,6 +60,7 @@ public sealed class GameArt
         BladePainter.Add(jobs, noise);
         PickupPainter.Add(jobs, noise);
         EffectPainter.Add(jobs, noise);
+        FeedbackPainter.Add(jobs, noise);
         DecorPainter.Add(jobs, noise);
         UiPainter.Add(jobs, noise);
         SkillIconPainter.Add(jobs, noise);
@@ -130,6 +132,10 @@ public sealed class GameArt
     public Sprite Spark => Atlas[ArtNames.SparkFrame(0)];
     public AnimatorController SparkController { get; }
 
+    /// <summary>The kill burst's first frame; <see cref="BurstController"/> plays it once ("Burst").</summary>
+    public Sprite Burst => Atlas[ArtNames.BurstFrame(0)];
+    public AnimatorController BurstController { get; }
+
     /// <summary>A splash's last, fullest frame.</summary>
     public Sprite Splash(int variant) => Atlas[ArtNames.SplashFrame(variant, ArtNames.SplashFrames - 1)];
 
@@ -140,7 +146,7 @@ public sealed class GameArt
 
     /// <summary>
     /// Registers the atlas ("Art/Atlas"), every sprite under "Art/" and its name, and the
-    /// controllers under "Art/Animators/" ("Hero", each enemy kind, "Spark", each splash).
+    /// controllers under "Art/Animators/" ("Hero", each enemy kind, "Spark", "Burst", each splash).
     /// </summary>
     public void RegisterResources(ResourceRegistry registry)
     {
@@ -149,6 +155,7 @@ public sealed class GameArt
         registry.Register("Art/Animators/Hero", HeroController);
         foreach (var (kind, controller) in enemyControllers) registry.Register("Art/Animators/" + kind, controller);
         registry.Register("Art/Animators/Spark", SparkController);
+        registry.Register("Art/Animators/Burst", BurstController);
         foreach (var (name, controller) in splashControllers) registry.Register("Art/Animators/" + name, controller);
     }
 

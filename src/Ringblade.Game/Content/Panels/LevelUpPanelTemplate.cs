@@ -13,7 +13,7 @@ namespace Ringblade.Game.Content.Panels;
 /// "UI/LevelUpPanel" for a 1280×720 window: an ink veil over the arena, a title with the keys, and
 /// three paper cards side by side. Each card is a button with "img_Icon", "txt_Name", "txt_Level",
 /// "txt_Info" and "Img_Lock" (its image switched off), a vermilion seal with its key and a focus
-/// frame shown while the keys would pick it.
+/// frame shown while the keys would pick it. Over them, a brush stroke sweeps across as the panel opens.
 /// </summary>
 public static class LevelUpPanelTemplate
 {
@@ -24,9 +24,9 @@ public static class LevelUpPanelTemplate
 
     /// <summary>Registers the template; its lock mark is taken from the painted art when the panel is first built.</summary>
     public static void Register(ResourceRegistry resources) =>
-        resources.RegisterTemplate(Path, () => Build(resources.Load<Sprite>("Art/" + ArtNames.LockSeal)));
+        resources.RegisterTemplate(Path, () => Build(resources.Load<Sprite>("Art/" + ArtNames.LockSeal), resources.Load<Sprite>("Art/" + ArtNames.BrushStroke)));
 
-    public static SceneObject Build(Sprite? lockSeal)
+    public static SceneObject Build(Sprite? lockSeal, Sprite? brushStroke = null)
     {
         var root = RectTransform.Create(PanelNames.LevelUpPanel).Fill();
         var panel = root.SceneObject.AddComponent(new LevelUpPanel());
@@ -44,7 +44,17 @@ public static class LevelUpPanelTemplate
             grids[i] = Card(root, i, new Vector2(x, 62f), lockSeal);
         }
         panel.grids = grids;
+        Flash(root, brushStroke);
         return root.SceneObject;
+    }
+
+    /// <summary>The brush stroke swept over the cards as they open, in vermilion ink; nothing without its sprite.</summary>
+    private static void Flash(RectTransform root, Sprite? brushStroke)
+    {
+        if (brushStroke == null) return;
+        var rect = RectTransform.Create("BrushFlash", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1500f, 280f));
+        var stroke = rect.SceneObject.AddComponent(new Image { Sprite = brushStroke, Color = Vermilion, Fill = ImageFill.Horizontal, RaycastTarget = false });
+        rect.SceneObject.AddComponent(new BrushFlash { stroke = stroke });
     }
 
     private static SceneObject Card(RectTransform root, int index, Vector2 position, Sprite? lockSeal)

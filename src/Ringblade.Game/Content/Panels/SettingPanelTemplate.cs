@@ -8,7 +8,8 @@ namespace Ringblade.Game.Content.Panels;
 
 /// <summary>
 /// "UI/SettingPanel" for a 1280×720 window: the game dimmed behind a paper card that holds the title,
-/// the music and effect sliders with their percentages, the three window sizes and the close button.
+/// the music and effect sliders with their percentages, the camera-shake switch, the three window sizes
+/// and the close button.
 /// </summary>
 public static class SettingPanelTemplate
 {
@@ -21,7 +22,7 @@ public static class SettingPanelTemplate
     private static readonly Color Vermilion = new(0.8f, 0.17f, 0.1f);
     private static readonly ColorBlock Tints = new(Color.White, new Color(1f, 0.82f, 0.78f), new Color(0.7f, 0.6f, 0.58f), new Color(1f, 1f, 1f, 0.4f));
 
-    private const float CardWidth = 640f, CardHeight = 470f;
+    private const float CardWidth = 640f, CardHeight = 534f;
     private const float LabelX = 70f, SliderX = 170f, SliderWidth = 320f;
 
     public static SceneObject Build(HudArt art)
@@ -41,16 +42,18 @@ public static class SettingPanelTemplate
         Row(card, art, "音效", SettingPanel.ClipSlider, SettingPanel.ClipValueText, 205f);
         Plate(SettingPanel.FocusMark, card, new Vector2(LabelX - 34f, 140f), new Vector2(14f, 40f), Vermilion);
 
-        Label("txt_Window", card, "窗口", 26f, Ink, TextAlign.Left, new Vector2(LabelX, 276f), new Vector2(90f, 40f));
+        Switch(card, SettingPanel.ShakeToggle, "镜头震动", 276f);
+
+        Label("txt_Window", card, "窗口", 26f, Ink, TextAlign.Left, new Vector2(LabelX, 340f), new Vector2(90f, 40f));
         for (int i = 0; i < SettingPanel.ResolutionButtons.Length; i++)
         {
             var (name, _) = SettingPanel.ResolutionButtons[i];
             string caption = name["btn_".Length..].Replace('x', '×');
-            InkButton(card, name, caption, new Vector2(SliderX + i * 140f, 272f), new Vector2(128f, 48f), 20f);
+            InkButton(card, name, caption, new Vector2(SliderX + i * 140f, 336f), new Vector2(128f, 48f), 20f);
         }
 
-        InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f - 80f, 344f), new Vector2(160f, 52f), 26f);
-        Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 410f), new Vector2(CardWidth, 24f));
+        InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f - 80f, 408f), new Vector2(160f, 52f), 26f);
+        Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 474f), new Vector2(CardWidth, 24f));
         return root.SceneObject;
     }
 
@@ -75,6 +78,23 @@ public static class SettingPanelTemplate
         rect.SceneObject.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Value = 1f, FillRect = fill, HandleRect = handle, TargetGraphic = hit });
 
         Label(valueName, card, "100%", 22f, InkSoft, TextAlign.Left, new Vector2(SliderX + SliderWidth + 24f, top), new Vector2(90f, 40f));
+    }
+
+    /// <summary>A caption and an ink box that shows a vermilion mark while the switch is on.</summary>
+    private static void Switch(RectTransform card, string name, string caption, float top)
+    {
+        Label(name + "Caption", card, caption, 26f, Ink, TextAlign.Left, new Vector2(LabelX, top), new Vector2(120f, 40f));
+        var box = TopLeft(name, card, new Vector2(SliderX + 30f, top), new Vector2(40f, 40f));
+        var frame = box.SceneObject.AddComponent(new Image { Color = Ink.WithAlpha(0.88f) });
+        var inner = RectTransform.Create("Background", box).Fill();
+        inner.OffsetMin = new Vector2(4f, 4f);
+        inner.OffsetMax = new Vector2(-4f, -4f);
+        inner.SceneObject.AddComponent(new Image { Color = Paper, RaycastTarget = false });
+        var mark = RectTransform.Create("Checkmark", box).Fill();
+        mark.OffsetMin = new Vector2(10f, 10f);
+        mark.OffsetMax = new Vector2(-10f, -10f);
+        var check = mark.SceneObject.AddComponent(new Image { Color = Vermilion, RaycastTarget = false });
+        box.SceneObject.AddComponent(new Toggle { TargetGraphic = frame, Colors = Tints, Checkmark = check, IsOn = true });
     }
 
     private static void InkButton(RectTransform card, string name, string caption, Vector2 position, Vector2 size, float fontSize)

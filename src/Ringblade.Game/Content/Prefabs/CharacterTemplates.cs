@@ -29,11 +29,11 @@ public static class CharacterTemplates
     public static void Register(ContentKit kit)
     {
         var r = kit.Runtime.Resources;
-        r.RegisterTemplate(ItemPath(Gem), () => Pickup(kit, Gem, PickupKind.Experience, BuffType.None, 0));
-        r.RegisterTemplate(ItemPath(Scroll), () => Pickup(kit, Scroll, PickupKind.Weapon, BuffType.Weapon, 3));
-        r.RegisterTemplate(ItemPath(Peach), () => Pickup(kit, Peach, PickupKind.Healing, BuffType.Healing, 30));
-        r.RegisterTemplate(ItemPath(Charm), () => Pickup(kit, Charm, PickupKind.Speed, BuffType.Speed, 1));
-        r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0));
+        r.RegisterTemplate(ItemPath(Gem), () => Pickup(kit, Gem, PickupKind.Experience, BuffType.None, 0, InkPalette.Jade));
+        r.RegisterTemplate(ItemPath(Scroll), () => Pickup(kit, Scroll, PickupKind.Weapon, BuffType.Weapon, 3, InkPalette.Cyan));
+        r.RegisterTemplate(ItemPath(Peach), () => Pickup(kit, Peach, PickupKind.Healing, BuffType.Healing, 30, InkPalette.Vermilion));
+        r.RegisterTemplate(ItemPath(Charm), () => Pickup(kit, Charm, PickupKind.Speed, BuffType.Speed, 1, InkPalette.Gold));
+        r.RegisterTemplate(ItemPath(Magnet), () => Pickup(kit, Magnet, PickupKind.Magnet, BuffType.吸铁石, 0, InkPalette.Gold));
 
         foreach (var kind in Enum.GetValues<EnemyKind>())
         {
@@ -149,6 +149,7 @@ public static class CharacterTemplates
         enemy.anim = art;
         enemy.bloodShow = EffectTemplates.Splashes(kit, obj, art.SceneObject, EffectTemplates.EnemySplash);
         enemy.deathStain = kit.Template(EffectTemplates.InkStain);
+        enemy.deathBurst = kit.Template(FeedbackTemplates.KillBurst);
         CharacterVoices.Enemy(enemy, kit.Sounds);
         if (bar) enemy.heathBar = HealthBar(obj, kit.Art.HealthBack, kit.Art.HealthFill, width: radius * 2.2f, above: radius + 0.35f);
         // An experience gem from most deaths, now and then a healing peach.
@@ -158,16 +159,18 @@ public static class CharacterTemplates
         return enemy;
     }
 
-    private static SceneObject Pickup(ContentKit kit, string name, PickupKind kind, BuffType buff, int value)
+    private static SceneObject Pickup(ContentKit kit, string name, PickupKind kind, BuffType buff, int value, Color glow)
     {
         var obj = new SceneObject(name);
         obj.AddComponent<Rigidbody2D>();
         obj.AddComponent(new CircleCollider2D { Radius = 0.3f });
         var box = obj.AddComponent(new TriggerBox { instantDeath = true });
         obj.AddComponent(new SortingGroup { Order = 2 });
-        var look = new SceneObject("Art");
+        // Drawn larger than painted, so a pickup reads at a glance among the crowd.
+        var look = new SceneObject("Art") { LocalScale = new Vector3(1.3f, 1.3f, 1f) };
         look.SetParent(obj, false);
         look.AddComponent(new SpriteRenderer { Sprite = kit.Art.Pickup(kind) });
+        FeedbackTemplates.Shine(kit, obj, look, glow);
         var item = obj.AddComponent(new Items
         {
             charaterType = CharaterType.Item,

@@ -65,7 +65,8 @@ public static class WeaponTemplates
             MaxParticles = 16,
             Order = 21,
         });
-        spark.AddComponent(new SparkBurst { emitter = emitter });
+        // Only the hero's blades show a clash, and a blade always breaks at its clash: its shards fly with the spark.
+        spark.AddComponent(new SparkBurst { emitter = emitter, shards = FeedbackTemplates.Shards(kit, spark, order: 22) });
         return spark;
     }
 }

@@ -38,6 +38,7 @@ public static class GameSceneBuilder
             Background = new Color(0.93f, 0.89f, 0.8f),
         });
         camera.Follow = hero.SceneObject;
+        FeedbackLayer.Build(kit, hero, camera);
         Ground(kit, camera);
         CloudLayer.Build(kit);
 
