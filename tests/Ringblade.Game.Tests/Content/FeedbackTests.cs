@@ -36,26 +36,27 @@ public class FeedbackTests
     private static SceneObject[] Bursts(HeadlessRuntime h) => h.Runtime.Objects.Where(o => o.Name == "KillBurst(Clone)").ToArray();
 
     [Fact]
-    public void A_kill_bursts_in_ink_where_the_enemy_fell_and_the_burst_is_used_again_by_the_next_kill()
+    public void A_kill_bursts_in_ink_where_the_enemy_fell_and_the_burst_is_used_again_by_a_later_kill()
     {
         using var h = Arena();
         var hero = MgrCharater.Instance!.gamePlayer!;
         var first = EnemyBeside(hero, 3f);
         var at = first.SceneObject.Position;
+        // Other deaths may burst in any frame: each kill is looked at in the call that makes it.
         first.ExitGame();
+        var burst = Assert.Single(Bursts(h), b => b.ActiveInHierarchy && b.Position == at);
         h.Step();
-        var burst = Assert.Single(Bursts(h), b => b.ActiveInHierarchy);
-        Assert.Equal(at, burst.Position);
         Assert.True(burst.GetComponent<ParticleEmitter>()!.ParticleCount > 0, "ink drops fly from the burst");
         Assert.Equal("Burst", burst.GetComponent<Animator>()!.CurrentStateName);
 
         h.Run(0.6f);
         Assert.False(burst.ActiveInHierarchy);
-        int made = Bursts(h).Length;
-        EnemyBeside(hero, -3f).ExitGame();
-        h.Step();
-        Assert.Equal(made, Bursts(h).Length);
-        Assert.True(burst.ActiveInHierarchy, "the parked burst plays the next kill");
+        var made = Bursts(h);
+        var second = EnemyBeside(hero, -3f);
+        second.ExitGame();
+        var again = Assert.Single(Bursts(h), b => b.ActiveInHierarchy && b.Position == second.SceneObject.Position);
+        Assert.Contains(again, made);
+        Assert.Equal(made.Length, Bursts(h).Length);
     }
 
     [Theory]
@@ -96,6 +97,8 @@ public class FeedbackTests
         Text HealthText() => hud.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == GamePanel.HealthText);
         Image HealthBar() => hud.SceneObject.GetComponentsInChildren<Image>().Single(i => i.SceneObject.Name == GamePanel.HealthFill);
         hero.currHeath = new Vector3(120f, 120f, 0f);
+        // No contact of the crowd's counts meanwhile: only the hit given here.
+        hero.spentInvincibleTime = new Vector2(-1e6f, 0.8f);
         h.Step();
         Assert.Equal("120/120", HealthText().Content);
         Assert.Equal(1f, HealthBar().FillAmount);
