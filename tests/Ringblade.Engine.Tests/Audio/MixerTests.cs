@@ -1,5 +1,6 @@
 using Ringblade.Engine.Audio;
 using Ringblade.Engine.Headless;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Audio;
 
@@ -279,12 +280,14 @@ public class MixerTests
         for (int i = 0; i < 8; i++) Source(Constant(0.1f, name: "s" + i), loop: true).Play();
         var block = new float[512];
         h.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++)
+        long allocated = Allocations.Of(() =>
         {
-            h.Step();
-            h.Runtime.Audio.Read(block);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 30; i++)
+            {
+                h.Step();
+                h.Runtime.Audio.Read(block);
+            }
+        });
+        Assert.Equal(0L, allocated);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Physics;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Physics;
 
@@ -317,8 +318,13 @@ public class ContactTests
             h.Runtime.Physics.Step(Clock.FixedStep);
         }
         for (int k = 0; k < 50; k++) Step(k);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int k = 50; k < 150; k++) Step(k);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The crowd keeps moving on: each pass steps on from where the last one stopped.
+        int next = 50;
+        long allocated = Allocations.Of(() =>
+        {
+            for (int k = 0; k < 100; k++) Step(next++);
+        });
+        Assert.Equal(0L, allocated);
+        Assert.Equal(50 + 100 * (Allocations.Passes + 1), next);
     }
 }

@@ -1,5 +1,6 @@
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Rendering;
 
@@ -244,19 +245,25 @@ public class AnimatorTests
             obj.AddComponent<Animator>().Controller = controller;
             return obj;
         });
-        var copy = h.Runtime.Instantiate(template).GetComponent<Animator>()!;
+        // A first trigger happens once per copy, so each pass drives a copy that has never been set.
+        var copies = new Animator[Allocations.Passes + 1];
+        for (int i = 0; i < copies.Length; i++) copies[i] = h.Runtime.Instantiate(template).GetComponent<Animator>()!;
         h.Step(Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        copy.SetTrigger("Hurt");
-        copy.SetBool("Die", true);
-        copy.SetFloat("Blend", 0.7f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int next = 0;
+        long allocated = Allocations.Of(() =>
+        {
+            var copy = copies[next++];
+            copy.SetTrigger("Hurt");
+            copy.SetBool("Die", true);
+            copy.SetFloat("Blend", 0.7f);
+        });
 
         Assert.Equal(0L, allocated);
-        Assert.True(copy.GetTrigger("Hurt"));
+        Assert.Equal(copies.Length, next);
+        Assert.All(copies, copy => Assert.True(copy.GetTrigger("Hurt")));
         h.Step(Frame);
-        Assert.Equal("Die", copy.CurrentStateName);
+        Assert.All(copies, copy => Assert.Equal("Die", copy.CurrentStateName));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Rendering;
 
@@ -180,14 +181,19 @@ public class DrawOrderTests
             AssertRuleOrder(h.Runtime.Rendering.DrawList);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 10; frame++)
+        // Each pass moves ten renderers the earlier passes left alone, so every pass has order to restore.
+        int moved = 0;
+        long allocated = Allocations.Of(() =>
         {
-            renderers[frame].SceneObject.Position = new Vector3(0, -frame, 0);
-            h.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int frame = 0; frame < 10; frame++, moved++)
+            {
+                renderers[moved].SceneObject.Position = new Vector3(0, -frame, 0);
+                h.Step();
+            }
+        });
+        Assert.Equal(0L, allocated);
         Assert.Equal(renderers.Count, h.Runtime.Rendering.DrawList.Length);
+        AssertRuleOrder(h.Runtime.Rendering.DrawList);
     }
 
     private static void AssertRuleOrder(ReadOnlySpan<DrawItem> list)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Rendering;
 
@@ -75,9 +76,8 @@ public class ParticleEmitterTests
         using var h = new HeadlessRuntime();
         var e = Emitter();
         h.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Frames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = Allocations.Of(() => h.Frames(30));
+        Assert.Equal(0L, allocated);
         Assert.True(e.ParticleCount > 0);
     }
 
@@ -91,11 +91,14 @@ public class ParticleEmitterTests
             spark.AddComponent(new ParticleEmitter { Emitting = false, MaxParticles = 16 });
             return spark;
         });
-        var copy = h.Runtime.Instantiate(template).GetComponent<ParticleEmitter>()!;
+        // A first burst happens once per copy, so each pass bursts a copy that has never emitted.
+        var copies = new ParticleEmitter[Allocations.Passes + 1];
+        for (int i = 0; i < copies.Length; i++) copies[i] = h.Runtime.Instantiate(template).GetComponent<ParticleEmitter>()!;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        copy.Emit(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(10, copy.ParticleCount);
+        int next = 0;
+        long allocated = Allocations.Of(() => copies[next++].Emit(10));
+        Assert.Equal(0L, allocated);
+        Assert.Equal(copies.Length, next);
+        Assert.All(copies, copy => Assert.Equal(10, copy.ParticleCount));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Physics;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Scene;
 
@@ -74,15 +75,20 @@ public class DeactivateAtEndOfFrameTests
         crowd[0].SceneObject.SetActive(true);
         h.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var c in crowd) h.Runtime.DeactivateAtEndOfFrame(c.SceneObject);
-        h.Runtime.DeactivateAtEndOfFrame(crowd[7].SceneObject);
-        h.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each pass brings the crowd back into play, then retires all of it in one frame.
+        int passes = 0;
+        long allocated = Allocations.Of(() =>
+        {
+            foreach (var c in crowd) c.SceneObject.SetActive(true);
+            foreach (var c in crowd) h.Runtime.DeactivateAtEndOfFrame(c.SceneObject);
+            h.Runtime.DeactivateAtEndOfFrame(crowd[7].SceneObject);
+            h.Step();
+            passes++;
+        });
 
         Assert.All(crowd, c => Assert.False(c.SceneObject.ActiveSelf));
-        Assert.Equal(2, crowd[0].Deactivations);
-        Assert.Equal(1, crowd[7].Deactivations);
+        Assert.Equal(passes + 1, crowd[0].Deactivations);
+        Assert.All(crowd.Skip(1), c => Assert.Equal(passes, c.Deactivations));
         Assert.Equal(0L, allocated);
     }
 }

@@ -1,4 +1,5 @@
 using Ringblade.Engine.Ui;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Ui;
 
@@ -19,16 +20,17 @@ public class AllocationTests
         var gui = new ImmediateGui(f.Runtime);
         for (int i = 0; i < 10; i++) f.Move(i * 50f, 50f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.Of(() =>
         {
-            f.Move(i % 600, 50f + i % 500);
-            f.Runtime.Ui.UpdateLayout();
-            gui.RunPass();
-            sum += joy.Direction.X;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                f.Move(i % 600, 50f + i % 500);
+                f.Runtime.Ui.UpdateLayout();
+                gui.RunPass();
+                sum += joy.Direction.X;
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(0f, sum);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringblade.Engine.Ui;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Ui;
 
@@ -47,18 +48,20 @@ public class TextTests
     {
         using var f = new UiFixture();
         var text = f.Add(f.Box("txt", 0f, 0f, 300f, 100f), new Text { FontSize = 20f });
-        Span<char> digits = stackalloc char[16];
+        var digits = new char[16];
         text.SetContent("0");
         f.Layout();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.Of(() =>
         {
-            (i * 997).TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
-            text.SetContent(digits[..n]);
-            f.Layout();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                (i * 997).TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                text.SetContent(digits.AsSpan(0, n));
+                f.Layout();
+            }
+        });
+        Assert.Equal(0L, allocated);
         Assert.Equal(["198403"], Values(text));
 
         var copy = f.Runtime.Instantiate(text.SceneObject).GetComponent<Text>()!;

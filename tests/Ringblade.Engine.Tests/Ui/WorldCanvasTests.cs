@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringblade.Engine.Ui;
+using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Ui;
 
@@ -133,12 +134,9 @@ public class WorldCanvasTests
                 f.Runtime.Ui.UpdateLayout();
             }
         }
-        // A first pass runs every path once, so what is measured is steady play, not first-time set-up.
-        Frames();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The helper's warm-up pass runs every path once, so what is measured is steady play, not first-time set-up.
+        long allocated = Allocations.Of(Frames);
+        Assert.Equal(0L, allocated);
         Assert.Equal(owners.Length, f.Runtime.Ui.WorldCanvases.Count);
     }
 
@@ -152,30 +150,49 @@ public class WorldCanvasTests
             Bar(enemy);
             return enemy;
         });
-        // A pool is filled: each copy is active for a moment, then parked, never laid out.
-        var copies = new SceneObject[30];
-        for (int i = 0; i < copies.Length; i++)
+        // A pool is filled: each copy is active for a moment, then parked, never laid out. A first time in
+        // play happens once per copy, so each measured pass takes a batch that has never been in play.
+        const int batch = 30;
+        var batches = new SceneObject[Allocations.Passes + 1][];
+        for (int b = 0; b < batches.Length; b++)
         {
-            copies[i] = f.Runtime.Instantiate(template);
-            copies[i].SetActive(false);
+            batches[b] = new SceneObject[batch];
+            for (int i = 0; i < batch; i++)
+            {
+                batches[b][i] = f.Runtime.Instantiate(template);
+                batches[b][i].SetActive(false);
+            }
         }
         // Behaviours of as many objects come into play once, so the engine's callback lists have grown.
-        var others = Enumerable.Range(0, 60).Select(_ => new SceneObject("Other").AddComponent(new Image()).SceneObject).ToArray();
+        var others = Enumerable.Range(0, 2 * batch).Select(_ => new SceneObject("Other").AddComponent(new Image()).SceneObject).ToArray();
         f.H.Step();
         foreach (var other in others) other.SetActive(false);
         f.H.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var copy in copies)
+        // What each batch showed in play: its canvases in the world list, and their widgets.
+        var listed = new int[batches.Length];
+        var widgets = new int[batches.Length];
+        int next = 0;
+        long allocated = Allocations.Of(() =>
         {
-            copy.SetActive(true);
-            f.Runtime.Ui.UpdateLayout();
-        }
-        f.H.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var copies = batches[next];
+            foreach (var copy in copies)
+            {
+                copy.SetActive(true);
+                f.Runtime.Ui.UpdateLayout();
+            }
+            f.H.Step();
+            var list = f.Runtime.Ui.WorldCanvases;
+            listed[next] = list.Count;
+            for (int c = 0; c < list.Count; c++) widgets[next] += list[c].Graphics.Count;
+            // Parked again, as a pool does, so the next batch comes into play beside no others.
+            foreach (var copy in copies) copy.SetActive(false);
+            next++;
+        });
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(copies.Length, f.Runtime.Ui.WorldCanvases.Count);
-        Assert.All(f.Runtime.Ui.WorldCanvases, c => Assert.Equal(2, c.Graphics.Count));
+        Assert.Equal(0L, allocated);
+        Assert.Equal(batches.Length, next);
+        Assert.All(listed, count => Assert.Equal(batch, count));
+        Assert.All(widgets, count => Assert.Equal(2 * batch, count));
     }
 }
