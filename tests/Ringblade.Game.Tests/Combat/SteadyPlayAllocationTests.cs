@@ -121,17 +121,26 @@ public class SteadyPlayAllocationTests
         using var arena = new Arena();
         var (hero, data) = HeroAndArmedEnemy(arena);
         const int crowd = 30;
-        // Two kinds: one plays first and grows what every copy shares; the other's copies have only
-        // ever entered play once, as their pool was filled, and live their first life measured.
+        // One kind plays first and grows what every copy shares; each of the others has copies that have
+        // only ever entered play once, as their pool was filled. A first life happens once per copy, so
+        // each measured pass lives the first life of a kind that has not played yet.
         arena.Pool.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), crowd, "Bat", false);
-        arena.Pool.InstantiatePool("Rat", arena.Template<Enemy>("Rat", data, rat =>
+        var kinds = new string[Allocations.Passes + 1];
+        for (int k = 0; k < kinds.Length; k++)
         {
-            arena.Arm(rat);
-            rat.hurtKnockbackForce = new Vector3(2f, 0.4321f, 0.4321f);
-            rat.deathLateTime = 0.2468f;
-            rat.SceneObject.GetComponent<TriggerBox>()!.trrigerAtkTime = 0.5432f;
-        }), crowd, "Rat", false);
+            kinds[k] = "Rat" + k;
+            // Waits of their own: nothing the first kind played can stand in for them.
+            float odd = 0.0001f * k;
+            arena.Pool.InstantiatePool(kinds[k], arena.Template<Enemy>(kinds[k], data, rat =>
+            {
+                arena.Arm(rat);
+                rat.hurtKnockbackForce = new Vector3(2f, 0.4321f + odd, 0.4321f + odd);
+                rat.deathLateTime = 0.2468f + odd;
+                rat.SceneObject.GetComponent<TriggerBox>()!.trrigerAtkTime = 0.5432f + odd;
+            }), crowd, kinds[k], false);
+        }
         var taken = new Enemy[crowd];
+        var died = new int[kinds.Length];
 
         void Life(string kind)
         {
@@ -147,16 +156,20 @@ public class SteadyPlayAllocationTests
             arena.Step(30);
         }
 
-        // Past the hero's first invincibility, so the first kind's contacts hit it as the second's will.
+        // Past the hero's first invincibility, so the first kind's contacts hit it as the others' will.
         arena.RunFor(0.5f);
         Life("Bat");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Life("Rat");
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int next = 0;
+        long allocated = Allocations.Of(() =>
+        {
+            Life(kinds[next]);
+            foreach (var enemy in taken) if (enemy.isDeath) died[next]++;
+            next++;
+        });
 
-        Assert.Equal(crowd, arena.Pool.ObjectCount("Rat"));
-        Assert.All(taken, e => Assert.True(e.isDeath));
-        // One pass only (a first life cannot be repeated), so the bound leaves room for a stray allocation.
+        Assert.Equal(kinds.Length, next);
+        Assert.All(kinds, kind => Assert.Equal(crowd, arena.Pool.ObjectCount(kind)));
+        Assert.All(died, count => Assert.Equal(crowd, count));
         Assert.InRange(allocated, 0L, crowd * 3 * BytesPerEvent);
     }
 }

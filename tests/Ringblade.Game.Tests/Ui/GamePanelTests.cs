@@ -2,6 +2,7 @@ using Ringblade.Engine;
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ui;
+using Ringblade.Tests;
 
 namespace Ringblade.Game.Tests.Ui;
 
@@ -124,12 +125,9 @@ public class GamePanelTests
                 f.Rt.Ui.UpdateLayout();
             }
         }
-        // A first pass runs every path once, so what is measured is steady play, not first-time set-up.
-        Refreshes();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Refreshes();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // The helper's warm-up pass runs every path once, so what is measured is steady play, not first-time set-up.
+        long allocated = Allocations.Of(Refreshes);
+        Assert.Equal(0L, allocated);
         Assert.Equal("03:44", f.TextOf("txt_游戏时间"));
         Assert.Equal("750", f.TextOf("当前积分"));
         Assert.Equal("9", f.TextOf("当前等级"));
