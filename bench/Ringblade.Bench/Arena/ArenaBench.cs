@@ -9,7 +9,8 @@ namespace Ringblade.Bench.Arena;
 /// physics step on average beside the frame times, wall (`frame_ms`) and the thread's processor time
 /// (`cpu_ms`, which other busy processes do not inflate), the cost per enemy in play, and the score
 /// (one seed, one score). Several runs of one size end with their spread; several sizes, measured in
-/// one process, end with the cost per enemy of each size against the first.
+/// one process, end with the cost per enemy of each size against the first. `gen0` and `gc_pause_ms`
+/// are per simulated minute of the measured frames (gen-0 collections, and the collector's pauses).
 /// </summary>
 internal static class ArenaBench
 {
@@ -65,7 +66,7 @@ internal static class ArenaBench
     {
         string cpu = ThreadClock.Available ? string.Create(CultureInfo.InvariantCulture, $" cpu_ms_median={r.CpuMedian:F3} cpu_ms_p95={r.CpuP95:F3}") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"arena enemies={r.Enemies} seed={r.Seed} frames={r.Frames} in_play={r.InPlay:F0} pairs_per_step={r.Pairs:F0} drawn={r.Drawn:F0} frame_ms_median={r.WallMedian:F3} frame_ms_p95={r.WallP95:F3}{cpu} us_per_enemy={r.PerEnemyUs:F3} alloc_bytes_per_frame={r.AllocPerFrame:F1} gen0={r.Gen0} errors={r.Errors} score={r.Score:F0}"));
+            $"arena enemies={r.Enemies} seed={r.Seed} frames={r.Frames} in_play={r.InPlay:F0} pairs_per_step={r.Pairs:F0} drawn={r.Drawn:F0} frame_ms_median={r.WallMedian:F3} frame_ms_p95={r.WallP95:F3}{cpu} us_per_enemy={r.PerEnemyUs:F3} alloc_bytes_per_frame={r.AllocPerFrame:F1} gen0={r.Gen0PerMinute:F1} gc_pause_ms={r.GcPausePerMinute:F2} errors={r.Errors} score={r.Score:F0}"));
         if (r.InPlay < r.Enemies * 0.9)
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"arena: only {r.InPlay:F0} of {r.Enemies} enemies were in play on average (filled after {r.FillFrames} frames)"));
         if (r.HeroFell) Console.Error.WriteLine("arena: the hero fell, so the measured frames are not a run in play");

@@ -10,8 +10,14 @@ namespace Ringblade.Bench.Arena;
 internal sealed record ArenaResult(
     int Enemies, int Seed, int Frames, int FillFrames, double InPlay, double Pairs, double Drawn,
     double WallMedian, double WallP95, double CpuMedian, double CpuP95,
-    double AllocPerFrame, int Gen0, int Errors, float Score, bool HeroFell)
+    double AllocPerFrame, int Gen0, double GcPauseMs, int Errors, float Score, bool HeroFell)
 {
+    /// <summary>Gen-0 collections per simulated minute of the measured frames.</summary>
+    public double Gen0PerMinute => Gen0 * 3600.0 / Frames;
+
+    /// <summary>Milliseconds the collector paused the process, per simulated minute of the measured frames.</summary>
+    public double GcPausePerMinute => GcPauseMs * 3600.0 / Frames;
+
     /// <summary>The frame's processor time (wall time where the thread clock is missing).</summary>
     public double CostMedian => ThreadClock.Available ? CpuMedian : WallMedian;
 
@@ -57,6 +63,7 @@ internal static class ArenaRun
         var cpu = new double[frames];
         long aliveSum = 0, pairSum = 0, steps = 0, drawnSum = 0;
         int gen0 = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
         long allocated = 0;
         for (int f = 0; f < frames; f++)
         {
@@ -81,12 +88,13 @@ internal static class ArenaRun
             }
         }
         gen0 = GC.CollectionCount(0) - gen0;
+        double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
 
         Array.Sort(wall);
         Array.Sort(cpu);
         return new ArenaResult(enemies, seed, frames, fill, (double)aliveSum / frames, steps > 0 ? (double)pairSum / steps : 0, (double)drawnSum / frames,
             Percentile(wall, 0.5), Percentile(wall, 0.95), Percentile(cpu, 0.5), Percentile(cpu, 0.95),
-            (double)allocated / frames, gen0, runtime.Log.ErrorCount, MgrCharater.Instance!.gameScore, script.HeroFell);
+            (double)allocated / frames, gen0, pauseMs, runtime.Log.ErrorCount, MgrCharater.Instance!.gameScore, script.HeroFell);
     }
 
     private static void Frame(Runtime runtime, ArenaScript script)
