@@ -27,6 +27,15 @@ public static class UiTemplates
         resources.RegisterTemplate(RunEndTemplates.WinPath, () => RunEndTemplates.BuildWin(panelArt));
         resources.RegisterTemplate(TeachPanelTemplate.Path, () => TeachPanelTemplate.Build(panelArt));
         resources.RegisterTemplate(BuyPanelTemplate.Path, () => BuyPanelTemplate.Build(panelArt));
+        resources.RegisterTemplate(PanelNames.TemplatePath(PanelNames.JoyStickPanel), BuildJoyStickPanel);
+    }
+
+    /// <summary>An empty panel: the flow panels close it by name, and the joystick itself lives in the display.</summary>
+    private static SceneObject BuildJoyStickPanel()
+    {
+        var root = RectTransform.Create(PanelNames.JoyStickPanel).Fill();
+        root.SceneObject.AddComponent<JoyStickPanel>();
+        return root.SceneObject;
     }
 
     /// <summary>A window-filling canvas with the four layer objects in drawing order, bottom first.</summary>

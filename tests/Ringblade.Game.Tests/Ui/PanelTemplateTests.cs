@@ -12,10 +12,7 @@ public class PanelTemplateTests
     /// Panels the game shows whose templates are not built yet, one per line. Remove a name when its
     /// template lands; the list must end up empty.
     /// </summary>
-    internal static readonly string[] KnownMissing =
-    [
-        PanelNames.JoyStickPanel,
-    ];
+    internal static readonly string[] KnownMissing = [];
 
     /// <summary>Every panel name in <see cref="PanelNames"/> (its constants other than resource paths).</summary>
     private static IEnumerable<string> AllPanelNames() =>
