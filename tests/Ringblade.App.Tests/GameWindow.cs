@@ -18,7 +18,6 @@ internal sealed class GameWindow : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly List<LogLine> lines = new();
-    private readonly string startFolder = Environment.CurrentDirectory;
 
     /// <param name="scene">The scene to load once the window is open.</param>
     /// <param name="instantAds">Whether the host grants every video at once instead of showing its screen.</param>
@@ -111,8 +110,6 @@ internal sealed class GameWindow : IDisposable
     {
         Backend.Dispose();
         Runtime.Dispose();
-        // The backend moves the working folder into the data folder for raylib's own captures.
-        Environment.CurrentDirectory = startFolder;
         Directory.Delete(Folder, recursive: true);
     }
 }
