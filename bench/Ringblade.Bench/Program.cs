@@ -2,6 +2,7 @@ using Ringblade.Bench.Arena;
 using Ringblade.Bench.Pacing;
 using Ringblade.Bench.Physics;
 using Ringblade.Bench.Rendering;
+using Ringblade.Bench.Soak;
 using Ringblade.Bench.Sound;
 
 namespace Ringblade.Bench;
@@ -16,6 +17,7 @@ public static class Program
         ["render"] = DrawListBench.Run,
         ["arena"] = ArenaBench.Run,
         ["pacing"] = PacingBench.Run,
+        ["soak"] = SoakBench.Run,
         ["sound"] = SoundBench.Run,
     };
 

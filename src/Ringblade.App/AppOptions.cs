@@ -25,12 +25,16 @@ public sealed record AppOptions
           --screenshot FILE   with --frames: save the window to FILE after the last frame
           --win-time SECONDS  run-clock seconds after which a run is won
           --cheats            show the cheat panel and the frame counter
+          --crowd N           with --cheats: hold about N enemies in play in the arena
           --log               print the debug log
           --mute              no sound for this launch (the kept volumes stay as they are)
           --stats             print frame time, draw calls and texture or mode switches once a second
           --version           print the version and exit
           --help              show this text
         """;
+
+    /// <summary>The most enemies --crowd holds: every one of them has a pooled copy of each enemy kind made in advance.</summary>
+    public const int MaxCrowd = 20000;
 
     /// <summary>The asked-for seed; null for a fresh one each launch.</summary>
     public int? Seed { get; init; }
@@ -47,6 +51,8 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public float? WinTime { get; init; }
     public bool Cheats { get; init; }
+    /// <summary>Enemies the arena holds in play; 0 for the stages' own numbers.</summary>
+    public int Crowd { get; init; }
     public bool Log { get; init; }
     public bool Mute { get; init; }
     public bool Stats { get; init; }
@@ -111,6 +117,11 @@ public sealed record AppOptions
                         error = "--win-time needs a number of seconds above 0";
                     else o = o with { WinTime = seconds };
                     break;
+                case "--crowd":
+                    if (Value() is not { } crowd || !int.TryParse(crowd, NumberStyles.None, CultureInfo.InvariantCulture, out int held) || held < 1 || held > MaxCrowd)
+                        error = $"--crowd needs a number of enemies, 1 to {MaxCrowd.ToString(CultureInfo.InvariantCulture)}";
+                    else o = o with { Crowd = held };
+                    break;
                 case "--fullscreen": o = o with { FullScreen = true, WindowChosen = true }; break;
                 case "--cheats": o = o with { Cheats = true }; break;
                 case "--log": o = o with { Log = true }; break;
@@ -125,6 +136,7 @@ public sealed record AppOptions
             if (error != null) return (null, error);
         }
         if (o.Screenshot != null && o.Frames == null) return (null, "--screenshot needs --frames N (the frame to save)");
+        if (o.Crowd > 0 && !o.Cheats) return (null, "--crowd needs --cheats");
         return (o, null);
     }
 

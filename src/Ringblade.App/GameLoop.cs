@@ -39,7 +39,7 @@ internal static class GameLoop
         runtime.Host.Host = host;
         try
         {
-            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen));
+            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen, options.Crowd));
         }
         catch (InvalidDataException e)
         {
@@ -104,7 +104,7 @@ internal static class GameLoop
     /// <summary>Runs frames until the window closes, the game quits or the asked-for frames are done; answers why the screenshot could not be saved, if it could not.</summary>
     private static string? Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options)
     {
-        var stats = options.Stats ? new StatsPrinter() : null;
+        var stats = options.Stats ? new StatsPrinter(runtime) : null;
         long frame = 0;
         while (!backend.CloseRequested && !runtime.Device.QuitRequested)
         {
@@ -131,12 +131,15 @@ internal static class GameLoop
         runtime.Step(realDelta);
     }
 
-    /// <summary>Prints, once a second, the mean frame and step times and the last frame's drawing cost.</summary>
-    private sealed class StatsPrinter
+    /// <summary>
+    /// Prints, once a second, the mean frame time and the time 95 in 100 frames stayed under, the mean
+    /// step time, the last frame's drawing cost and the enemies in play.
+    /// </summary>
+    private sealed class StatsPrinter(Runtime runtime)
     {
         private readonly Stopwatch clock = Stopwatch.StartNew();
-        private double frameSeconds, stepMilliseconds;
-        private int frames;
+        private readonly List<double> frameMilliseconds = new(256);
+        private double stepMilliseconds;
         private bool firstFramePrinted;
 
         public void Frame(float delta, double stepMs, FrameStats last)
@@ -148,15 +151,19 @@ internal static class GameLoop
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stats: first frame drawn {startMs:0} ms after the start"));
                 firstFramePrinted = true;
             }
-            frameSeconds += delta;
+            frameMilliseconds.Add(delta * 1000.0);
             stepMilliseconds += stepMs;
-            frames++;
             if (clock.Elapsed.TotalSeconds < 1.0) return;
+            int frames = frameMilliseconds.Count;
+            double mean = frameMilliseconds.Sum() / frames;
+            frameMilliseconds.Sort();
+            double p95 = frameMilliseconds[Math.Clamp((int)Math.Ceiling(0.95 * frames) - 1, 0, frames - 1)];
+            int enemies = Game.Run.MgrCharater.Instance?.enemyOnGame.Count ?? 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stats: frame {frameSeconds / frames * 1000.0:0.00} ms, step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads}"));
+                $"stats: frame {mean:0.00} ms (p95 {p95:0.00} ms), step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads}, enemies {enemies}, objects {runtime.Objects.Count}"));
             clock.Restart();
-            frameSeconds = stepMilliseconds = 0;
-            frames = 0;
+            frameMilliseconds.Clear();
+            stepMilliseconds = 0;
         }
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class Runtime
                 Guard(b, Callback.FirstFrame);
             }
         }
+        // The batch would keep its behaviours, and the scene they were in, until the next newcomer.
+        firstFrameBatch.Clear();
     }
 
     private void Walk(BehaviourList list, Callback callback)

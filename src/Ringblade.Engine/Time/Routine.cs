@@ -22,14 +22,14 @@ public sealed class Routine
 
     internal Routine(Behaviour owner, IEnumerator<Wait> body) => Begin(owner, body);
 
-    public Behaviour Owner { get; private set; }
+    /// <summary>The behaviour it runs for; null once it is finished and put away for reuse.</summary>
+    public Behaviour? Owner { get; private set; }
     /// <summary>The next routine of the same owner: a behaviour's routines form a chain, so keeping them allocates nothing.</summary>
     internal Routine? NextOfOwner { get; set; }
     internal int Generation { get; private set; }
     public bool Finished { get; private set; }
 
     /// <summary>Starts a new use of this routine object.</summary>
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Owner))]
     internal void Begin(Behaviour owner, IEnumerator<Wait> body)
     {
         Owner = owner;
@@ -44,6 +44,15 @@ public sealed class Routine
     {
         Finished = true;
         // Not disposed: a routine may be stopped from inside its own step.
+        stack.Clear();
+        waitingOn = Wait.NextFrame;
+    }
+
+    /// <summary>Put away for reuse: it keeps nothing of its last use, so the scene that use ran in can go.</summary>
+    internal void Release()
+    {
+        Owner = null;
+        NextOfOwner = null;
         stack.Clear();
         waitingOn = Wait.NextFrame;
     }

@@ -53,7 +53,7 @@ internal sealed class RoutineScheduler
         catch (Exception e)
         {
             routine.Stop();
-            runtime.ReportFailure(routine.Owner, "routine", e);
+            runtime.ReportFailure(routine.Owner!, "routine", e);
         }
     }
 
@@ -68,7 +68,8 @@ internal sealed class RoutineScheduler
                 running[write++] = routine;
                 continue;
             }
-            routine.Owner.Forget(routine);
+            routine.Owner!.Forget(routine);
+            routine.Release();
             spare.Push(routine);
         }
         running.RemoveRange(write, running.Count - write);

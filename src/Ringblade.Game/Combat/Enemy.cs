@@ -26,8 +26,12 @@ public class Enemy : Charater
         MgrCharater.Instance?.RemoveObSever(this, CharaterType.Enemy);
     }
 
-    /// <summary>A copy parked in its pool is out of play: it leaves the list it entered when it was made.</summary>
-    protected override void OnDeactivate() => MgrCharater.Instance?.RemoveObSever(this, CharaterType.Enemy);
+    /// <summary>A copy parked in its pool without dying is out of play: it leaves the list it entered when it was made.</summary>
+    protected override void OnDeactivate()
+    {
+        // One that died has left the list already; looking again would walk the whole crowd for nothing.
+        if (!isDeath) MgrCharater.Instance?.RemoveObSever(this, CharaterType.Enemy);
+    }
 
     public override void TimerSet()
     {

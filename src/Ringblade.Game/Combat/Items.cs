@@ -34,7 +34,11 @@ public class Items : Charater
     }
 
     /// <summary>A copy parked in its pool is out of play: no magnet may reach it there.</summary>
-    protected override void OnDeactivate() => MgrCharater.Instance?.RemoveObSever(this, CharaterType.Item);
+    protected override void OnDeactivate()
+    {
+        // One that died has left the list already.
+        if (!isDeath) MgrCharater.Instance?.RemoveObSever(this, CharaterType.Item);
+    }
 
     public override void Move()
     {

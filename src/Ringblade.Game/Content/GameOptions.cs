@@ -6,4 +6,5 @@ namespace Ringblade.Game.Content;
 /// <param name="KeepLog">Keep the debug log printing for the whole run (the ad bridge otherwise switches it off).</param>
 /// <param name="Version">The release's version, shown on the title screen.</param>
 /// <param name="WindowChosen">The command line set the window's size or mode, which then wins over the kept settings for this launch.</param>
-public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "", bool WindowChosen = false);
+/// <param name="Crowd">With the cheats: enemies the arena holds in play (0: as the stages say).</param>
+public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "", bool WindowChosen = false, int Crowd = 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ringblade.Game.Combat;
 
 namespace Ringblade.Game.Run;
@@ -27,8 +28,19 @@ public sealed class MgrCharater : Singleton<MgrCharater>
     public void AddObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) =>
         ListFor(charaterType)?.Add(charaterOnGame);
 
-    public void RemoveObSever(CharaterOnGame charaterOnGame, CharaterType charaterType) =>
-        ListFor(charaterType)?.Remove(charaterOnGame);
+    public void RemoveObSever(CharaterOnGame charaterOnGame, CharaterType charaterType)
+    {
+        var list = ListFor(charaterType);
+        if (list == null) return;
+        // By identity over the raw entries: a crowd of thousands is searched at memory speed on every death.
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (!ReferenceEquals(entries[i], charaterOnGame)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 
     private List<CharaterOnGame>? ListFor(CharaterType charaterType) => charaterType switch
     {
