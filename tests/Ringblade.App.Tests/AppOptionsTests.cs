@@ -9,7 +9,7 @@ public class AppOptionsTests
     public void Every_option_is_read()
     {
         var (o, error) = AppOptions.Parse(["--seed", "-7", "--data-dir", "d", "--store", "oppo", "--scene", "MainScene", "--window", "800x600",
-            "--fullscreen", "--frames", "120", "--screenshot", "s.png", "--win-time", "12.5", "--cheats", "--log", "--mute", "--stats", "--ads", "instant"]);
+            "--fullscreen", "--frames", "120", "--screenshot", "s.png", "--win-time", "12.5", "--cheats", "--log", "--mute", "--stats", "--ads", "instant", "--crowd", "2000"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(-7, o.Seed);
@@ -20,6 +20,7 @@ public class AppOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal(Path.GetFullPath("s.png"), o.Screenshot);
         Assert.Equal(12.5f, o.WinTime);
+        Assert.Equal(2000, o.Crowd);
         Assert.True(o.FullScreen && o.Cheats && o.Log && o.Mute && o.Stats && o.InstantAds && !o.Help);
         Assert.False(AppOptions.Parse(["--ads", "shown"]).Options!.InstantAds);
     }
@@ -42,6 +43,10 @@ public class AppOptionsTests
     [InlineData("--win-time NaN", "--win-time needs a number of seconds above 0")]
     [InlineData("--win-time 1,5", "--win-time needs a number of seconds above 0")]
     [InlineData("--screenshot s.png", "--screenshot needs --frames")]
+    [InlineData("--cheats --crowd 0", "--crowd needs a number of enemies, 1 to 20000")]
+    [InlineData("--cheats --crowd 20001", "--crowd needs a number of enemies, 1 to 20000")]
+    [InlineData("--cheats --crowd many", "--crowd needs a number of enemies, 1 to 20000")]
+    [InlineData("--crowd 500", "--crowd needs --cheats")]
     public void A_bad_line_says_what_is_wrong(string line, string expected)
     {
         var (o, error) = AppOptions.Parse(line.Split(' '));

@@ -1,0 +1,27 @@
+using Ringblade.Engine.Headless;
+using Ringblade.Game.Content;
+using Ringblade.Game.Run;
+
+namespace Ringblade.Game.Tests.DevTools;
+
+public class CrowdHoldTests
+{
+    [Fact]
+    public void With_the_cheats_a_crowd_of_N_fills_the_arena_and_stays_held_through_the_stages()
+    {
+        using var h = new HeadlessRuntime(seed: 3);
+        GameContent.Register(h.Runtime, new GameOptions(Cheats: true, Crowd: 300));
+        h.Runtime.Scenes.LoadNow("GameScene");
+        var registry = MgrCharater.Instance!;
+        var spawner = registry.creater[0]!;
+        // Past the stage thresholds of the first minutes, each of which writes its own cap.
+        for (int second = 0; second < 100; second++)
+        {
+            registry.gamePlayer!.currHeath.X = registry.gamePlayer.currHeath.Y;
+            h.Run(1f);
+        }
+        Assert.Equal(300f, spawner.CreatObjectCount.Y);
+        Assert.InRange(spawner.CreatObjectCount.X, 270f, 300f);
+        Assert.InRange(registry.enemyOnGame.Count, 270, 310);
+    }
+}
