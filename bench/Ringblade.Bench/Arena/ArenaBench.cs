@@ -14,7 +14,6 @@ namespace Ringblade.Bench.Arena;
 /// </summary>
 internal static class ArenaBench
 {
-    private const int WarmUpEnemies = 1000;
     private const float WarmUpSeconds = 10f;
 
     public static int Run(string[] args)
@@ -42,8 +41,9 @@ internal static class ArenaBench
 
         // The first frames of a process run code the JIT has not optimised yet, and on a busy machine its
         // background compiler can take seconds to catch up: a small crowd costs so little that its whole
-        // run could be measured before then. One unprinted run first brings every frame path to full speed.
-        ArenaRun.Measure(WarmUpEnemies, WarmUpSeconds, seed);
+        // run could be measured before then. One unprinted run of the first size first brings every frame
+        // path to full speed and the collector's heap to the size of the crowd.
+        ArenaRun.Measure(sizes[0], WarmUpSeconds, seed);
 
         var firsts = new List<ArenaResult>();
         foreach (int enemies in sizes)
