@@ -11,6 +11,7 @@ namespace Ringblade.Bench.Arena;
 /// (one seed, one score). Several runs of one size end with their spread; several sizes, measured in
 /// one process, end with the cost per enemy of each size against the first. `gen0` and `gc_pause_ms`
 /// are per simulated minute of the measured frames (gen-0 collections, and the collector's pauses).
+/// `--alloc-types` also names what each run's measured frames allocate (see <see cref="AllocationSampler"/>).
 /// </summary>
 internal static class ArenaBench
 {
@@ -21,12 +22,14 @@ internal static class ArenaBench
         var sizes = new List<int> { 1000 };
         float seconds = 20f;
         int seed = 1, repeat = 1;
+        bool allocTypes = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--enemies" && i + 1 < args.Length) sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
             else if (args[i] == "--seconds" && i + 1 < args.Length) seconds = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--repeat" && i + 1 < args.Length) repeat = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--alloc-types") allocTypes = true;
             else
             {
                 Console.Error.WriteLine($"arena: unknown option '{args[i]}'");
@@ -51,8 +54,10 @@ internal static class ArenaBench
             var runs = new List<ArenaResult>();
             for (int r = 0; r < repeat; r++)
             {
-                var result = ArenaRun.Measure(enemies, seconds, seed);
+                using var sampler = allocTypes ? new AllocationSampler() : null;
+                var result = ArenaRun.Measure(enemies, seconds, seed, sampler);
                 Print(result);
+                sampler?.Report(Console.Out, result.Frames * (double)ArenaRun.FrameDelta);
                 runs.Add(result);
             }
             if (repeat > 1) PrintSpread(runs);

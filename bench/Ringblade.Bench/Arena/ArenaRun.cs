@@ -36,7 +36,8 @@ internal static class ArenaRun
     private const int SettleFrames = 5 * 60;
     private const int MaxFillFrames = 60 * 60;
 
-    public static ArenaResult Measure(int enemies, float seconds, int seed)
+    /// <param name="sampler">When given, listens over the measured frames only.</param>
+    public static ArenaResult Measure(int enemies, float seconds, int seed, AllocationSampler? sampler = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "ringblade-bench", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var runtime = new Runtime(seed, dataDir);
@@ -62,6 +63,7 @@ internal static class ArenaRun
         var wall = new double[frames];
         var cpu = new double[frames];
         long aliveSum = 0, pairSum = 0, steps = 0, drawnSum = 0;
+        sampler?.Start();
         int gen0 = GC.CollectionCount(0);
         var pause = GC.GetTotalPauseDuration();
         long allocated = 0;
@@ -89,6 +91,7 @@ internal static class ArenaRun
         }
         gen0 = GC.CollectionCount(0) - gen0;
         double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+        sampler?.Stop();
 
         Array.Sort(wall);
         Array.Sort(cpu);
