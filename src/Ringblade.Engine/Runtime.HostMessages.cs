@@ -17,7 +17,7 @@ public sealed partial class Runtime
             }
             foreach (var c in target.componentList.ToArray())
             {
-                var method = c.GetType().GetMethod(message.Method, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)]);
+                var method = c.OwnType().GetMethod(message.Method, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(string)]);
                 if (method == null || c is not Behaviour b || !b.IsAlive) continue;
                 try
                 {

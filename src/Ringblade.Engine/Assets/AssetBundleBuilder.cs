@@ -38,7 +38,7 @@ public static class AssetBundleBuilder
         Dictionary<string, string[]>? needs;
         try
         {
-            needs = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(file));
+            needs = JsonSerializer.Deserialize(File.ReadAllText(file), BundleJson.Default.DictionaryStringStringArray);
         }
         catch (JsonException e)
         {

@@ -8,7 +8,7 @@ namespace Ringblade.Engine.Assets;
 /// </summary>
 public sealed class AssetBundleManifest
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly BundleJson Indented = new(new JsonSerializerOptions { WriteIndented = true });
     private readonly Dictionary<string, string[]> direct;
 
     public AssetBundleManifest(IReadOnlyDictionary<string, string[]> dependencies) =>
@@ -19,7 +19,7 @@ public sealed class AssetBundleManifest
         Dictionary<string, string[]>? bundles;
         try
         {
-            bundles = JsonSerializer.Deserialize<ManifestFile>(json)?.bundles;
+            bundles = JsonSerializer.Deserialize(json, BundleJson.Default.ManifestFile)?.bundles;
         }
         catch (JsonException e)
         {
@@ -34,7 +34,7 @@ public sealed class AssetBundleManifest
         return new AssetBundleManifest(bundles);
     }
 
-    public string ToJson() => JsonSerializer.Serialize(new ManifestFile { bundles = direct }, Indented);
+    public string ToJson() => JsonSerializer.Serialize(new ManifestFile { bundles = direct }, Indented.ManifestFile);
 
     public IEnumerable<string> GetAllAssetBundles() => direct.Keys;
 
@@ -63,7 +63,7 @@ public sealed class AssetBundleManifest
         }
     }
 
-    private sealed class ManifestFile
+    internal sealed class ManifestFile
     {
         public Dictionary<string, string[]>? bundles { get; set; }
     }

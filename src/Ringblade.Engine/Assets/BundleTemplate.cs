@@ -14,19 +14,19 @@ namespace Ringblade.Engine.Assets;
 /// </summary>
 internal static class BundleTemplate
 {
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly BundleJson Json = new(new JsonSerializerOptions
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-    };
+    });
 
     public static SceneObject Build(Runtime runtime, string file, string json, Func<string, Sprite?> sprite)
     {
         Node? root;
         try
         {
-            root = JsonSerializer.Deserialize<Node>(json, Options);
+            root = JsonSerializer.Deserialize(json, Json.Node);
         }
         catch (JsonException e)
         {
@@ -62,7 +62,7 @@ internal static class BundleTemplate
         return new Vector2(values[0], values[1]);
     }
 
-    private sealed class Node
+    internal sealed class Node
     {
         public string? name { get; set; }
         public float[]? position { get; set; }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ringblade.Engine;
@@ -8,12 +9,18 @@ internal readonly record struct CallbackOverrides(bool Frame, bool Physics, bool
 {
     private static readonly ConcurrentDictionary<Type, CallbackOverrides> cache = new();
 
-    public static CallbackOverrides Of(Type type) => cache.GetOrAdd(type, t => new CallbackOverrides(
-        Overrides(t, nameof(Behaviour.OnFrame)),
-        Overrides(t, nameof(Behaviour.OnPhysicsStep)),
-        Overrides(t, nameof(Behaviour.OnGui))));
+    public static CallbackOverrides Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (cache.TryGetValue(type, out var known)) return known;
+        return cache.GetOrAdd(type, new CallbackOverrides(
+            Overrides(type, nameof(Behaviour.OnFrame)),
+            Overrides(type, nameof(Behaviour.OnPhysicsStep)),
+            Overrides(type, nameof(Behaviour.OnGui))));
+    }
 
-    private static bool Overrides(Type type, string name)
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return method != null && method.DeclaringType != typeof(Behaviour);

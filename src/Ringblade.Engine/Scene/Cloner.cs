@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ringblade.Engine;
@@ -7,7 +8,7 @@ namespace Ringblade.Engine;
 /// <summary>
 /// Deep copy of an object tree and its components. References to objects or components inside the
 /// tree point to their copies; references outside stay (assets, data, other objects); collections
-/// are copied, never shared; plain records marked [CloneByValue] are copied by value.
+/// are copied, never shared; plain records marked <see cref="ICloneByValue"/> are copied by value.
 /// </summary>
 internal static class Cloner
 {
@@ -23,9 +24,9 @@ internal static class Cloner
         try
         {
             var copy = CopyTree(original, null, map);
-            foreach (var (source, target) in map)
+            foreach (var target in map.Values)
             {
-                if (source is Component) RemapFields(target, map);
+                if (target is Component component) RemapFields(component, component.OwnType(), map);
             }
             return copy;
         }
@@ -60,9 +61,9 @@ internal static class Cloner
         return copy;
     }
 
-    private static void RemapFields(object target, Dictionary<object, object> map)
+    private static void RemapFields(object target, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(target.GetType()))
+        foreach (var field in FieldsOf(type))
         {
             var value = field.GetValue(target);
             if (value == null) continue;
@@ -88,11 +89,13 @@ internal static class Cloner
         var type = value.GetType();
         if (type.IsGenericType)
         {
+            // Each collection is made from its generic definition, so a trimmed build keeps the constructors used here.
             var definition = type.GetGenericTypeDefinition();
+            var arguments = type.GenericTypeArguments;
             if (definition == typeof(List<>))
             {
                 var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+                var copy = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(arguments), source.Count)!;
                 foreach (var item in source) copy.Add(item == null ? null : Remap(item, item.GetType(), map));
                 return copy;
             }
@@ -100,19 +103,26 @@ internal static class Cloner
             {
                 // A stack enumerates top first; building from the reversed order keeps the top on top.
                 var items = ((IEnumerable)value).Cast<object>().Reverse();
-                return Activator.CreateInstance(type, CastTo(items, type.GetGenericArguments()[0]))!;
+                return Activator.CreateInstance(typeof(Stack<>).MakeGenericType(arguments), CastTo(items, arguments[0]))!;
             }
-            if (definition == typeof(Dictionary<,>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
-                return Activator.CreateInstance(type, value)!;
+            if (definition == typeof(Dictionary<,>))
+                return Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(arguments), value)!;
+            if (definition == typeof(HashSet<>))
+                return Activator.CreateInstance(typeof(HashSet<>).MakeGenericType(arguments), value)!;
+            if (definition == typeof(Queue<>))
+                return Activator.CreateInstance(typeof(Queue<>).MakeGenericType(arguments), value)!;
         }
-        if (type.IsClass && type.IsDefined(typeof(CloneByValueAttribute), false))
+        if (value is ICloneByValue record)
         {
-            var copy = memberwiseClone.Invoke(value, null)!;
-            RemapFields(copy, map);
+            var copy = memberwiseClone.Invoke(record, null)!;
+            RemapFields(copy, TypeOf(record), map);
             return copy;
         }
         return value;
     }
+
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
+    private static Type TypeOf(ICloneByValue record) => record.GetType();
 
     private static readonly MethodInfo memberwiseClone =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -129,10 +139,11 @@ internal static class Cloner
     /// copying. Value-type and string fields are left out: the shallow clone already copied them, and
     /// reading them through reflection would only box.
     /// </summary>
-    private static FieldInfo[] FieldsOf(Type type) => fieldCache.GetOrAdd(type, t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
     {
+        if (fieldCache.TryGetValue(type, out var known)) return known;
         var fields = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)
+        for (var k = type; k != null && k != typeof(Behaviour) && k != typeof(Component); k = k.BaseType)
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -140,6 +151,6 @@ internal static class Cloner
                 fields.Add(f);
             }
         }
-        return fields.ToArray();
-    });
+        return fieldCache.GetOrAdd(type, fields.ToArray());
+    }
 }

@@ -1,6 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ringblade.Engine;
 
 /// <summary>A piece of data or behaviour attached to one <see cref="SceneObject"/>.</summary>
+// Clones, the callback lists and host messages find a component's fields and methods by reflection;
+// the annotation keeps every component type whole in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private SceneObject? owner;
@@ -23,6 +28,10 @@ public abstract class Component
     public static bool Alive(Component? component) => component != null && component.IsAlive;
 
     internal void Attach(SceneObject obj) => owner = obj;
+
+    /// <summary>This component's own type, known to the trimmer as kept whole (see the type's annotation).</summary>
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
+    internal Type OwnType() => GetType();
 
     /// <summary>A copy for a clone: fields copied as they are, engine state fresh.</summary>
     internal Component CloneShallow()

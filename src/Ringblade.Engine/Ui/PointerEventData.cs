@@ -6,8 +6,7 @@ namespace Ringblade.Engine.Ui;
 /// The pointer as the input dispatcher sees it when it calls a handler. One instance per
 /// dispatcher is reused for every event; read it inside the handler, do not keep it.
 /// </summary>
-[CloneByValue]
-public sealed class PointerEventData
+public sealed class PointerEventData : ICloneByValue
 {
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 Position { get; internal set; }

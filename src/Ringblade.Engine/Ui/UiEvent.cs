@@ -4,8 +4,7 @@ namespace Ringblade.Engine.Ui;
 /// A widget's event: listeners run in the order they were added. Adding or removing during a raise
 /// takes effect from the next raise. A clone of a widget gets its own copy of the listener list.
 /// </summary>
-[CloneByValue]
-public sealed class UiEvent
+public sealed class UiEvent : ICloneByValue
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = [];
@@ -43,8 +42,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A widget's event with a value (a toggle's state, a slider's value, an input field's text).</summary>
-[CloneByValue]
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICloneByValue
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = [];

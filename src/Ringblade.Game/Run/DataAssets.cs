@@ -24,7 +24,7 @@ public static class DataAssets
         ["GameValueData_SO"] = typeof(GameValueData_SO),
     };
 
-    private static readonly JsonSerializerOptions options = new()
+    private static readonly DataJson dataJson = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         // A misspelt field name would otherwise read as an unauthored 0.
@@ -32,7 +32,7 @@ public static class DataAssets
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new Vector2Json() },
-    };
+    });
 
     /// <summary>Reads one data asset from JSON text; <paramref name="file"/> names it in errors.</summary>
     public static T Parse<T>(string json, string file) where T : class => (T)Parse(json, file, typeof(T));
@@ -42,7 +42,7 @@ public static class DataAssets
         object? asset;
         try
         {
-            asset = JsonSerializer.Deserialize(json, kind, options);
+            asset = JsonSerializer.Deserialize(json, kind, dataJson);
         }
         catch (JsonException e)
         {
@@ -115,9 +115,10 @@ public static class DataAssets
     /// <summary>A field or list row written as null, which no reader of the asset expects.</summary>
     private static string? FindNull(object value, string prefix)
     {
-        foreach (var field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var field in dataJson.GetTypeInfo(value.GetType())!.Properties)
         {
-            var fieldValue = field.GetValue(value);
+            if (field.Get == null) continue;
+            var fieldValue = field.Get(value);
             string name = prefix + field.Name;
             if (fieldValue == null) return $"field '{name}' is null";
             if (fieldValue is IList rows)

@@ -10,8 +10,7 @@ public class CloneTests
         public readonly List<string> Lines = new();
     }
 
-    [CloneByValue]
-    private sealed class Stats
+    private sealed class Stats : ICloneByValue
     {
         public int Health = 10;
     }
