@@ -21,7 +21,13 @@ public sealed partial class SceneObject
     public Vector3 LocalScale
     {
         get => localScale;
-        set => Place(ref localScale, value);
+        set
+        {
+            if (localScale == value) return;
+            Place(ref localScale, value);
+            // An interface object's scale sizes its rectangle.
+            Ui.UiSystem.Rearranged(this, null);
+        }
     }
 
     /// <summary>World position; z is carried through unchanged by parents.</summary>

@@ -116,10 +116,12 @@ public sealed partial class SceneObject
         float worldRot = Rotation;
         Vector3 worldScale = LossyScale;
 
+        var formerParent = parent;
         parent?.RemoveChild(this);
         parent = newParent;
         newParent?.children.Add(this);
         AncestryChanged();
+        Ui.UiSystem.Rearranged(this, formerParent);
         if (newParent != null && newParent.IsTemplate != IsTemplate) MarkTemplateTree(this, newParent.IsTemplate);
 
         if (keepWorldPlacement)
@@ -144,6 +146,7 @@ public sealed partial class SceneObject
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        Ui.UiSystem.Rearranged(this, null);
     }
 
     public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;

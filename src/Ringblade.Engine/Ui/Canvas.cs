@@ -67,6 +67,9 @@ public sealed class Canvas : Component
     /// <summary>Where a world-space canvas stands in <see cref="UiSystem.WorldCanvases"/>.</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>A world-space canvas waits for the next layout pass.</summary>
+    internal bool LayoutQueued { get; set; }
+
     /// <summary>The outermost canvas above or on <paramref name="obj"/>, or null.</summary>
     public static Canvas? RootOf(SceneObject obj)
     {
@@ -130,5 +133,6 @@ public sealed class Canvas : Component
         graphics = new List<Graphic>();
         Registered = false;
         WorldIndex = -1;
+        LayoutQueued = false;
     }
 }

@@ -26,6 +26,11 @@ public abstract class Graphic : Behaviour
     /// <summary>The layout rectangle on the same object, or null.</summary>
     public RectTransform? RectTransform => SceneObject.GetComponent<RectTransform>();
 
+    // A world-space canvas lists only its enabled widgets, so one switched on or off lays out again.
+    protected internal override void OnActivate() => UiSystem.LayoutChangedOn(this);
+
+    protected internal override void OnDeactivate() => UiSystem.LayoutChangedOn(this);
+
     /// <summary>Called by the layout pass after this widget's rectangle was placed.</summary>
     internal virtual void AfterLayout(ITextMeasurer measurer) { }
 

@@ -19,6 +19,7 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
+    private bool clipsChildren;
 
     /// <summary>Makes a new interface object with a layout rectangle under <paramref name="parent"/>.</summary>
     public static RectTransform Create(string name, RectTransform? parent = null)
@@ -28,15 +29,15 @@ public sealed class RectTransform : Component
         return obj.AddComponent(new RectTransform());
     }
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     /// <summary>The pivot's position relative to the point of the anchors the pivot divides.</summary>
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
 
     /// <summary>Size minus the anchors' span; the plain size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     /// <summary>Top-left corner relative to the top-left anchor.</summary>
     public Vector2 OffsetMin
@@ -45,8 +46,8 @@ public sealed class RectTransform : Component
         set
         {
             var max = OffsetMax;
-            sizeDelta = max - value;
-            anchoredPosition = value + sizeDelta * pivot;
+            SizeDelta = max - value;
+            AnchoredPosition = value + sizeDelta * pivot;
         }
     }
 
@@ -57,13 +58,17 @@ public sealed class RectTransform : Component
         set
         {
             var min = OffsetMin;
-            sizeDelta = value - min;
-            anchoredPosition = min + sizeDelta * pivot;
+            SizeDelta = value - min;
+            AnchoredPosition = min + sizeDelta * pivot;
         }
     }
 
     /// <summary>When set, descendants are drawn and hit only inside this rectangle (a scroll view's viewport).</summary>
-    public bool ClipsChildren { get; set; }
+    public bool ClipsChildren
+    {
+        get => clipsChildren;
+        set => UiSystem.SetLayoutValue(this, ref clipsChildren, value);
+    }
 
     /// <summary>Where the last layout pass put this rectangle, in window pixels.</summary>
     public ScreenRect ScreenRect { get; internal set; }
@@ -84,10 +89,10 @@ public sealed class RectTransform : Component
     /// <summary>Anchors to all four edges of the parent with zero offsets: the rectangle fills its parent.</summary>
     public RectTransform Fill()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
         return this;
     }
 
@@ -97,9 +102,9 @@ public sealed class RectTransform : Component
     /// </summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
     {
-        anchorMin = anchorMax = pivot = anchor;
-        anchoredPosition = position;
-        sizeDelta = size;
+        AnchorMin = AnchorMax = Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
         return this;
     }
 
@@ -110,4 +115,8 @@ public sealed class RectTransform : Component
         if (canvas != null) canvas.UpdateLayout(Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight, Runtime.Ui.TextMeasurer);
         else Runtime.Ui.LayoutLoose(this);
     }
+
+    internal override void EngineActivityChanged(bool active) => UiSystem.LayoutChangedOn(this);
+
+    private void Set(ref Vector2 field, Vector2 value) => UiSystem.SetLayoutValue(this, ref field, value);
 }

@@ -10,10 +10,11 @@ namespace Ringblade.Engine.Ui;
 /// </summary>
 public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IScrollHandler
 {
-    private RectTransform? viewport;
+    private RectTransform? viewport, content;
+    private bool horizontal, vertical = true;
     private Vector2 dragStartPointer, dragStartContent;
 
-    public RectTransform? Content { get; set; }
+    public RectTransform? Content { get => content; set => UiSystem.SetLayoutValue(this, ref content, value); }
 
     /// <summary>The clipping window; setting it makes it clip its children.</summary>
     public RectTransform? Viewport
@@ -21,13 +22,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, ISc
         get => viewport;
         set
         {
-            viewport = value;
+            UiSystem.SetLayoutValue(this, ref viewport, value);
             if (value != null) value.ClipsChildren = true;
         }
     }
 
-    public bool Horizontal { get; set; }
-    public bool Vertical { get; set; } = true;
+    public bool Horizontal { get => horizontal; set => UiSystem.SetLayoutValue(this, ref horizontal, value); }
+    public bool Vertical { get => vertical; set => UiSystem.SetLayoutValue(this, ref vertical, value); }
 
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
@@ -56,6 +57,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, ISc
     }
 
     /// <summary>Called by the layout pass after this subtree was placed.</summary>
+    internal override void EngineActivityChanged(bool active) => UiSystem.LayoutChangedOn(this);
+
     internal void KeepContentInView(ITextMeasurer measurer)
     {
         var view = viewport ?? SceneObject.GetComponent<RectTransform>();

@@ -22,6 +22,9 @@ public sealed class Text : Graphic
     private ITextMeasurer? builtMeasurer;
     private float screenFontSize;
     private float lineHeight;
+    private float fontSize = 24f;
+    private TextAlign alignment = TextAlign.TopLeft;
+    private bool wrap = true;
 
     public string Content
     {
@@ -31,7 +34,7 @@ public sealed class Text : Graphic
             value ??= "";
             if (ReferenceEquals(value, content)) return;
             content = value;
-            version++;
+            Changed();
         }
     }
 
@@ -47,17 +50,23 @@ public sealed class Text : Graphic
         value.CopyTo(chars);
         charCount = value.Length;
         content = null;
+        Changed();
+    }
+
+    private void Changed()
+    {
         version++;
+        UiSystem.LayoutChangedOn(this);
     }
 
     private ReadOnlyMemory<char> Source => content != null ? content.AsMemory() : chars.AsMemory(0, charCount);
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get; set; } = 24f;
+    public float FontSize { get => fontSize; set => UiSystem.SetLayoutValue(this, ref fontSize, value); }
 
-    public TextAlign Alignment { get; set; } = TextAlign.TopLeft;
+    public TextAlign Alignment { get => alignment; set => UiSystem.SetLayoutValue(this, ref alignment, value); }
 
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get => wrap; set => UiSystem.SetLayoutValue(this, ref wrap, value); }
 
     /// <summary>Where an input field's caret stands, as a character index; -1 for none.</summary>
     public int CaretIndex { get; internal set; } = -1;

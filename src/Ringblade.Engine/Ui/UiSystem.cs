@@ -26,6 +26,9 @@ public sealed class UiSystem
     private readonly List<Canvas> active = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> worldCanvases = new();
+    // World canvases whose trees changed since their last layout; the others keep theirs.
+    private readonly List<Canvas> worldLayoutQueue = new();
+    private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
     private int canvasesMade;
     private readonly List<EventSystem> eventSystems = new();
     private long nextActivation;
@@ -45,7 +48,16 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> WorldCanvases => worldCanvases;
 
     /// <summary>Measures text for line breaking; the backend installs its font's.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            if (ReferenceEquals(textMeasurer, value)) return;
+            textMeasurer = value;
+            for (int i = 0; i < worldCanvases.Count; i++) QueueWorldLayout(worldCanvases[i]);
+        }
+    }
 
     /// <summary>The input dispatcher that handles the pointer: the first one that became active.</summary>
     public EventSystem? EventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
@@ -56,13 +68,75 @@ public sealed class UiSystem
     /// <summary>The colour of the frame drawn around the focused control.</summary>
     public Rendering.Color FocusColor { get; set; } = new(1f, 0.8f, 0.3f);
 
-    /// <summary>Lays out every canvas for the current window size.</summary>
+    /// <summary>
+    /// Lays out every window canvas for the current window size, and the world-space canvases whose
+    /// trees changed since their last layout (a world canvas's layout is in its own units, so neither
+    /// the window nor the object's movement changes it).
+    /// </summary>
     public void UpdateLayout()
     {
         int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
         Resort();
-        for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(width, height, TextMeasurer);
-        for (int i = 0; i < worldCanvases.Count; i++) worldCanvases[i].UpdateLayout(width, height, TextMeasurer);
+        for (int i = 0; i < canvases.Count; i++) canvases[i].UpdateLayout(width, height, textMeasurer);
+        // A canvas stays queued while it is laid out, so what its own layout sets does not queue it again.
+        for (int i = 0; i < worldLayoutQueue.Count; i++)
+        {
+            var canvas = worldLayoutQueue[i];
+            if (canvas.Registered) canvas.UpdateLayout(width, height, textMeasurer);
+            canvas.LayoutQueued = false;
+        }
+        worldLayoutQueue.Clear();
+    }
+
+    /// <summary>
+    /// Something that the layout of <paramref name="from"/>'s tree reads changed on it (a rectangle, a
+    /// widget, a child, a scale): the world-space canvas it belongs to, if any, is laid out again.
+    /// </summary>
+    internal void LayoutChanged(SceneObject from)
+    {
+        for (var node = from; node != null; node = node.Parent)
+        {
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Canvas { WorldSpace: true } canvas) continue;
+                QueueWorldLayout(canvas);
+                // A world canvas holds no canvas inside it, so none is further up.
+                return;
+            }
+        }
+    }
+
+    /// <summary>What a layout reads changed on <paramref name="component"/> (nothing to do while it belongs to no object).</summary>
+    internal static void LayoutChangedOn(Component component)
+    {
+        var obj = component.OwnerOrNull;
+        if (obj != null) obj.Runtime.Ui.LayoutChanged(obj);
+    }
+
+    /// <summary>Sets a value that the layout of <paramref name="owner"/>'s tree reads, noting the change when there is one.</summary>
+    internal static void SetLayoutValue<T>(Component owner, ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        LayoutChangedOn(owner);
+    }
+
+    /// <summary>An object was moved to another parent, re-ordered among its siblings or rescaled.</summary>
+    internal static void Rearranged(SceneObject obj, SceneObject? formerParent)
+    {
+        // Only objects with a rectangle are laid out, and with them their subtrees.
+        if (obj.GetComponent<RectTransform>() == null) return;
+        var ui = obj.Runtime.Ui;
+        if (formerParent != null) ui.LayoutChanged(formerParent);
+        ui.LayoutChanged(obj);
+    }
+
+    private void QueueWorldLayout(Canvas canvas)
+    {
+        if (canvas.LayoutQueued || !canvas.Registered) return;
+        canvas.LayoutQueued = true;
+        worldLayoutQueue.Add(canvas);
     }
 
     /// <summary>
@@ -86,10 +160,14 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// A canvas was activated for the first time: the world list gets room for every canvas there is,
+    /// A canvas was activated for the first time: the world list and its layout queue get room for every canvas there is,
     /// so the health bars of pooled characters join it in play without growing it.
     /// </summary>
-    internal void CanvasMade() => worldCanvases.EnsureCapacity(++canvasesMade);
+    internal void CanvasMade()
+    {
+        worldCanvases.EnsureCapacity(++canvasesMade);
+        worldLayoutQueue.EnsureCapacity(canvasesMade);
+    }
 
     internal void CanvasGone() => canvasesMade--;
 
@@ -102,6 +180,7 @@ public sealed class UiSystem
         {
             canvas.WorldIndex = worldCanvases.Count;
             worldCanvases.Add(canvas);
+            QueueWorldLayout(canvas);
             return;
         }
         active.Add(canvas);
@@ -167,6 +246,6 @@ public sealed class UiSystem
         var top = rect;
         for (var parent = rect.Parent; parent != null; parent = parent.Parent) top = parent;
         int width = runtime.Device.ScreenWidth, height = runtime.Device.ScreenHeight;
-        UiLayout.LayoutLoose(top, new ScreenRect(0f, 0f, width, height), Canvas.ScaleFor(width, height, ReferenceResolution), TextMeasurer);
+        UiLayout.LayoutLoose(top, new ScreenRect(0f, 0f, width, height), Canvas.ScaleFor(width, height, ReferenceResolution), textMeasurer);
     }
 }

@@ -11,11 +11,17 @@ namespace Ringblade.Engine.Ui;
 /// </summary>
 public sealed class VerticalLayout : Component
 {
-    public float Spacing { get; set; }
-    public Padding Padding { get; set; }
+    private float spacing;
+    private Padding padding;
+    private bool fitHeight;
+
+    public float Spacing { get => spacing; set => UiSystem.SetLayoutValue(this, ref spacing, value); }
+    public Padding Padding { get => padding; set => UiSystem.SetLayoutValue(this, ref padding, value); }
 
     /// <summary>Sets this rectangle's height to its children's total (give it equal vertical anchors).</summary>
-    public bool FitHeight { get; set; }
+    public bool FitHeight { get => fitHeight; set => UiSystem.SetLayoutValue(this, ref fitHeight, value); }
+
+    internal override void EngineActivityChanged(bool active) => UiSystem.LayoutChangedOn(this);
 
     internal void Arrange()
     {
@@ -32,8 +38,11 @@ public sealed class VerticalLayout : Component
             if (placed > 0) y += Spacing;
             rect.AnchorMin = Vector2.Zero;
             rect.AnchorMax = new Vector2(1f, 0f);
-            rect.OffsetMin = new Vector2(Padding.Left, y);
-            rect.OffsetMax = new Vector2(-Padding.Right, y + height);
+            // Size and position rather than corners: the corners' round trip moves the row by a rounding
+            // error on every pass, so a layout that nothing changed would never come to rest.
+            var size = new Vector2(-Padding.Right - Padding.Left, height);
+            rect.SizeDelta = size;
+            rect.AnchoredPosition = new Vector2(Padding.Left, y) + size * rect.Pivot;
             y += height;
             placed++;
         }
