@@ -15,7 +15,7 @@ public abstract class Collider2D : Component
     private WorldShape cachedShape;
     private int shapeVersion;
     private int cachedShapeVersion = -1;
-    private int cachedTransformVersion;
+    private long cachedWorldStamp;
 
     /// <summary>Index in the world's collider table while registered, else -1.</summary>
     internal int Slot { get; set; } = -1;
@@ -76,11 +76,12 @@ public abstract class Collider2D : Component
         get
         {
             var obj = SceneObject;
-            if (cachedShapeVersion != shapeVersion || cachedTransformVersion != obj.TransformVersion)
+            long stamp = obj.WorldStamp;
+            if (cachedShapeVersion != shapeVersion || cachedWorldStamp != stamp)
             {
                 Build(obj.WorldMatrix, out cachedShape);
                 cachedShapeVersion = shapeVersion;
-                cachedTransformVersion = obj.TransformVersion;
+                cachedWorldStamp = stamp;
             }
             return ref cachedShape;
         }

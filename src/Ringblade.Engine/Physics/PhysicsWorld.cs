@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringblade.Engine.Threading;
 
 namespace Ringblade.Engine.Physics;
 
@@ -26,6 +27,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     private Collider2D[] entryColliders = new Collider2D[16];
     private int[] entrySlots = new int[16];
     private int entryCount;
+    private CollectJob? collectJob;
 
     /// <summary>Grid cell size in world units; 0 (the default) picks one from the colliders each step.</summary>
     public float CellSize { get; set; }
@@ -119,44 +121,74 @@ public sealed class PhysicsWorld(Runtime runtime)
         contacts.Dispatch();
     }
 
+    // Placing every collider is the step's longest walk over memory, so it is shared out (see WorkCrew).
     private void Collect()
     {
         EnsureEntries(colliderCount);
+        collectJob ??= new CollectJob(this);
+        WorkCrew.Run(collectJob, colliderCount);
+        // A shape placed at NaN or infinity cannot be binned and left no entry: close the gaps, in order.
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
-            var collider = colliders[i];
-            ref readonly var shape = ref collider.WorldShape;
-            // A shape placed at NaN or infinity cannot be binned; it simply touches nothing.
-            if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y)) continue;
-            int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
-            history.ListOf(i, out int historyStart, out int historyCount);
-            // Equal groups mean a shared body, or no body on either side: neither may pair.
-            bool isCircle = shape.IsCircle;
-            boxes[n] = new GridBox
+            if (entryColliders[i] == null) continue;
+            if (n != i)
             {
-                Min = shape.Min,
-                Max = shape.Max,
-                Group = collider.BodySlot,
-                Mask = layers.MaskOf(layer),
-                Bit = 1u << layer,
-                IsCircle = isCircle,
-                Center = shape.A,
-                Radius = shape.Radius,
-            };
-            payloads[n] = new PairPayload
-            {
-                Index = n,
-                Serial = collider.Serial,
-                HistoryStart = historyStart,
-                HistoryCount = historyCount,
-                IsCircle = isCircle,
-            };
-            entryColliders[n] = collider;
-            entrySlots[n] = i;
+                boxes[n] = boxes[i];
+                payloads[n] = payloads[i];
+                payloads[n].Index = n;
+                entryColliders[n] = entryColliders[i];
+                entrySlots[n] = i;
+                entryColliders[i] = null!;
+            }
             n++;
         }
         entryCount = n;
+    }
+
+    /// <summary>The grid box and pair payload of collider i, at entry i; a shape that cannot be binned leaves entry i empty.</summary>
+    private sealed class CollectJob(PhysicsWorld world) : IRangeJob
+    {
+        public void Run(int start, int end)
+        {
+            for (int i = start; i < end; i++) world.Place(i);
+        }
+    }
+
+    private void Place(int i)
+    {
+        var collider = colliders[i];
+        ref readonly var shape = ref collider.WorldShape;
+        if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y))
+        {
+            entryColliders[i] = null!;
+            return;
+        }
+        int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
+        history.ListOf(i, out int historyStart, out int historyCount);
+        // Equal groups mean a shared body, or no body on either side: neither may pair.
+        bool isCircle = shape.IsCircle;
+        boxes[i] = new GridBox
+        {
+            Min = shape.Min,
+            Max = shape.Max,
+            Group = collider.BodySlot,
+            Mask = layers.MaskOf(layer),
+            Bit = 1u << layer,
+            IsCircle = isCircle,
+            Center = shape.A,
+            Radius = shape.Radius,
+        };
+        payloads[i] = new PairPayload
+        {
+            Index = i,
+            Serial = collider.Serial,
+            HistoryStart = historyStart,
+            HistoryCount = historyCount,
+            IsCircle = isCircle,
+        };
+        entryColliders[i] = collider;
+        entrySlots[i] = i;
     }
 
     private void EnsureEntries(int needed)

@@ -10,6 +10,8 @@ internal sealed class DrawSort
 {
     private ulong[] ranks = new ulong[256];
     private int[] order = new int[256];
+    private ulong[] spareRanks = new ulong[256];
+    private int[] spareOrder = new int[256];
 
     /// <summary>The keys' positions in draw order, after <see cref="Sort"/>.</summary>
     public ReadOnlySpan<int> Order(int count) => order.AsSpan(0, count);
@@ -20,6 +22,8 @@ internal sealed class DrawSort
         {
             ranks = new ulong[keys.Length];
             order = new int[keys.Length];
+            spareRanks = new ulong[keys.Length];
+            spareOrder = new int[keys.Length];
         }
         bool packed = true;
         for (int i = 0; i < count; i++)
@@ -35,9 +39,41 @@ internal sealed class DrawSort
             ranks[i] = packed ? Packed(keys[i]) : Orders(keys[i]);
             order[i] = i;
         }
-        ranks.AsSpan(0, count).Sort(order.AsSpan(0, count));
+        SortByRank(count);
         // A packed number already holds the height: its ties go on to creation order.
         OrderTies(keys, 0, count, packed ? HeightLevel : 0);
+    }
+
+    /// <summary>
+    /// Sorts the first numbers, with their positions, a byte at a time from the lowest (a byte that all
+    /// share costs nothing): linear in the count, and stable, so equal numbers stay in creation order.
+    /// </summary>
+    private void SortByRank(int count)
+    {
+        if (count < 2) return;
+        Span<int> counts = stackalloc int[8 * 256];
+        counts.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            ulong rank = ranks[i];
+            for (int b = 0; b < 8; b++) counts[(b << 8) | (int)((rank >> (b * 8)) & 0xFF)]++;
+        }
+        for (int b = 0; b < 8; b++)
+        {
+            var bucket = counts.Slice(b << 8, 256);
+            int shift = b * 8;
+            if (bucket[(int)((ranks[0] >> shift) & 0xFF)] == count) continue;
+            int start = 0;
+            for (int v = 0; v < 256; v++) (bucket[v], start) = (start, start + bucket[v]);
+            for (int i = 0; i < count; i++)
+            {
+                int to = bucket[(int)((ranks[i] >> shift) & 0xFF)]++;
+                spareRanks[to] = ranks[i];
+                spareOrder[to] = order[i];
+            }
+            (ranks, spareRanks) = (spareRanks, ranks);
+            (order, spareOrder) = (spareOrder, order);
+        }
     }
 
     private static bool Fits16(int value) => value >= short.MinValue && value <= short.MaxValue;

@@ -1,3 +1,5 @@
+using Ringblade.Engine.Threading;
+
 namespace Ringblade.Engine.Rendering;
 
 /// <summary>
@@ -23,9 +25,13 @@ public sealed class RenderWorld
     private DrawKey[] next = new DrawKey[256];
     private DrawKey[] arrivals = new DrawKey[64];
     private int arrivalCount;
-    // The keys and entries of what is in view this frame, in creation order.
-    private DrawKey[] shown = new DrawKey[256];
+    // Per drawable of the merged list: what it is this frame and its entry; then, gathered, the keys
+    // and entries of what is in view, in creation order.
+    private EntryState[] states = new EntryState[256];
     private DrawItem[] pending = new DrawItem[256];
+    private DrawKey[] shown = new DrawKey[256];
+    private ViewRect view;
+    private PlaceJob? placeJob;
     private readonly DrawSort sort = new();
     private DrawItem[] items = new DrawItem[256];
     private int keyCount;
@@ -89,41 +95,50 @@ public sealed class RenderWorld
     /// <summary>Rebuilds <see cref="DrawList"/> from the current state (the frame does it by itself).</summary>
     public void UpdateDrawList()
     {
-        var view = ViewRect.Of(Camera, runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
+        view = ViewRect.Of(Camera, runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
         // Newcomers join in creation order, the order the objects lie in memory, so a walk over a big
         // crowd reads memory ahead of itself instead of all over it.
         arrivals.AsSpan(0, arrivalCount).Sort(ByCreation);
         int total = keyCount + arrivalCount;
         // The lists swap every frame, so each is grown on its own.
         if (next.Length < total) next = new DrawKey[Math.Max(total, next.Length * 2)];
-        if (shown.Length < total)
+        if (pending.Length < total)
         {
-            shown = new DrawKey[Math.Max(total, shown.Length * 2)];
-            pending = new DrawItem[shown.Length];
+            pending = new DrawItem[Math.Max(total, pending.Length * 2)];
+            states = new EntryState[pending.Length];
+            shown = new DrawKey[pending.Length];
         }
-        // One walk merges the two lists, drops what left, and gives what is in view its key and its entry.
-        int listed = 0, s = 0, k = 0, a = 0;
-        while (k < keyCount || a < arrivalCount)
+        int k = 0, a = 0;
+        for (int i = 0; i < total; i++)
         {
             bool arrival = k == keyCount || (a < arrivalCount && arrivals[a].Creation < keys[k].Creation);
-            var key = arrival ? arrivals[a++] : keys[k++];
-            var source = key.Source;
-            var handle = source.Handle;
-            if (!handle.Registered)
-            {
-                handle.Listed = false;
-                continue;
-            }
-            next[listed++] = key;
-            if (!source.Visible || !Entry(source, view, out pending[s])) continue;
-            shown[s] = key;
-            Fill(ref shown[s++], handle);
+            next[i] = arrival ? arrivals[a++] : keys[k++];
         }
         Array.Clear(keys, 0, keyCount);
         Array.Clear(arrivals, 0, arrivalCount);
+        arrivalCount = 0;
+
+        // Placing every drawable is the frame's longest walk over memory, so it is shared out (see WorkCrew).
+        placeJob ??= new PlaceJob(this);
+        WorkCrew.Run(placeJob, total);
+
+        // Drop what left and gather what is in view, both in creation order.
+        int listed = 0, s = 0;
+        for (int i = 0; i < total; i++)
+        {
+            var state = states[i];
+            if (state == EntryState.Left) continue;
+            if (state == EntryState.Shown)
+            {
+                shown[s] = next[i];
+                pending[s++] = pending[i];
+            }
+            next[listed++] = next[i];
+        }
+        Array.Clear(next, listed, total - listed);
+        Array.Clear(pending, s, total - s);
         (keys, next) = (next, keys);
         keyCount = listed;
-        arrivalCount = 0;
 
         sort.Sort(shown, s);
         if (items.Length < s) items = new DrawItem[pending.Length];
@@ -134,6 +149,32 @@ public sealed class RenderWorld
         itemCount = s;
         Array.Clear(pending, 0, s);
         Array.Clear(shown, 0, s);
+    }
+
+    private enum EntryState : byte { Left, Listed, Shown }
+
+    /// <summary>Whether drawable i of the merged list is still registered and in view, with its key and its entry at i.</summary>
+    private sealed class PlaceJob(RenderWorld world) : IRangeJob
+    {
+        public void Run(int start, int end)
+        {
+            for (int i = start; i < end; i++) world.states[i] = world.Place(ref world.next[i], out world.pending[i]);
+        }
+    }
+
+    private EntryState Place(ref DrawKey key, out DrawItem item)
+    {
+        var source = key.Source;
+        var handle = source.Handle;
+        item = default;
+        if (!handle.Registered)
+        {
+            handle.Listed = false;
+            return EntryState.Left;
+        }
+        if (!source.Visible || !Entry(source, view, out item)) return EntryState.Listed;
+        Fill(ref key, handle);
+        return EntryState.Shown;
     }
 
     private static readonly Comparison<DrawKey> ByCreation = static (x, y) => x.Creation.CompareTo(y.Creation);

@@ -35,7 +35,7 @@ public sealed partial class SceneObject
     {
         get
         {
-            if (worldDirty) RefreshWorld();
+            FreshWorldStamp();
             return new Vector3(worldMatrix.M31, worldMatrix.M32, worldZ);
         }
         set
@@ -56,7 +56,7 @@ public sealed partial class SceneObject
     {
         get
         {
-            if (worldDirty) RefreshWorld();
+            FreshWorldStamp();
             return worldRotation;
         }
         set => LocalRotation = value - (parent?.Rotation ?? 0f);
@@ -70,7 +70,7 @@ public sealed partial class SceneObject
     {
         get
         {
-            if (worldDirty) RefreshWorld();
+            FreshWorldStamp();
             return worldMatrix;
         }
     }
@@ -87,7 +87,22 @@ public sealed partial class SceneObject
         }
     }
 
-    private void RefreshWorld()
+    /// <summary>
+    /// Brings the cached world placement up to date and returns its stamp: this object's placement
+    /// version plus its parent's stamp. Versions only rise, so the stamp rises whenever this object or
+    /// one above it moved, and the cache is fresh while it was built at the current stamp. A move thus
+    /// costs the moved object alone; a read checks the few objects above it.
+    /// </summary>
+    private long FreshWorldStamp()
+    {
+        long stamp = placementVersion + (parent?.FreshWorldStamp() ?? 0L);
+        if (Volatile.Read(ref builtStamp) != stamp) RefreshWorld(stamp);
+        return stamp;
+    }
+
+    // Passes over a big crowd read placements from several threads at once (nothing moves meanwhile): a
+    // refresh writes the same numbers whichever thread runs it, and publishes its stamp only after them.
+    private void RefreshWorld(long stamp)
     {
         if (parent == null)
         {
@@ -97,12 +112,12 @@ public sealed partial class SceneObject
         }
         else
         {
-            // The parent's matrix comes first: reading it refreshes its rotation and z as well.
-            worldMatrix = LocalMatrix * parent.WorldMatrix;
+            // The parent is fresh: FreshWorldStamp saw to it first.
+            worldMatrix = LocalMatrix * parent.worldMatrix;
             worldRotation = localRotation + parent.worldRotation;
             worldZ = localPosition.Z + parent.worldZ;
         }
-        worldDirty = false;
+        Volatile.Write(ref builtStamp, stamp);
     }
 
     // Behaviours re-assert placements every step (facing, orbit); an unchanged value keeps the caches.
@@ -110,18 +125,14 @@ public sealed partial class SceneObject
     {
         if (field.Equals(value)) return;
         field = value;
-        MarkDirty();
+        PlacementChanged();
     }
 
-    private void MarkDirty()
-    {
-        // A dirty object's descendants are dirty too: they can only refresh through it.
-        if (worldDirty) return;
-        worldDirty = true;
-        TransformVersion++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
-    }
+    private void PlacementChanged() => placementVersion++;
 
-    /// <summary>Changes whenever this object's world placement may have changed.</summary>
-    public int TransformVersion { get; private set; }
+    /// <summary>After a change of parent: a stamp above any this object had, whatever the new parent's stamp.</summary>
+    private void MarkReparented() => placementVersion = Math.Max(placementVersion, builtStamp) + 1;
+
+    /// <summary>Rises whenever this object's world placement may have changed.</summary>
+    internal long WorldStamp => FreshWorldStamp();
 }

@@ -17,7 +17,8 @@ public sealed partial class SceneObject
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
     private float worldRotation;
     private float worldZ;
-    private bool worldDirty = true;
+    private long placementVersion = 1;
+    private long builtStamp;
     private bool activeSelf = true;
     private string? cloneNameSource;
     private string? cloneName;
@@ -129,12 +130,12 @@ public sealed partial class SceneObject
             Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
             localRotation = worldRot - (newParent?.Rotation ?? 0f);
-            MarkDirty();
+            MarkReparented();
             Position = worldPos;
         }
         else
         {
-            MarkDirty();
+            MarkReparented();
         }
 
         bool isActive = ActiveInHierarchy;

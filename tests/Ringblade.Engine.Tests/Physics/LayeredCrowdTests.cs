@@ -4,7 +4,7 @@ using Ringblade.Engine.Physics;
 
 namespace Ringblade.Engine.Tests.Physics;
 
-/// <summary>A dense crowd on several layers reports exactly the contacts a brute-force check of every pair finds.</summary>
+/// <summary>A dense crowd on several layers reports exactly the contacts a brute-force check of every pair finds, one member placed at NaN among them.</summary>
 public class LayeredCrowdTests
 {
     private sealed class Recorder : Behaviour
@@ -20,6 +20,8 @@ public class LayeredCrowdTests
     [InlineData(1, 3f, 120)]
     [InlineData(2, 1f, 60)]
     [InlineData(3, 12f, 200)]
+    // Big enough for the step to share out placing the colliders.
+    [InlineData(4, 70f, 6000)]
     public void Every_pair_the_layers_allow_is_found_and_no_other(int seed, float spread, int count)
     {
         using var h = new HeadlessRuntime();
@@ -38,6 +40,8 @@ public class LayeredCrowdTests
         for (int i = 0; i < count; i++)
         {
             var at = new Vector2((float)random.NextDouble() * spread, (float)random.NextDouble() * spread);
+            // Placed nowhere: it touches nothing, and the rest pair as if it were not there.
+            if (i == 7) at = new Vector2(float.NaN, 0f);
             float radius = 0.1f + (float)random.NextDouble() * 0.6f;
             int layer = layers[random.Next(layers.Length)];
             bool body = i % 5 != 0;

@@ -148,8 +148,11 @@ public class DrawOrderTests
         Assert.Equal(2f, item.World.M32);
     }
 
-    [Fact]
-    public void A_crowd_that_keeps_moving_stays_in_rule_order_and_allocates_nothing()
+    // The larger crowd is big enough for the frame to share out placing the drawables.
+    [Theory]
+    [InlineData(2000)]
+    [InlineData(6000)]
+    public void A_crowd_that_keeps_moving_stays_in_rule_order_and_allocates_nothing(int count)
     {
         using var h = new HeadlessRuntime();
         var rng = new Random(7);
@@ -161,7 +164,7 @@ public class DrawOrderTests
             g.AddComponent<SortingGroup>().Order = rng.Next(-1, 2);
             groups.Add(g);
         }
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < count; i++)
         {
             var parent = i % 3 == 0 ? groups[rng.Next(groups.Count)] : null;
             // Whole-number y gives plenty of exact ties for the creation-order rule.
