@@ -7,7 +7,7 @@ namespace Ringblade.Bench.Arena;
 /// <see cref="ArenaRun"/>). Options: `--enemies N[,N...]` (1000), `--seconds S` (20), `--seed N` (1),
 /// `--repeat R` (1). Every run prints one line: the enemies in play and the overlapping pairs per
 /// physics step on average beside the frame times, wall (`frame_ms`) and the thread's processor time
-/// (`cpu_ms`, which other busy processes do not inflate), the cost per enemy in play, and the score
+/// (`cpu_ms`, which other busy processes do not inflate), the wall time per enemy in play, and the score
 /// (one seed, one score). Several runs of one size end with their spread; several sizes, measured in
 /// one process, end with the cost per enemy of each size against the first. `gen0` and `gc_pause_ms`
 /// are per simulated minute of the measured frames (gen-0 collections, and the collector's pauses).

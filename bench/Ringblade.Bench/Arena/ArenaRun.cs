@@ -21,8 +21,11 @@ internal sealed record ArenaResult(
     /// <summary>The frame's processor time (wall time where the thread clock is missing).</summary>
     public double CostMedian => ThreadClock.Available ? CpuMedian : WallMedian;
 
-    /// <summary>Microseconds of a median frame per enemy in play.</summary>
-    public double PerEnemyUs => InPlay > 0 ? CostMedian * 1000.0 / InPlay : 0;
+    /// <summary>
+    /// Microseconds of a median frame per enemy in play, by the wall clock: a big crowd's frame shares
+    /// work out to other threads, which the calling thread's clock does not see.
+    /// </summary>
+    public double PerEnemyUs => InPlay > 0 ? WallMedian * 1000.0 / InPlay : 0;
 }
 
 /// <summary>
