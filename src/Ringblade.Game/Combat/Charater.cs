@@ -67,7 +67,7 @@ public partial class Charater : Behaviour, CharaterOnGame
     public Vector2 weaponResponTime;
     public bool 启用死亡掉落;
     public float deathLateTime = 0.3f;
-    /// <summary>A short-lived stain left on the ground where the character falls; the stain ends itself.</summary>
+    /// <summary>A short-lived stain left on the ground where the character falls; the stain parks itself when it has faded.</summary>
     public SceneObject? deathStain;
     /// <summary>An ink burst flung open where the character falls; the burst parks itself when it is over.</summary>
     public SceneObject? deathBurst;
@@ -167,7 +167,7 @@ public partial class Charater : Behaviour, CharaterOnGame
         if (Alive(creater)) creater!.LeftPlay();
         currMoveSpeed.X = 0f;
         if (triggerBox != null) triggerBox.Enabled = false;
-        if (deathStain != null) Runtime.Instantiate(deathStain, SceneObject.Position);
+        if (deathStain != null) OneShotEffect.Play(deathStain, SceneObject.Position);
         if (deathBurst != null) OneShotEffect.Play(deathBurst, SceneObject.Position);
 
         MgrCharater.Instance?.GiveScore(Score);

@@ -4,7 +4,7 @@ using Ringblade.Game.Core;
 
 namespace Ringblade.Game.Combat;
 
-/// <summary>Places a short effect that parks itself in <see cref="PoolMrg"/> when it is over, as the clash spark and the kill burst do.</summary>
+/// <summary>Places a short effect that parks itself in <see cref="PoolMrg"/> when it is over, as the clash spark, the kill burst and the stain do.</summary>
 public static class OneShotEffect
 {
     /// <summary>A finished copy of <paramref name="template"/> parked under its clone name when there is one, else a new clone, at <paramref name="at"/>.</summary>

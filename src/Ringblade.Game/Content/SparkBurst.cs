@@ -5,7 +5,7 @@ using Ringblade.Game.Core;
 namespace Ringblade.Game.Content;
 
 /// <summary>
-/// A short effect that plays its animation and particles once (the clash spark, the kill burst), then parks its object in the pool of its
+/// A short effect that plays its animation and particles once (the clash spark, the kill burst, a fallen enemy's stain), then parks its object in the pool of its
 /// name (<see cref="PoolMrg"/>), from which the next effect of its kind is taken. It bursts on its first
 /// frame in play rather than when activated, because a pooled object is activated before it is placed.
 /// </summary>

@@ -55,7 +55,7 @@ public class ArenaEffectsTests
     }
 
     [Fact]
-    public void A_fallen_enemy_leaves_a_stain_on_the_ground_for_a_moment()
+    public void A_fallen_enemy_leaves_a_stain_on_the_ground_for_a_moment_and_the_next_fall_reuses_it()
     {
         using var h = Arena();
         var registry = MgrCharater.Instance!;
@@ -71,7 +71,16 @@ public class ArenaEffectsTests
         Assert.InRange(stainAt, DrawIndex(h, Ground(h)) + 1, DrawIndex(h, enemy.SceneObject) - 1);
 
         h.Run(EffectTemplates.StainTime + 0.1f);
-        Assert.False(stain.IsAlive);
+        Assert.False(stain.ActiveInHierarchy);
+
+        // The next fall takes a faded stain (the oldest parked) rather than making one.
+        int stains = Stains(h).Length;
+        var next = registry.enemyOnGame.OfType<Enemy>().First(e => e.SceneObject.ActiveInHierarchy && !e.isDeath);
+        var nextAt = next.SceneObject.Position;
+        next.ExitGame();
+        h.Step();
+        Assert.Equal(stains, Stains(h).Length);
+        Assert.Contains(Stains(h), s => s.ActiveInHierarchy && s.Position == nextAt);
     }
 
     [Fact]
@@ -108,5 +117,7 @@ public class ArenaEffectsTests
 
     private static SceneObject Ground(HeadlessRuntime h) => h.Runtime.Objects.Single(o => o.Name == "Ground");
 
-    private static SceneObject[] Stains(HeadlessRuntime h) => h.Runtime.Objects.Where(o => o.Name == "InkStain(Clone)").ToArray();
+    /// <summary>The stains, shown or parked; not the pool's holder, which is named after them.</summary>
+    private static SceneObject[] Stains(HeadlessRuntime h) =>
+        h.Runtime.Objects.Where(o => o.Name == "InkStain(Clone)" && o.GetComponent<SpriteRenderer>() != null).ToArray();
 }

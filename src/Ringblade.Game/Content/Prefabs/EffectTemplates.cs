@@ -3,7 +3,6 @@ using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content.Art;
-using Ringblade.Game.Core;
 
 namespace Ringblade.Game.Content.Prefabs;
 
@@ -48,7 +47,8 @@ public static class EffectTemplates
     {
         var stain = new SceneObject("InkStain") { LocalScale = new Vector3(1.3f, 1.3f, 1f) };
         stain.AddComponent(new SpriteRenderer { Sprite = kit.Art.Splash(0), Color = EnemySplash.WithAlpha(0.45f), Order = WorldOrder.Stains });
-        stain.AddComponent(new Timer_Destory { destoryTime = StainTime });
+        // Parked when it has faded, for the next fall to take, as the kill burst is.
+        stain.AddComponent(new SparkBurst { lifetime = StainTime });
         return stain;
     }
 }
