@@ -20,10 +20,14 @@ public partial class Charater
         var level = LevelUP.GetInstance();
         if (Alive(level))
         {
-            level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
-            level.LevelUPCharater();
+            // One draw per character's worth, as that many deaths would have paid.
+            for (int i = 0; i < Worth; i++) level!.curEXP += Runtime.Random.Range(EXP.X, EXP.Y);
+            level!.LevelUPCharater();
         }
     }
+
+    /// <summary>How many characters' worth of score and experience this one pays when it leaves play.</summary>
+    protected virtual int Worth => 1;
 
     private void ParkOrRemove()
     {
@@ -70,9 +74,11 @@ public partial class Charater
     /// <summary>
     /// A drop comes from the pool of its template's name while that pool has a parked copy, so play
     /// creates no characters; only an empty or missing pool makes a clone (which grows the pool when it dies).
+    /// Past the ground's cap of pickups it makes neither: it folds into a pickup of its kind already lying there.
     /// </summary>
     private void PlaceDrop(SceneObject item, Vector3 position)
     {
+        if (GroundCap.TryFold(item, new Vector2(position.X, position.Y))) return;
         var pools = ObjectPool.GetInstance();
         var dropped = Alive(pools) && pools!.ObjectCount(item.Name) > 0
             ? pools.GetObjectFormPool(item.Name, position)

@@ -170,7 +170,7 @@ public partial class Charater : Behaviour, CharaterOnGame
         if (deathStain != null) OneShotEffect.Play(deathStain, SceneObject.Position);
         if (deathBurst != null) OneShotEffect.Play(deathBurst, SceneObject.Position);
 
-        MgrCharater.Instance?.GiveScore(Score);
+        MgrCharater.Instance?.GiveScore(Score * Worth);
 
         if (Player.TrySpendVoiceClip()) AudioPlayOnceShot(onExitClips, false);
         ChangeUI();

@@ -15,10 +15,15 @@ public class Items : Charater
     /// <summary>Set by a magnet: fly to the hero whatever the distance. Nothing clears it.</summary>
     public bool itemsGoPlayer;
     public float magnetSpeedOffset = 2f;
+    /// <summary>Drops this pickup holds: 1, and one more for each drop folded into it past the ground's cap.</summary>
+    public int stack = 1;
+
+    protected override int Worth => stack;
 
     public override void OnEnterRestState()
     {
         base.OnEnterRestState();
+        stack = 1;
         MgrCharater.Instance?.AddObSever(this, CharaterType.Item);
     }
 
@@ -29,7 +34,7 @@ public class Items : Charater
         var group = SceneObject.GetComponent<SortingGroup>();
         if (group != null) group.Order = -1;
         var registry = MgrCharater.Instance;
-        registry?.ItemsGivePlayer(buffType, buffValue);
+        for (int i = 0; i < stack; i++) registry?.ItemsGivePlayer(buffType, buffValue);
         registry?.RemoveObSever(this, CharaterType.Item);
     }
 

@@ -22,6 +22,8 @@ public sealed class MgrCharater : Singleton<MgrCharater>
 
     public List<CharaterOnGame> enemyOnGame { get; set; } = new();
     public List<CharaterOnGame> itemsOnGame { get; set; } = new();
+    /// <summary>Pickups in play past which a new drop folds into one of its kind (<see cref="GroundCap"/>).</summary>
+    public int itemsOnGameCap = 300;
 
     public void RigisterPlayer(Player player) => gamePlayer = player;
 

@@ -133,6 +133,31 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void A_pickup_holding_folded_drops_looks_larger_and_brighter_and_plain_again_when_it_comes_back()
+    {
+        using var h = Arena();
+        var hero = MgrCharater.Instance!.gamePlayer!;
+        var gem = h.Runtime.Instantiate(h.Runtime.Resources.Load<SceneObject>("Prefabs/Item/ExpGem")!, hero.SceneObject.Position + new Vector3(9f, 0f, 0f));
+        var art = gem.Find("Art")!;
+        var glow = gem.Find("Glow")!.GetComponent<SpriteRenderer>()!;
+        h.Step();
+        float plainSize = art.LocalScale.X, plainGlow = glow.SceneObject.LocalScale.X, plainAlpha = glow.Color.A;
+
+        gem.GetComponent<Items>()!.stack = 4;
+        h.Step();
+        Assert.True(art.LocalScale.X > plainSize * 1.1f, $"art {art.LocalScale.X} against {plainSize}");
+        Assert.True(glow.SceneObject.LocalScale.X > plainGlow * 1.1f);
+        Assert.True(glow.Color.A > plainAlpha);
+        Assert.True(art.LocalScale.X < plainSize * 2f, "it stays a pickup, not a boulder");
+
+        gem.SetActive(false);
+        gem.SetActive(true);
+        h.Step();
+        Assert.Equal(plainSize, art.LocalScale.X);
+        Assert.Equal(plainGlow, glow.SceneObject.LocalScale.X);
+    }
+
+    [Fact]
     public void A_blade_of_the_hero_broken_in_a_clash_scatters_shards()
     {
         using var h = Arena();
