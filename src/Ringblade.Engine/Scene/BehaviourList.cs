@@ -9,6 +9,8 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
     private Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
+    // The lowest hole: what lies below it keeps its place, and its slot, through a compaction.
+    private int firstHole = int.MaxValue;
 
     public int Count => count;
     public Behaviour? this[int index] => items[index];
@@ -28,14 +30,15 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
         items[slot] = null;
         setSlot(b, -1);
         holes++;
+        firstHole = Math.Min(firstHole, slot);
     }
 
     /// <summary>Closes the holes; call only when no walk is in progress.</summary>
     public void Compact()
     {
         if (holes == 0) return;
-        int write = 0;
-        for (int read = 0; read < count; read++)
+        int write = firstHole;
+        for (int read = firstHole; read < count; read++)
         {
             var b = items[read];
             if (b == null) continue;
@@ -45,5 +48,6 @@ internal sealed class BehaviourList(Func<Behaviour, int> getSlot, Action<Behavio
         Array.Clear(items, write, count - write);
         count = write;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 }
