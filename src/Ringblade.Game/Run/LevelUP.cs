@@ -29,11 +29,13 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
         if (currLevel >= maxLevel) return;
         // Whole numbers only: 99.9 of 100 is not enough, 100.4 of 100.9 is.
         if ((int)curEXP < (int)maxEXP) return;
+        var registry = MgrCharater.Instance;
+        var hero = player ?? registry?.gamePlayer;
+        // A fallen hero chooses nothing (the cards would cover the end of the run): the experience waits for a revive.
+        if (hero is { isDeath: true }) return;
 
         currLevel++;
         MgrAudio.Instance?.PlayClip(SoundNames.LevelUpPath);
-        var registry = MgrCharater.Instance;
-        var hero = player ?? registry?.gamePlayer;
         MgrCharater.Instance?.GiveScore(hero?.Score ?? 0f);
         StartChoiseUPItemsUI();
         // Experience past the threshold is lost.

@@ -35,6 +35,22 @@ public class LevelUPTests
     }
 
     [Fact]
+    public void A_fallen_hero_gains_no_level_until_revived_and_keeps_the_experience()
+    {
+        using var a = new Arena();
+        var hero = a.Hero();
+        a.H.Step();
+        hero.isDeath = true;
+        a.Level.ChangeExp(a.Level.maxEXP + 5f);
+        Assert.Equal(0, a.Level.currLevel);
+        Assert.Equal(a.Level.maxEXP + 5f, a.Level.curEXP);
+
+        hero.Revive();
+        a.Level.ChangeExp(1f);
+        Assert.Equal(1, a.Level.currLevel);
+    }
+
+    [Fact]
     public void Thresholds_grow_linearly_with_the_level_times_the_factor()
     {
         using var a = new Arena();
