@@ -37,16 +37,7 @@ internal static class GameLoop
         runtime.Log.Info(SeedLine(seed));
         var host = new DesktopHost(runtime.Host, options.Store, options.InstantAds);
         runtime.Host.Host = host;
-        try
-        {
-            GameContent.Register(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen, options.Crowd));
-        }
-        catch (InvalidDataException e)
-        {
-            // A data file that does not read stops start-up with its name and the field at fault.
-            Console.Error.WriteLine("Ringblade: " + e.Message);
-            return 1;
-        }
+        var content = GameContent.Begin(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen, options.Crowd));
 
         string? scene = ChooseScene(runtime.Scenes, options.Scene, out string? error);
         if (error != null)
@@ -70,6 +61,17 @@ internal static class GameLoop
         }
         using (backend)
         {
+            try
+            {
+                // The data was read and the art painted while the window opened.
+                content.Finish();
+            }
+            catch (InvalidDataException e)
+            {
+                // A data file that does not read stops start-up with its name and the field at fault.
+                Console.Error.WriteLine("Ringblade: " + e.Message);
+                return 1;
+            }
             backend.Overlay = painter => HostScreensView.Draw(host.Screens, painter);
             if (scene != null) runtime.Scenes.LoadNow(scene);
             else backend.Notice = NoScenesNotice;

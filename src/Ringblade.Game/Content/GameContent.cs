@@ -1,9 +1,6 @@
 using Ringblade.Engine;
-using Ringblade.Engine.Rendering;
 using Ringblade.Game.Audio;
 using Ringblade.Game.Content.Art;
-using Ringblade.Game.Content.Panels;
-using Ringblade.Game.Content.Prefabs;
 using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Content.Sound;
 using Ringblade.Game.Run;
@@ -20,42 +17,30 @@ public static class GameContent
     /// <summary>The scene a run of the app opens when none is asked for.</summary>
     public const string DefaultScene = MainSceneBuilder.Name;
 
-    public static void Register(Runtime runtime, GameOptions options)
+    /// <summary>Registers everything at once: <see cref="Begin"/>, then <see cref="ContentLoading.Finish"/>.</summary>
+    public static void Register(Runtime runtime, GameOptions options) => Begin(runtime, options).Finish();
+
+    /// <summary>
+    /// Starts reading the data assets, painting the art and making the sounds on worker threads, and
+    /// registers on this thread what the window needs before it opens: its icon, its smallest and its
+    /// kept size. The app opens the window meanwhile and calls <see cref="ContentLoading.Finish"/> after.
+    /// </summary>
+    public static ContentLoading Begin(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
 
-        DataAssets.RegisterEmbedded(runtime.Resources);
+        var icon = Task.Run(SealPainter.Paint);
+        var data = Task.Run(() => DataAssets.ReadEmbedded());
+        var art = Task.Run(() => GameArt.Build());
+        // The sounds are made once the pictures are painted: either would fill every core, the first
+        // frame needs the pictures, and the music plays as far as it is made.
+        var sounds = art.ContinueWith(_ => GameSounds.Build(), TaskScheduler.Default);
         GameLayers.Configure(runtime.Physics);
-        var art = GameArt.Build();
-        art.RegisterResources(runtime.Resources);
-        // Plain shapes and sprite-less images draw from the atlas too, so they share its batch.
-        runtime.Rendering.ShapeSprite = art.White;
-        runtime.Device.WindowIcon = SealPainter.Paint();
         runtime.Device.MinimumWindowSize = InkUi.MinimumWindow;
-        var settings = SettingsStore.GetInstance().Load(runtime);
-        ApplySettings(runtime, settings, options);
-        var sounds = GameSounds.Build();
-        sounds.RegisterResources(runtime.Resources);
-        var kit = new ContentKit(runtime, art, sounds);
-        UiTemplates.Register(runtime.Resources, HudArt.From(art), PanelArt.From(art), options.Version);
-        runtime.Ui.FocusColor = new Color(0.86f, 0.2f, 0.12f);
-        WeaponTemplates.Register(kit);
-        EffectTemplates.Register(kit);
-        FeedbackTemplates.Register(kit);
-        CharacterTemplates.Register(kit);
-
-        // Build index 0 is the menu, 1 the arena.
-        runtime.Scenes.Register(MainSceneBuilder.Name, () =>
-        {
-            MainSceneBuilder.Build(options);
-            SoundScene.Place(sounds);
-        });
-        runtime.Scenes.Register(GameSceneBuilder.Name, () =>
-        {
-            GameSceneBuilder.Build(kit, options);
-            SoundScene.Place(sounds);
-        });
+        ApplySettings(runtime, SettingsStore.GetInstance().Load(runtime), options);
+        runtime.Device.WindowIcon = icon.GetAwaiter().GetResult();
+        return new ContentLoading(runtime, options, data, art, sounds);
     }
 
     /// <summary>

@@ -68,9 +68,24 @@ public static class DataAssets
     /// registers each as a resource shared by everyone who loads it. All files are read here, so a
     /// bad one stops start-up instead of surfacing in play.
     /// </summary>
-    public static void RegisterEmbedded(ResourceRegistry resources, Assembly? assembly = null)
+    public static void RegisterEmbedded(ResourceRegistry resources, Assembly? assembly = null) =>
+        Register(resources, ReadEmbedded(assembly));
+
+    /// <summary>Registers assets <see cref="ReadEmbedded"/> read, each under its resource path.</summary>
+    public static void Register(ResourceRegistry resources, IEnumerable<(string Path, object Asset)> assets)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        foreach (var (path, asset) in assets) resources.Register(path, asset);
+    }
+
+    /// <summary>
+    /// Every data file embedded in <paramref name="assembly"/> (the game's by default) with its resource
+    /// path; touches no runtime, so it may run on any thread.
+    /// </summary>
+    public static IReadOnlyList<(string Path, object Asset)> ReadEmbedded(Assembly? assembly = null)
     {
         assembly ??= typeof(DataAssets).Assembly;
+        var assets = new List<(string Path, object Asset)>();
         var taken = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var resource in assembly.GetManifestResourceNames())
         {
@@ -81,8 +96,9 @@ public static class DataAssets
                 throw OutsideKindFolders(file);
             string path = ResourcePrefix + Path.GetFileNameWithoutExtension(parts[1]);
             if (!taken.TryAdd(path, file)) throw new InvalidDataException($"{file}: the name is already used by {taken[path]}");
-            resources.Register(path, Parse(ReadText(assembly, resource), file, kind));
+            assets.Add((path, Parse(ReadText(assembly, resource), file, kind)));
         }
+        return assets;
     }
 
     private static InvalidDataException OutsideKindFolders(string file) =>

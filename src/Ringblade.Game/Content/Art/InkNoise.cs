@@ -33,8 +33,9 @@ internal readonly struct InkNoise(uint seed)
             y1 = Wrap(y1, period);
         }
         float sx = fx * fx * (3f - 2f * fx), sy = fy * fy * (3f - 2f * fy);
-        float top = Hash(x0, y0) + (Hash(x1, y0) - Hash(x0, y0)) * sx;
-        float bottom = Hash(x0, y1) + (Hash(x1, y1) - Hash(x0, y1)) * sx;
+        float h00 = Hash(x0, y0), h10 = Hash(x1, y0), h01 = Hash(x0, y1), h11 = Hash(x1, y1);
+        float top = h00 + (h10 - h00) * sx;
+        float bottom = h01 + (h11 - h01) * sx;
         return top + (bottom - top) * sy;
     }
 

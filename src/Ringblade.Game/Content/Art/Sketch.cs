@@ -14,6 +14,8 @@ namespace Ringblade.Game.Content.Art;
 internal sealed partial class Sketch
 {
     private readonly float[] px;
+    // The rows this sketch paints: all of them, or one band of a painting shared with other bands.
+    private readonly int firstRow, endRow;
     private uint shapeSalt;
 
     public Sketch(int width, int height, InkNoise noise)
@@ -23,6 +25,7 @@ internal sealed partial class Sketch
         Noise = noise;
         px = new float[width * height * 4];
         Origin = new Vector2(width * 0.5f, height * 0.5f);
+        endRow = height;
     }
 
     public int Width { get; }
@@ -210,40 +213,6 @@ internal sealed partial class Sketch
         return MathF.Max(0.08f, MathF.Sqrt(rise) * MathF.Sqrt(fall));
     }
 
-    /// <summary>A Catmull-Rom curve through the points, <paramref name="steps"/> pieces between each pair.</summary>
-    private static Vector2[] Curve(Vector2[] points, int steps)
-    {
-        if (points.Length < 3) return points;
-        var result = new Vector2[(points.Length - 1) * steps + 1];
-        int n = 0;
-        for (int i = 0; i < points.Length - 1; i++)
-        {
-            var p0 = points[Math.Max(i - 1, 0)];
-            var p1 = points[i];
-            var p2 = points[i + 1];
-            var p3 = points[Math.Min(i + 2, points.Length - 1)];
-            for (int k = 0; k < steps; k++)
-            {
-                float t = k / (float)steps, t2 = t * t, t3 = t2 * t;
-                result[n++] = 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
-            }
-        }
-        result[n] = points[^1];
-        return result;
-    }
-
-    private static (Vector2 Min, Vector2 Max) BoundsOf(Vector2[] points)
-    {
-        var min = points[0];
-        var max = points[0];
-        foreach (var p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return (min, max);
-    }
-
     /// <summary>How far ragged and soft edges reach beyond a shape's true outline, in local pixels.</summary>
     private float Reach(Brush brush) =>
         brush.Roughness * 1.6f + MathF.Max(brush.Softness, 0.5f) / MathF.Min(MathF.Abs(Scale.X), MathF.Abs(Scale.Y)) + 1f;
@@ -304,7 +273,7 @@ internal sealed partial class Sketch
         var lo = Vector2.Min(a, b);
         var hi = Vector2.Max(a, b);
         int x0 = Math.Max((int)MathF.Floor(lo.X), 0), x1 = Math.Min((int)MathF.Ceiling(hi.X), Width);
-        int y0 = Math.Max((int)MathF.Floor(lo.Y), 0), y1 = Math.Min((int)MathF.Ceiling(hi.Y), Height);
+        int y0 = Math.Max((int)MathF.Floor(lo.Y), firstRow), y1 = Math.Min((int)MathF.Ceiling(hi.Y), endRow);
         return new PixelRect(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
     }
 

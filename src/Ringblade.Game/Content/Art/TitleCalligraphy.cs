@@ -11,6 +11,7 @@ namespace Ringblade.Game.Content.Art;
 internal static class TitleCalligraphy
 {
     public const int Width = 500, Height = 250;
+    private const int Bands = 5;
 
     private static readonly Vector2[][] Jian =
     [
@@ -39,6 +40,13 @@ internal static class TitleCalligraphy
     public static Texture Paint(InkNoise noise)
     {
         var s = new Sketch(Width, Height, noise) { Origin = new Vector2(14f, 16f), Scale = new Vector2(2.15f) };
+        // Next to the landscape, the largest picture of the first screen.
+        s.DrawInBands(Bands, Draw);
+        return s.ToTexture(ArtNames.Title);
+    }
+
+    private static void Draw(Sketch s)
+    {
         var ink = InkPalette.Ink;
         var brush = new Brush(Roughness: 1.1f, Grain: 0.2f, Softness: 1.1f, Mottle: 0.06f, EdgeDarken: 0.2f, Dry: 0.3f);
         Write(s, Jian, Vector2.Zero, ink, brush);
@@ -50,7 +58,6 @@ internal static class TitleCalligraphy
         s.Stroke([seal + new Vector2(-4f, -3f), seal + new Vector2(4f, -3f)], 1.3f, paper, Brush.Stroke, 0.1f, 0.2f);
         s.Stroke([seal + new Vector2(0f, -5f), seal + new Vector2(0f, 5f)], 1.3f, paper, Brush.Stroke, 0.1f, 0.2f);
         s.Stroke([seal + new Vector2(-4f, 3f), seal + new Vector2(4f, 3f)], 1.3f, paper, Brush.Stroke, 0.1f, 0.2f);
-        return s.ToTexture(ArtNames.Title);
     }
 
     private static void Write(Sketch s, Vector2[][] strokes, Vector2 offset, Color ink, Brush brush)

@@ -12,6 +12,8 @@ internal static class TitlePainter
 {
     public const int LandscapeWidth = 640, LandscapeHeight = 360;
     public const int LikeFrames = 5;
+    // The largest picture of the first screen, and the last to be done if painted in one piece.
+    private const int LandscapeBands = 8;
 
     public static void Add(ArtJobs jobs, InkNoise noise)
     {
@@ -28,6 +30,12 @@ internal static class TitlePainter
     private static Texture Landscape(InkNoise noise)
     {
         var s = new Sketch(LandscapeWidth, LandscapeHeight, noise) { Origin = Vector2.Zero };
+        s.DrawInBands(LandscapeBands, band => DrawLandscape(band, noise));
+        return s.ToTexture(ArtNames.Landscape);
+    }
+
+    private static void DrawLandscape(Sketch s, InkNoise noise)
+    {
         const float w = LandscapeWidth, h = LandscapeHeight;
         s.Polygon([new(0f, 0f), new(w, 0f), new(w, h), new(0f, h)], InkPalette.PaperLight, Brush.Clean with { Mottle = 0.05f });
         // A warm wash over the sky and a pale one over the lake.
@@ -52,20 +60,22 @@ internal static class TitlePainter
         }
         Cliff(s);
         Boat(s, new Vector2(430f, 318f));
-        return s.ToTexture(ArtNames.Landscape);
     }
 
     /// <summary>A mountain range: its ridge from layered noise, inked darker along the ridge as a wet wash pools there.</summary>
     private static void Range(Sketch s, InkNoise noise, float baseline, float height, float frequency, Color color)
     {
-        float Ridge(float x)
+        // The ridge's height depends on the column alone, so it is worked out once per column of pixels
+        // (the landscape's pixels lie one local unit apart, their centres at x + 0.5).
+        var ridge = new float[LandscapeWidth];
+        for (int x = 0; x < LandscapeWidth; x++)
         {
-            float n = noise.Fractal(x / LandscapeWidth * frequency, 0.5f, 4);
+            float n = noise.Fractal((x + 0.5f) / LandscapeWidth * frequency, 0.5f, 4);
             // Folding the noise sharpens the peaks.
             float peaks = 1f - MathF.Abs(n * 2f - 1f);
-            return baseline - height * (0.35f + 0.65f * peaks * peaks);
+            ridge[x] = baseline - height * (0.35f + 0.65f * peaks * peaks);
         }
-        s.Shape(q => Ridge(q.X) - q.Y, new Vector2(0f, baseline - height), new Vector2(LandscapeWidth, LandscapeHeight),
+        s.Shape(q => ridge[(int)q.X] - q.Y, new Vector2(0f, baseline - height), new Vector2(LandscapeWidth, LandscapeHeight),
             color, Brush.Wash with { Roughness = 1.5f, Softness = 1.6f, EdgeDarken = 0.9f, Mottle = 0.35f });
     }
 
