@@ -41,6 +41,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly OverlayPainter overlay;
     private readonly AudioOutput? audio;
     private int appliedFrameRate = int.MinValue;
+    private Engine.Rendering.Texture? appliedIcon;
     private bool screenshotRequested;
     private bool minimisedSinceLastFrame;
 
@@ -85,9 +86,17 @@ public sealed class RaylibBackend : IDisposable
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(minWidth, minHeight);
-        if (runtime.Device.WindowIcon is { } icon) SetIcon(icon);
         if (settings.FullScreen) Raylib.ToggleBorderlessWindowed();
         return new RaylibBackend(runtime, settings);
+    }
+
+    /// <summary>Shows the game's icon once it is painted: it may still be in the works while the window opens.</summary>
+    private void ApplyIcon()
+    {
+        var icon = runtime.Device.WindowIcon;
+        if (icon == null || ReferenceEquals(icon, appliedIcon)) return;
+        SetIcon(icon);
+        appliedIcon = icon;
     }
 
     private static unsafe void SetIcon(Engine.Rendering.Texture icon)
@@ -126,6 +135,7 @@ public sealed class RaylibBackend : IDisposable
     public float BeginFrame()
     {
         ApplyFrameRate();
+        ApplyIcon();
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
         if (ScreenshotKey.TakePress()) screenshotRequested = true;
         ApplyResolutionRequest();

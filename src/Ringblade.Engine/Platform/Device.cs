@@ -12,7 +12,7 @@ public sealed class Device(Log log)
     public int ScreenHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
     public bool QuitRequested { get; private set; }
-    /// <summary>The picture the window shows as its icon, set before the window opens.</summary>
+    /// <summary>The picture the window shows as its icon; the backend shows a new one from its next frame.</summary>
     public Rendering.Texture? WindowIcon { get; set; }
     /// <summary>The smallest window the game can be read in, set before the window opens; the window opens at least this large and cannot be shrunk below it.</summary>
     public (int Width, int Height) MinimumWindowSize { get; set; } = (320, 180);

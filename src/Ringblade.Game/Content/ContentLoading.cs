@@ -19,16 +19,18 @@ public sealed class ContentLoading
 {
     private readonly Runtime runtime;
     private readonly GameOptions options;
+    private readonly Task<Texture> icon;
     private readonly Task<IReadOnlyList<(string Path, object Asset)>> reading;
     private readonly Task<GameArt> painting;
     private readonly Task<GameSounds> making;
     private ContentKit? kit;
 
-    internal ContentLoading(Runtime runtime, GameOptions options, Task<IReadOnlyList<(string Path, object Asset)>> reading,
+    internal ContentLoading(Runtime runtime, GameOptions options, Task<Texture> icon, Task<IReadOnlyList<(string Path, object Asset)>> reading,
         Task<GameArt> painting, Task<GameSounds> making)
     {
         this.runtime = runtime;
         this.options = options;
+        this.icon = icon;
         this.reading = reading;
         this.painting = painting;
         this.making = making;
@@ -48,12 +50,13 @@ public sealed class ContentLoading
     private ContentKit Kit => kit ?? throw new InvalidOperationException("A scene was loaded before the content finished loading.");
 
     /// <summary>
-    /// Waits for the data assets, the art and the sounds, then registers them and the templates. A data
-    /// file that does not read throws its <see cref="InvalidDataException"/> here.
+    /// Waits for the icon, the data assets, the art and the sounds, then registers them and the
+    /// templates. A data file that does not read throws its <see cref="InvalidDataException"/> here.
     /// </summary>
     public void Finish()
     {
         // A fault on a worker thread surfaces as itself, not wrapped by its task.
+        runtime.Device.WindowIcon = icon.GetAwaiter().GetResult();
         DataAssets.Register(runtime.Resources, reading.GetAwaiter().GetResult());
         var art = painting.GetAwaiter().GetResult();
         var sounds = making.GetAwaiter().GetResult();

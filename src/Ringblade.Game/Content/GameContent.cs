@@ -21,8 +21,8 @@ public static class GameContent
     public static void Register(Runtime runtime, GameOptions options) => Begin(runtime, options).Finish();
 
     /// <summary>
-    /// Starts reading the data assets, painting the art and making the sounds on worker threads, and
-    /// registers on this thread what the window needs before it opens: its icon, its smallest and its
+    /// Starts reading the data assets, painting the art, the icon and making the sounds on worker
+    /// threads, and registers on this thread what the window needs before it opens: its smallest and its
     /// kept size. The app opens the window meanwhile and calls <see cref="ContentLoading.Finish"/> after.
     /// </summary>
     public static ContentLoading Begin(Runtime runtime, GameOptions options)
@@ -39,8 +39,7 @@ public static class GameContent
         GameLayers.Configure(runtime.Physics);
         runtime.Device.MinimumWindowSize = InkUi.MinimumWindow;
         ApplySettings(runtime, SettingsStore.GetInstance().Load(runtime), options);
-        runtime.Device.WindowIcon = icon.GetAwaiter().GetResult();
-        return new ContentLoading(runtime, options, data, art, sounds);
+        return new ContentLoading(runtime, options, icon, data, art, sounds);
     }
 
     /// <summary>
