@@ -16,7 +16,8 @@ internal sealed class DrawSort
     /// <summary>The keys' positions in draw order, after <see cref="Sort"/>.</summary>
     public ReadOnlySpan<int> Order(int count) => order.AsSpan(0, count);
 
-    public void Sort(DrawKey[] keys, int count)
+    /// <summary>Sorts the keys at <paramref name="at"/>[0] to <paramref name="at"/>[count - 1]; <see cref="Order"/> then gives positions in <paramref name="at"/>.</summary>
+    public void Sort(DrawKey[] keys, int[] at, int count)
     {
         if (ranks.Length < count)
         {
@@ -28,7 +29,8 @@ internal sealed class DrawSort
         bool packed = true;
         for (int i = 0; i < count; i++)
         {
-            if (!Fits16(keys[i].GroupOrder) || !Fits16(keys[i].Order))
+            ref readonly var key = ref keys[at[i]];
+            if (!Fits16(key.GroupOrder) || !Fits16(key.Order))
             {
                 packed = false;
                 break;
@@ -36,12 +38,12 @@ internal sealed class DrawSort
         }
         for (int i = 0; i < count; i++)
         {
-            ranks[i] = packed ? Packed(keys[i]) : Orders(keys[i]);
+            ranks[i] = packed ? Packed(keys[at[i]]) : Orders(keys[at[i]]);
             order[i] = i;
         }
         SortByRank(count);
         // A packed number already holds the height: its ties go on to creation order.
-        OrderTies(keys, 0, count, packed ? HeightLevel : 0);
+        OrderTies(keys, at, 0, count, packed ? HeightLevel : 0);
     }
 
     /// <summary>
@@ -98,7 +100,7 @@ internal sealed class DrawSort
     /// Runs of equal numbers at one level of the rule are sorted again by the next: height (when the
     /// first number held only the orders), then creation order, then registration order.
     /// </summary>
-    private void OrderTies(DrawKey[] keys, int start, int end, int level)
+    private void OrderTies(DrawKey[] keys, int[] at, int start, int end, int level)
     {
         while (start < end)
         {
@@ -106,9 +108,9 @@ internal sealed class DrawSort
             while (runEnd < end && ranks[runEnd] == ranks[start]) runEnd++;
             if (runEnd - start > 1 && level < LastLevel)
             {
-                for (int i = start; i < runEnd; i++) ranks[i] = Rank(keys[order[i]], level + 1);
+                for (int i = start; i < runEnd; i++) ranks[i] = Rank(keys[at[order[i]]], level + 1);
                 ranks.AsSpan(start, runEnd - start).Sort(order.AsSpan(start, runEnd - start));
-                OrderTies(keys, start, runEnd, level + 1);
+                OrderTies(keys, at, start, runEnd, level + 1);
             }
             start = runEnd;
         }

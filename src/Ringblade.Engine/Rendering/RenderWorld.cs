@@ -25,11 +25,11 @@ public sealed class RenderWorld
     private DrawKey[] next = new DrawKey[256];
     private DrawKey[] arrivals = new DrawKey[64];
     private int arrivalCount;
-    // Per drawable of the merged list: what it is this frame and its entry; then, gathered, the keys
-    // and entries of what is in view, in creation order.
+    // Per drawable of the merged list: what it is this frame and its entry; then where in that list
+    // what is in view lies, in creation order.
     private EntryState[] states = new EntryState[256];
     private DrawItem[] pending = new DrawItem[256];
-    private DrawKey[] shown = new DrawKey[256];
+    private int[] shownAt = new int[256];
     private ViewRect view;
     private PlaceJob? placeJob;
     private readonly DrawSort sort = new();
@@ -106,7 +106,7 @@ public sealed class RenderWorld
         {
             pending = new DrawItem[Math.Max(total, pending.Length * 2)];
             states = new EntryState[pending.Length];
-            shown = new DrawKey[pending.Length];
+            shownAt = new int[pending.Length];
         }
         int k = 0, a = 0;
         for (int i = 0; i < total; i++)
@@ -122,33 +122,32 @@ public sealed class RenderWorld
         placeJob ??= new PlaceJob(this);
         WorkCrew.Run(placeJob, total);
 
-        // Drop what left and gather what is in view, both in creation order.
-        int listed = 0, s = 0;
+        // What is in view, in creation order, drawn in the rule's order.
+        int shownCount = 0;
         for (int i = 0; i < total; i++)
         {
-            var state = states[i];
-            if (state == EntryState.Left) continue;
-            if (state == EntryState.Shown)
-            {
-                shown[s] = next[i];
-                pending[s++] = pending[i];
-            }
-            next[listed++] = next[i];
+            if (states[i] == EntryState.Shown) shownAt[shownCount++] = i;
+        }
+        sort.Sort(next, shownAt, shownCount);
+        if (items.Length < shownCount) items = new DrawItem[pending.Length];
+        var inOrder = sort.Order(shownCount);
+        for (int i = 0; i < shownCount; i++) items[i] = pending[shownAt[inOrder[i]]];
+        // Only what last frame's list used beyond this one's can still hold references.
+        if (itemCount > shownCount) Array.Clear(items, shownCount, itemCount - shownCount);
+        itemCount = shownCount;
+        Array.Clear(pending, 0, total);
+
+        // Drop what left, keeping creation order.
+        int listed = 0;
+        for (int i = 0; i < total; i++)
+        {
+            if (states[i] == EntryState.Left) continue;
+            if (listed != i) next[listed] = next[i];
+            listed++;
         }
         Array.Clear(next, listed, total - listed);
-        Array.Clear(pending, s, total - s);
         (keys, next) = (next, keys);
         keyCount = listed;
-
-        sort.Sort(shown, s);
-        if (items.Length < s) items = new DrawItem[pending.Length];
-        var inOrder = sort.Order(s);
-        for (int i = 0; i < s; i++) items[i] = pending[inOrder[i]];
-        // Only what last frame's list used beyond this one's can still hold references.
-        if (itemCount > s) Array.Clear(items, s, itemCount - s);
-        itemCount = s;
-        Array.Clear(pending, 0, s);
-        Array.Clear(shown, 0, s);
     }
 
     private enum EntryState : byte { Left, Listed, Shown }

@@ -19,8 +19,11 @@ internal interface IRangeJob
 /// </summary>
 internal static class WorkCrew
 {
-    /// <summary>The fewest indices worth a range of their own.</summary>
-    public const int MinRange = 1024;
+    /// <summary>The fewest indices worth sharing out: below this, waking a thread costs more than it saves.</summary>
+    public const int MinTotal = 4096;
+
+    // The fewest indices of a range.
+    private const int MinRange = 1024;
 
     // Ranges per thread: enough that a thread slowed by the machine does not hold up the rest.
     private const int RangesPerThread = 4;
@@ -45,7 +48,7 @@ internal static class WorkCrew
     /// <summary>Runs <paramref name="work"/> over indices 0 to <paramref name="total"/>, returning when every index is done.</summary>
     public static void Run(IRangeJob work, int total)
     {
-        if (total < 4 * MinRange || helperCount == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        if (total < MinTotal || helperCount == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             work.Run(0, total);
             return;
