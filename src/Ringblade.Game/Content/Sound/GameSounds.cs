@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ringblade.Engine.Assets;
 using Ringblade.Engine.Audio;
 using Ringblade.Game.Audio;
@@ -14,12 +13,11 @@ public sealed class GameSounds
 {
     private readonly Dictionary<string, AudioClip> effects;
 
-    private GameSounds(Dictionary<string, AudioClip> effects, AudioClip[] playlist, Task finished, TimeSpan buildTime)
+    private GameSounds(Dictionary<string, AudioClip> effects, AudioClip[] playlist, Task finished)
     {
         this.effects = effects;
         Playlist = playlist;
         Finished = finished;
-        BuildTime = buildTime;
         SfxClips = [effects[SoundNames.Chime], effects[SoundNames.Clash1], effects[SoundNames.Clash2], effects[SoundNames.Clash3],
             effects[SoundNames.InkBurst], effects[SoundNames.BladeRing]];
     }
@@ -27,18 +25,14 @@ public sealed class GameSounds
     /// <summary>Gives every clip and starts making them; returns long before they are finished.</summary>
     public static GameSounds Build()
     {
-        var clock = Stopwatch.StartNew();
         var music = MusicRenderer.Prepare([Pieces.BuildMountain(), Pieces.BuildSwordDance()]);
         var musicDone = MusicRenderer.Start(music);
         var recipes = EffectClips.All().ToArray();
         var clips = Array.ConvertAll(recipes, EffectClips.Prepare);
         var effectsDone = Task.Run(() => Parallel.For(0, recipes.Length, i => EffectClips.Render(recipes[i], clips[i])));
         var effects = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
-        return new GameSounds(effects, music.Select(w => w.Clip).ToArray(), Task.WhenAll(musicDone, effectsDone), clock.Elapsed);
+        return new GameSounds(effects, music.Select(w => w.Clip).ToArray(), Task.WhenAll(musicDone, effectsDone));
     }
-
-    /// <summary>Time the calling thread spent in <see cref="Build"/>: what the sounds add before the first frame.</summary>
-    public TimeSpan BuildTime { get; }
 
     /// <summary>The music, in playlist order; each clip plays as far as it is finished.</summary>
     public AudioClip[] Playlist { get; }
