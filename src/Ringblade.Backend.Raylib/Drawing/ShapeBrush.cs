@@ -35,12 +35,14 @@ internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures, TextRen
             var (white, uv) = White;
             return (white, uv, uv);
         }
-        var t = sprite.Texture;
-        var r = sprite.Rect;
-        return (textures.Get(t),
-            new Vector2((float)r.X / t.Width, (float)r.Y / t.Height),
-            new Vector2((float)r.Right / t.Width, (float)r.Bottom / t.Height));
+        return Source(sprite.Texture, sprite.Rect);
     }
+
+    /// <summary>Where <paramref name="rect"/> of <paramref name="texture"/> lies in its upload.</summary>
+    public (uint Texture, Vector2 UvMin, Vector2 UvMax) Source(Texture texture, PixelRect rect) =>
+        (textures.Get(texture),
+            new Vector2((float)rect.X / texture.Width, (float)rect.Y / texture.Height),
+            new Vector2((float)rect.Right / texture.Width, (float)rect.Bottom / texture.Height));
 
     public void Fill(float x, float y, float width, float height, RaylibColor color)
     {

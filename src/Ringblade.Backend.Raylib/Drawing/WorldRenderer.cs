@@ -5,15 +5,19 @@ using Ringblade.Engine.Rendering;
 namespace Ringblade.Backend.Raylib.Drawing;
 
 /// <summary>
-/// Draws the engine's draw list through its camera, back to front. Placement is done here on the
-/// CPU (world matrix × camera view), so the world needs no camera mode and sprites of one atlas run
-/// as one batch; quads wholly off screen are skipped. Mirroring needs nothing special: a negative
-/// scale or a flip turns the quad over, and face culling is off.
+/// Draws the engine's draw list through its camera, back to front. Placement is done here on the CPU
+/// (world matrix × camera view), so the world needs no camera mode and sprites of one atlas run as one
+/// batch. A crowd piles sprites many deep and a software rasterizer pays for every pixel of every
+/// layer, clear ones too, so each sprite's quad is cut to the part of its rectangle that is not clear;
+/// quads wholly off screen are skipped. Mirroring needs nothing special: a negative scale or a flip
+/// turns the quad over, and face culling is off.
 /// </summary>
 internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
 {
     /// <summary>The view when the scene has no camera: the origin in the middle, 10 units high.</summary>
     private const float DefaultHalfHeight = 5f;
+
+    private readonly SpriteCoverage coverage = new();
 
     public static Color DefaultBackground => new(0.1f, 0.1f, 0.12f);
 
@@ -43,20 +47,35 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
     private void DrawSprite(in DrawItem item, in Matrix3x2 view, Vector2 screen)
     {
         var sprite = item.Sprite!;
+        var part = coverage.Visible(sprite);
+        if (part.Width <= 0) return;
+        var q = Corners(item, part, item.World * view);
+        if (OffScreen(q, screen)) return;
+        var (texture, uvMin, uvMax) = shapes.Source(sprite.Texture, part);
+        batch.Quad(texture, q.TopLeft, q.BottomLeft, q.BottomRight, q.TopRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
+    }
+
+    private readonly record struct Quad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight);
+
+    /// <summary>The window corners of <paramref name="part"/> of the item's sprite rectangle, placed where it lies in the whole quad.</summary>
+    private static Quad Corners(in DrawItem item, PixelRect part, in Matrix3x2 m)
+    {
+        var sprite = item.Sprite!;
         var renderer = item.Renderer!;
-        var min = sprite.LocalMin;
-        var max = sprite.LocalMax;
+        var rect = sprite.Rect;
+        float unit = 1f / sprite.PixelsPerUnit;
+        // Texture rows run down, local y up: the rectangle's top row lies at LocalMax.Y.
+        var min = new Vector2(sprite.LocalMin.X + (part.X - rect.X) * unit, sprite.LocalMax.Y - (part.Bottom - rect.Y) * unit);
+        var max = new Vector2(sprite.LocalMin.X + (part.Right - rect.X) * unit, sprite.LocalMax.Y - (part.Y - rect.Y) * unit);
         if (renderer.FlipX) (min.X, max.X) = (-min.X, -max.X);
         if (renderer.FlipY) (min.Y, max.Y) = (-min.Y, -max.Y);
-        var m = item.World * view;
-        var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), m);
-        var bottomLeft = Vector2.Transform(min, m);
-        var bottomRight = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        var topRight = Vector2.Transform(max, m);
-        if (OffScreen(topLeft, bottomLeft, bottomRight, topRight, screen)) return;
-        var (texture, uvMin, uvMax) = shapes.Source(sprite);
-        batch.Quad(texture, topLeft, bottomLeft, bottomRight, topRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
+        return new Quad(Vector2.Transform(new Vector2(min.X, max.Y), m), Vector2.Transform(min, m),
+            Vector2.Transform(new Vector2(max.X, min.Y), m), Vector2.Transform(max, m));
     }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(in Quad q) =>
+        (Vector2.Min(Vector2.Min(q.TopLeft, q.BottomLeft), Vector2.Min(q.BottomRight, q.TopRight)),
+         Vector2.Max(Vector2.Max(q.TopLeft, q.BottomLeft), Vector2.Max(q.BottomRight, q.TopRight)));
 
     private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 view, float unitPixels, Vector2 screen)
     {
@@ -73,9 +92,9 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
         }
     }
 
-    private static bool OffScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 screen) =>
-        MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < 0f
-        || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < 0f
-        || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > screen.X
-        || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > screen.Y;
+    private static bool OffScreen(in Quad q, Vector2 screen)
+    {
+        var (min, max) = Bounds(q);
+        return max.X < 0f || max.Y < 0f || min.X > screen.X || min.Y > screen.Y;
+    }
 }
