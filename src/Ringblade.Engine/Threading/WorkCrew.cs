@@ -22,8 +22,8 @@ internal static class WorkCrew
     /// <summary>The fewest indices worth sharing out: below this, waking a thread costs more than it saves.</summary>
     public const int MinTotal = 4096;
 
-    // The fewest indices of a range.
-    private const int MinRange = 1024;
+    // The fewest indices of a range: small ranges let the threads that woke first take the share of those still waking.
+    private const int MinRange = 256;
 
     // Ranges per thread: enough that a thread slowed by the machine does not hold up the rest.
     private const int RangesPerThread = 4;
@@ -66,6 +66,7 @@ internal static class WorkCrew
             Volatile.Write(ref nextTicket, (long)current << 32);
             toWake = Math.Min(helperCount, unfinished - 1);
             WakeOne();
+            WakeOne();
             TakeRanges();
             // What is left is ranges already begun elsewhere: yield to them, never sleep a millisecond.
             var spin = new SpinWait();
@@ -96,11 +97,13 @@ internal static class WorkCrew
         {
             wake.Wait();
             WakeOne();
+            WakeOne();
             TakeRanges();
         }
     }
 
-    // Each thread woken wakes the next, so the caller pays for one wake-up, not for all of them.
+    // The caller wakes two threads and each thread woken wakes two more: the wake-ups spread out as a
+    // tree, and the caller pays for two of them, not for all.
     private static void WakeOne()
     {
         if (Interlocked.Decrement(ref toWake) >= 0) wake.Release();
