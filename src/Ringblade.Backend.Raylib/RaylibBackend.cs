@@ -51,7 +51,7 @@ public sealed class RaylibBackend : IDisposable
         this.settings = settings;
         textures = new TextureCache(batch);
         text = new TextRenderer(batch);
-        shapes = new ShapeBrush(batch, textures, text);
+        shapes = new ShapeBrush(batch, textures);
         world = new WorldRenderer(batch, shapes);
         ui = new UiRenderer(batch, shapes, text);
         gui = new ImmediateGui(runtime);
@@ -244,6 +244,7 @@ public sealed class RaylibBackend : IDisposable
     {
         audio?.Dispose();
         text.Dispose();
+        shapes.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,17 +1,23 @@
 using System.Numerics;
-using Ringblade.Backend.Raylib.Text;
 using Ringblade.Engine.Rendering;
 
 namespace Ringblade.Backend.Raylib.Drawing;
 
+using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
+using Texture = Ringblade.Engine.Rendering.Texture;
 
 /// <summary>
-/// Plain shapes drawn with one white texel: of the scene's shape sprite when it has one (so shapes
-/// share the sprites' atlas and batch), otherwise of the text atlas.
+/// Plain shapes drawn with a white texel. In the world pass it is the scene's shape sprite when it has
+/// one, so shapes share the sprites' atlas and batch. Elsewhere (the interface's plain panels, veils
+/// and frames, which cover much of the window) it is a small white texture of the brush's own, sampled
+/// at the nearest texel: the same colour, which a software rasterizer fills at a fraction of the cost
+/// of smooth sampling.
 /// </summary>
-internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures, TextRenderer text)
+internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures) : IDisposable
 {
+    private Texture2D flat;
+
     /// <summary>The shape sprite of the scene being drawn, set every frame.</summary>
     public Sprite? Sprite { get; set; }
 
@@ -19,12 +25,22 @@ internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures, TextRen
     {
         get
         {
-            if (Sprite == null) return text.WhiteTexel;
+            if (Sprite == null || !batch.WorldPass) return (Flat(), new Vector2(0.5f, 0.5f));
             var t = Sprite.Texture;
             var r = Sprite.Rect;
             // The middle of the region, so smooth sampling never reaches its edge.
             return (textures.Get(t), new Vector2((r.X + r.Width * 0.5f) / t.Width, (r.Y + r.Height * 0.5f) / t.Height));
         }
+    }
+
+    private uint Flat()
+    {
+        if (flat.Id != 0) return flat.Id;
+        var white = Raylib.GenImageColor(2, 2, new RaylibColor(255, 255, 255, 255));
+        flat = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        Raylib.SetTextureFilter(flat, TextureFilter.Point);
+        return flat.Id;
     }
 
     /// <summary>Where a sprite's pixels lie in its uploaded texture; with no sprite, the white texel.</summary>
@@ -55,5 +71,11 @@ internal sealed class ShapeBrush(QuadBatch batch, TextureCache textures, TextRen
     {
         var (texture, uv) = White;
         batch.Triangle(texture, a, uv, b, uv, c, uv, color);
+    }
+
+    public void Dispose()
+    {
+        if (flat.Id != 0) Raylib.UnloadTexture(flat);
+        flat = default;
     }
 }

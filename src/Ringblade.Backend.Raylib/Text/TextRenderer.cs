@@ -92,16 +92,6 @@ public sealed class TextRenderer : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>A texel of the small atlas's white block, for shapes drawn among texts.</summary>
-    internal (uint Texture, Vector2 Uv) WhiteTexel
-    {
-        get
-        {
-            small.Upload();
-            return (small.TextureId, small.WhiteUv);
-        }
-    }
-
     private float DrawGlyph(GlyphAtlas atlas, int codepoint, float penX, float penY, float size, float scale, Color color)
     {
         if (codepoint < ' ') return Advance(codepoint, size);
