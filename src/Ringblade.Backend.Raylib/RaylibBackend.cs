@@ -170,6 +170,9 @@ public sealed class RaylibBackend : IDisposable
         world.Draw(rendering, screen);
         ui.DrawWorldCanvases(runtime.Ui, WorldRenderer.View(rendering, screen), screen);
         batch.WorldPass = false;
+        // The world holds most of the frame's pixels: the driver starts on them while the interface is sent.
+        batch.Flush();
+        DriverFlush.Now();
 
         ui.DrawCanvases(runtime.Ui, screen);
         ui.DrawFocus(runtime.Ui);
