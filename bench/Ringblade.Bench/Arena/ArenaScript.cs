@@ -26,9 +26,6 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
     /// <summary>Runs before the spawners' first frame, which reads the pool sizes.</summary>
     public void Prepare()
     {
-        // A level-up opens the skill choice, which freezes play until a skill is picked: the hero stays at its level.
-        var level = LevelUP.GetInstance() ?? throw new InvalidOperationException("The arena has no level component.");
-        level.maxLevel = level.currLevel;
         new SceneObject("CrowdHold").AddComponent(new CrowdHold { enemies = enemies });
         Hold();
     }

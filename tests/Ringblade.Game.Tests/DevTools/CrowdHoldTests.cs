@@ -7,7 +7,7 @@ namespace Ringblade.Game.Tests.DevTools;
 public class CrowdHoldTests
 {
     [Fact]
-    public void With_the_cheats_a_crowd_of_N_fills_the_arena_and_stays_held_through_the_stages()
+    public void With_the_cheats_a_crowd_of_N_fills_the_arena_and_stays_held_through_the_stages_with_no_cards_freezing_it()
     {
         using var h = new HeadlessRuntime(seed: 3);
         GameContent.Register(h.Runtime, new GameOptions(Cheats: true, Crowd: 300));
@@ -23,5 +23,9 @@ public class CrowdHoldTests
         Assert.Equal(300f, spawner.CreatObjectCount.Y);
         Assert.InRange(spawner.CreatObjectCount.X, 270f, 300f);
         Assert.InRange(registry.enemyOnGame.Count, 270, 310);
+        // The hero earned levels' worth of experience, but stays at its level and time runs.
+        Assert.True(registry.gameScore > 0f);
+        Assert.Equal(1, LevelUP.GetInstance()!.currLevel);
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
     }
 }
