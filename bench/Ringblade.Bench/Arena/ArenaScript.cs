@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Game.Combat;
 using Ringblade.Game.DevTools;
@@ -30,17 +29,10 @@ internal sealed class ArenaScript(MgrCharater registry, int enemies)
         Hold();
     }
 
-    /// <summary>No joystick: the hero walks the tangent of its circle, pulled back onto it, at full health.</summary>
+    /// <summary>The hero circles the centre at full health.</summary>
     public void Hold()
     {
-        hero.joystick = null;
-        var p = hero.SceneObject.Position;
-        var at = new Vector2(p.X, p.Y);
-        float r = at.Length();
-        var outward = r > 1e-3f ? at / r : Vector2.UnitX;
-        var tangent = new Vector2(-outward.Y, outward.X);
-        hero.moveMent = tangent + outward * ((CircleRadius - r) * 0.5f);
-
+        CircleSteering.Steer(hero, CircleRadius);
         hero.currHeath.X = hero.currHeath.Y;
     }
 }

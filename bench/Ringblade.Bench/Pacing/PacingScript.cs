@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
@@ -31,20 +30,8 @@ internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float 
 
     public void BeforeFrame()
     {
-        Steer();
+        CircleSteering.Steer(hero, circleRadius);
         if (UIManager.GetInstance().GetPanel<LevelUpPanel>(PanelNames.LevelUpPanel) is { } cards && cards.SceneObject.ActiveInHierarchy) Answer(cards);
-    }
-
-    /// <summary>No joystick: the hero walks the tangent of its circle, pulled back onto it.</summary>
-    private void Steer()
-    {
-        hero.joystick = null;
-        var p = hero.SceneObject.Position;
-        var at = new Vector2(p.X, p.Y);
-        float r = at.Length();
-        var outward = r > 1e-3f ? at / r : Vector2.UnitX;
-        var tangent = new Vector2(-outward.Y, outward.X);
-        hero.moveMent = tangent + outward * ((circleRadius - r) * 0.5f);
     }
 
     private void Answer(LevelUpPanel cards)
