@@ -9,7 +9,8 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// (world matrix × camera view), so the world needs no camera mode and sprites of one atlas run as one
 /// batch. A crowd piles sprites many deep and a software rasterizer pays for every pixel of every
 /// layer, clear ones too, so each sprite's quad is cut to the part of its rectangle that is not clear;
-/// quads wholly off screen are skipped. Mirroring needs nothing special: a negative scale or a flip
+/// quads wholly off screen are skipped, and so are the buried layers of a deep pile of sprites alike
+/// (<see cref="SpritePiles"/>). Mirroring needs nothing special: a negative scale or a flip
 /// turns the quad over, and face culling is off.
 /// </summary>
 internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
@@ -18,6 +19,7 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
     private const float DefaultHalfHeight = 5f;
 
     private readonly SpriteCoverage coverage = new();
+    private readonly SpritePiles piles = new();
 
     public static Color DefaultBackground => new(0.1f, 0.1f, 0.12f);
 
@@ -27,8 +29,11 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
         var view = View(world, screen);
         float unitPixels = camera?.PixelsPerUnit(screen.Y) ?? screen.Y / (2f * DefaultHalfHeight);
         var items = world.DrawList;
+        piles.Find(items, view);
+        batch.Stats.HiddenSprites = piles.HiddenCount;
         for (int i = 0; i < items.Length; i++)
         {
+            if (piles.IsHidden(i)) continue;
             ref readonly var item = ref items[i];
             if (item.Sprite != null) DrawSprite(item, view, screen);
             else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen);
