@@ -8,15 +8,14 @@ namespace Ringblade.Engine.Physics;
 /// reports when at least one side has a body, the two do not share one, and the layer matrix lets
 /// their layers meet. Contacts that exist at the end of a step are reported in that step.
 /// </summary>
-public sealed class PhysicsWorld(Runtime runtime)
+public sealed class PhysicsWorld
 {
     private readonly LayerMatrix layers = new();
     private readonly UniformGrid<PairPayload> grid = new();
-    private readonly ContactDispatch contacts = new(runtime);
-    private Rigidbody2D[] bodies = new Rigidbody2D[16];
-    private int bodyCount;
-    private Collider2D[] colliders = new Collider2D[16];
-    private int colliderCount;
+    private readonly ContactDispatch contacts;
+    // Both in the creation order of their objects, so the step's walks over a crowd read memory in order.
+    private readonly CreationOrderedList<Rigidbody2D> bodies = new(b => b.Slot, (b, s) => b.Slot = s, b => b.SceneObject.CreationIndex);
+    private readonly ColliderList colliders;
     private uint nextSerial = 1;
     private long stepCount;
     private readonly PairHistory history = new();
@@ -29,14 +28,20 @@ public sealed class PhysicsWorld(Runtime runtime)
     private int entryCount;
     private CollectJob? collectJob;
 
+    public PhysicsWorld(Runtime runtime)
+    {
+        contacts = new ContactDispatch(runtime);
+        colliders = new ColliderList(history);
+    }
+
     /// <summary>Grid cell size in world units; 0 (the default) picks one from the colliders each step.</summary>
     public float CellSize { get; set; }
 
     /// <summary>The cell size the last step used.</summary>
     public float LastCellSize => grid.CellSize;
 
-    public int BodyCount => bodyCount;
-    public int ColliderCount => colliderCount;
+    public int BodyCount => bodies.Live;
+    public int ColliderCount => colliders.Live;
     /// <summary>Fixed steps run so far.</summary>
     public long StepCount => stepCount;
     /// <summary>Pairs of colliders that overlapped in the last step, whether new or not.</summary>
@@ -58,51 +63,28 @@ public sealed class PhysicsWorld(Runtime runtime)
 
     // ---- registration ---------------------------------------------------------------------------
 
-    internal void AddBody(Rigidbody2D body)
-    {
-        if (body.Slot >= 0) return;
-        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodyCount * 2);
-        body.Slot = bodyCount;
-        bodies[bodyCount++] = body;
-    }
+    internal void AddBody(Rigidbody2D body) => bodies.Add(body);
 
-    internal void RemoveBody(Rigidbody2D body)
-    {
-        int slot = body.Slot;
-        if (slot < 0) return;
-        var last = bodies[--bodyCount];
-        bodies[slot] = last;
-        last.Slot = slot;
-        bodies[bodyCount] = null!;
-        body.Slot = -1;
-    }
+    internal void RemoveBody(Rigidbody2D body) => bodies.Remove(body);
 
     internal void AddCollider(Collider2D collider)
     {
         if (collider.Slot >= 0) return;
-        if (colliderCount == colliders.Length) Array.Resize(ref colliders, colliderCount * 2);
-        collider.Slot = colliderCount;
         collider.Serial = nextSerial++;
         if (nextSerial == 0) nextSerial = 1;
-        colliders[colliderCount++] = collider;
-        EnsureEntries(colliderCount);
-        history.Reserve(colliderCount);
-        history.SlotTaken(collider.Slot);
-        grid.Reserve(colliderCount);
-        contacts.Reserve(colliderCount);
+        int needed = colliders.Count + 1;
+        EnsureEntries(needed);
+        history.Reserve(needed);
+        grid.Reserve(needed);
+        contacts.Reserve(needed);
+        colliders.Add(collider);
     }
 
     /// <summary>The collider leaves all its pairs: its serial is retired, so it reports afresh when it comes back.</summary>
     internal void RemoveCollider(Collider2D collider)
     {
-        int slot = collider.Slot;
-        if (slot < 0) return;
-        var last = colliders[--colliderCount];
-        colliders[slot] = last;
-        last.Slot = slot;
-        history.SlotMoved(colliderCount, slot);
-        colliders[colliderCount] = null!;
-        collider.Slot = -1;
+        if (collider.Slot < 0) return;
+        colliders.Remove(collider);
         collider.Serial = 0;
     }
 
@@ -111,7 +93,10 @@ public sealed class PhysicsWorld(Runtime runtime)
     /// <summary>One fixed step: body integration, then contact detection and dispatch.</summary>
     internal void Step(float dt)
     {
-        for (int i = 0; i < bodyCount; i++) bodies[i].Integrate(dt);
+        // Callbacks since the last step added and removed: the lists close up before they are walked.
+        bodies.Compact();
+        colliders.Compact();
+        for (int i = 0; i < bodies.Count; i++) bodies[i]!.Integrate(dt);
         Collect();
         grid.Build(boxes, payloads, entryCount, CellSize);
         var sink = new PairSink(this);
@@ -124,6 +109,7 @@ public sealed class PhysicsWorld(Runtime runtime)
     // Placing every collider is the step's longest walk over memory, so it is shared out (see WorkCrew).
     private void Collect()
     {
+        int colliderCount = colliders.Count;
         EnsureEntries(colliderCount);
         collectJob ??= new CollectJob(this);
         WorkCrew.Run(collectJob, colliderCount);
@@ -157,7 +143,7 @@ public sealed class PhysicsWorld(Runtime runtime)
 
     private void Place(int i)
     {
-        var collider = colliders[i];
+        var collider = colliders[i]!;
         ref readonly var shape = ref collider.WorldShape;
         if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y))
         {
