@@ -10,7 +10,7 @@ namespace Ringblade.Engine;
 /// </summary>
 internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSlot, Func<T, long> creationOf) where T : class
 {
-    private T?[] items = new T?[64];
+    private Entry[] items = new Entry[64];
     // Each item's creation index beside it, so merging reads no item.
     private long[] keys = new long[64];
     private int count;
@@ -20,7 +20,14 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
     // The lowest hole: what lies below it keeps its place, and its slot, through a compaction.
     private int firstHole = int.MaxValue;
     private Arrival[] arrivalKeys = new Arrival[16];
-    private T[] arrivalItems = new T[16];
+    private Entry[] arrivalItems = new Entry[16];
+
+    // Items go into their arrays wrapped: storing a class into an array of a class type is checked
+    // against the array's real element type, a cost paid on every move of a compaction.
+    private struct Entry(T? item)
+    {
+        public T? Item = item;
+    }
 
     /// <summary>A newcomer's place in the order: its object's creation, then its arrival among the newcomers.</summary>
     private readonly record struct Arrival(long Creation, int Ordinal) : IComparable<Arrival>
@@ -34,7 +41,7 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
     /// <summary>Items listed, holes not counted.</summary>
     public int Live => count - holes;
 
-    public T? this[int index] => items[index];
+    public T? this[int index] => items[index].Item;
 
     /// <summary>Called when an item that was listed before moves from one slot to another, after its slot was set.</summary>
     protected virtual void Moved(int from, int to) { }
@@ -52,7 +59,7 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
         }
         setSlot(item, count);
         keys[count] = creationOf(item);
-        items[count] = item;
+        items[count] = new Entry(item);
         Placed(count++);
     }
 
@@ -60,7 +67,7 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
     {
         int slot = getSlot(item);
         if (slot < 0) return;
-        items[slot] = null;
+        items[slot] = default;
         setSlot(item, -1);
         holes++;
         firstHole = Math.Min(firstHole, slot);
@@ -74,13 +81,13 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
         int ordered = Math.Min(orderedCount, write);
         for (int read = write; read < count; read++)
         {
-            var item = items[read];
+            var item = items[read].Item;
             if (item == null) continue;
             if (read < orderedCount) ordered++;
             if (write != read)
             {
                 setSlot(item, write);
-                items[write] = item;
+                items[write] = new Entry(item);
                 keys[write] = keys[read];
                 Moved(read, write);
             }
@@ -102,12 +109,12 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
         if (arrivalKeys.Length < arrivals)
         {
             arrivalKeys = new Arrival[Math.Max(arrivals, arrivalKeys.Length * 2)];
-            arrivalItems = new T[arrivalKeys.Length];
+            arrivalItems = new Entry[arrivalKeys.Length];
         }
         for (int i = 0; i < arrivals; i++)
         {
             arrivalKeys[i] = new Arrival(keys[start + i], i);
-            arrivalItems[i] = items[start + i]!;
+            arrivalItems[i] = items[start + i];
         }
         Array.Sort(arrivalKeys, arrivalItems, 0, arrivals);
         // From the top down: an ordered item moves up only past newcomers that come before it, and
@@ -117,17 +124,17 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
         {
             if (below >= 0 && keys[below] > arrivalKeys[next].Creation)
             {
-                var item = items[below]!;
-                setSlot(item, write);
-                items[write] = item;
+                var entry = items[below];
+                setSlot(entry.Item!, write);
+                items[write] = entry;
                 keys[write] = keys[below];
                 Moved(below--, write);
             }
             else
             {
-                var item = arrivalItems[next];
-                setSlot(item, write);
-                items[write] = item;
+                var entry = arrivalItems[next];
+                setSlot(entry.Item!, write);
+                items[write] = entry;
                 keys[write] = arrivalKeys[next--].Creation;
                 Placed(write);
             }
