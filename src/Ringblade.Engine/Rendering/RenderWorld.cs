@@ -29,6 +29,11 @@ public sealed class RenderWorld
     // what is in view lies, in creation order.
     private EntryState[] states = new EntryState[256];
     private DrawItem[] pending = new DrawItem[256];
+    // How far `next` and `pending` may still hold entries of their last use. Each build overwrites
+    // their front, so only what lies past it is cleared: a crowd's lists are not wiped every frame,
+    // and nothing that left is held beyond the next build.
+    private int nextFilled;
+    private int pendingFilled;
     private int[] shownAt = new int[256];
     private ViewRect view;
     private PlaceJob? placeJob;
@@ -101,10 +106,15 @@ public sealed class RenderWorld
         arrivals.AsSpan(0, arrivalCount).Sort(ByCreation);
         int total = keyCount + arrivalCount;
         // The lists swap every frame, so each is grown on its own.
-        if (next.Length < total) next = new DrawKey[Math.Max(total, next.Length * 2)];
+        if (next.Length < total)
+        {
+            next = new DrawKey[Math.Max(total, next.Length * 2)];
+            nextFilled = 0;
+        }
         if (pending.Length < total)
         {
             pending = new DrawItem[Math.Max(total, pending.Length * 2)];
+            pendingFilled = 0;
             states = new EntryState[pending.Length];
             shownAt = new int[pending.Length];
         }
@@ -114,13 +124,15 @@ public sealed class RenderWorld
             bool arrival = k == keyCount || (a < arrivalCount && arrivals[a].Creation < keys[k].Creation);
             next[i] = arrival ? arrivals[a++] : keys[k++];
         }
-        Array.Clear(keys, 0, keyCount);
+        if (nextFilled > total) Array.Clear(next, total, nextFilled - total);
         Array.Clear(arrivals, 0, arrivalCount);
         arrivalCount = 0;
 
         // Placing every drawable is the frame's longest walk over memory, so it is shared out (see WorkCrew).
         placeJob ??= new PlaceJob(this);
         WorkCrew.Run(placeJob, total);
+        if (pendingFilled > total) Array.Clear(pending, total, pendingFilled - total);
+        pendingFilled = total;
 
         // What is in view, in creation order, drawn in the rule's order.
         int shownCount = 0;
@@ -135,7 +147,6 @@ public sealed class RenderWorld
         // Only what last frame's list used beyond this one's can still hold references.
         if (itemCount > shownCount) Array.Clear(items, shownCount, itemCount - shownCount);
         itemCount = shownCount;
-        Array.Clear(pending, 0, total);
 
         // Drop what left, keeping creation order.
         int listed = 0;
@@ -146,7 +157,9 @@ public sealed class RenderWorld
             listed++;
         }
         Array.Clear(next, listed, total - listed);
+        // The list just merged from is next to be merged into; its entries were all copied over.
         (keys, next) = (next, keys);
+        nextFilled = keyCount;
         keyCount = listed;
     }
 
