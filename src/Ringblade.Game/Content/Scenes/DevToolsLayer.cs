@@ -7,8 +7,9 @@ using Ringblade.Game.DevTools;
 namespace Ringblade.Game.Content.Scenes;
 
 /// <summary>
-/// With --cheats: the cheat panel, the frame counter under the round buttons at the top right, and
-/// under it the figures sheet that <see cref="StatsOverlay.ToggleKey"/> shows.
+/// With --cheats: the cheat panel, the frame counter in the bottom right corner (the top right holds
+/// the round buttons and the attribute sheet), and over it the figures sheet that
+/// <see cref="StatsOverlay.ToggleKey"/> shows.
 /// </summary>
 public static class DevToolsLayer
 {
@@ -26,11 +27,11 @@ public static class DevToolsLayer
         canvas.SortOrder = 100;
         var root = canvas.SceneObject.GetComponent<RectTransform>()!;
 
-        var counter = RectTransform.Create("txt_FPS", root).Place(new Vector2(1f, 0f), new Vector2(-20f, 102f), new Vector2(180f, 26f));
+        var counter = RectTransform.Create("txt_FPS", root).Place(new Vector2(1f, 1f), new Vector2(-20f, -16f), new Vector2(180f, 26f));
         var fps = counter.SceneObject.AddComponent(Label(18f, Ink, TextAlign.Right));
         counter.SceneObject.AddComponent(new fpsShow { fpsText = fps });
 
-        var sheet = RectTransform.Create("StatsSheet", root).Place(new Vector2(1f, 0f), new Vector2(-20f, 132f), new Vector2(220f, 112f));
+        var sheet = RectTransform.Create("StatsSheet", root).Place(new Vector2(1f, 1f), new Vector2(-20f, -46f), new Vector2(220f, 112f));
         sheet.SceneObject.AddComponent(new Image { Color = Ink.WithAlpha(0.78f), RaycastTarget = false });
         var lines = RectTransform.Create("txt_Stats", sheet).Fill();
         lines.OffsetMin = new Vector2(12f, 8f);
