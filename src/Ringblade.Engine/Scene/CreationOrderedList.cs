@@ -43,10 +43,10 @@ internal class CreationOrderedList<T>(Func<T, int> getSlot, Action<T, int> setSl
 
     public T? this[int index] => items[index].Item;
 
-    /// <summary>Called when an item that was listed before moves from one slot to another, after its slot was set.</summary>
+    /// <summary>Called when an item moves from one slot of the list to another, after its slot was set.</summary>
     protected virtual void Moved(int from, int to) { }
 
-    /// <summary>Called when a newcomer takes its place, after its slot was set.</summary>
+    /// <summary>Called when a newcomer takes a slot, at its addition or where the merge puts it, after its slot was set.</summary>
     protected virtual void Placed(int slot) { }
 
     public void Add(T item)
