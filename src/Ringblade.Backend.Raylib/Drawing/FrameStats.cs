@@ -10,7 +10,7 @@ public sealed class FrameStats
     /// <summary>The switches spent on the world pass alone.</summary>
     public int WorldSwitches { get; internal set; }
     public int Quads { get; internal set; }
-    /// <summary>World sprites left out because they lie deep in a pile of their own frame.</summary>
+    /// <summary>World sprites left out because they lie deep in a pile of sprites alike (see SpritePiles).</summary>
     public int HiddenSprites { get; internal set; }
     /// <summary>Milliseconds spent drawing, from clearing the screen to the last batch sent (no waiting for the display).</summary>
     public double DrawMilliseconds { get; internal set; }
