@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IDisposable
     private readonly TextureCache textures;
     private readonly TextRenderer text;
     private readonly ShapeBrush shapes;
+    private readonly StackShader? stackShader;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly ImmediateGui gui;
@@ -52,7 +53,8 @@ public sealed class RaylibBackend : IDisposable
         textures = new TextureCache(batch);
         text = new TextRenderer(batch);
         shapes = new ShapeBrush(batch, textures);
-        world = new WorldRenderer(batch, shapes);
+        stackShader = StackShader.Load();
+        world = new WorldRenderer(batch, shapes, stackShader);
         ui = new UiRenderer(batch, shapes, text);
         gui = new ImmediateGui(runtime);
         overlay = new OverlayPainter(shapes, text);
@@ -249,6 +251,7 @@ public sealed class RaylibBackend : IDisposable
         text.Dispose();
         shapes.Dispose();
         textures.Dispose();
+        stackShader?.Dispose();
         Raylib.CloseWindow();
     }
 }

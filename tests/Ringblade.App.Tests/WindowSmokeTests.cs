@@ -41,7 +41,8 @@ public sealed class WindowSmokeTests : IDisposable
         {
             Frames(runtime, backend, 5);
             Frame(runtime, backend, before);
-            Assert.Equal(1, backend.Stats.WorldSwitches);
+            // The world's sprites share one atlas: one bind, between the stack shader's start and end.
+            Assert.Equal(3, backend.Stats.WorldSwitches);
 
             var window = backend.WindowPosition;
             XTest.MovePointer((int)window.X + Width / 2, (int)window.Y + Height - 30);

@@ -10,6 +10,8 @@ public sealed class FrameStats
     /// <summary>The switches spent on the world pass alone.</summary>
     public int WorldSwitches { get; internal set; }
     public int Quads { get; internal set; }
+    /// <summary>World sprites drawn as part of the quad of an identical copy on the same pixel (see SpritePiles).</summary>
+    public int StackedSprites { get; internal set; }
     /// <summary>World sprites left out because they lie deep in a pile of sprites alike (see SpritePiles).</summary>
     public int HiddenSprites { get; internal set; }
     /// <summary>Milliseconds spent drawing, from clearing the screen to the last batch sent (no waiting for the display).</summary>
@@ -21,6 +23,7 @@ public sealed class FrameStats
         Switches = 0;
         WorldSwitches = 0;
         Quads = 0;
+        StackedSprites = 0;
         HiddenSprites = 0;
     }
 }

@@ -45,16 +45,19 @@ internal sealed class QuadBatch
         if (WorldPass) Stats.WorldSwitches++;
     }
 
-    /// <summary>A quad with corners in screen pixels, in the order top-left, bottom-left, bottom-right, top-right.</summary>
-    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color) =>
-        Quad(texture, p0, uvMin, p1, new Vector2(uvMin.X, uvMax.Y), p2, uvMax, p3, new Vector2(uvMax.X, uvMin.Y), color);
+    /// <summary>
+    /// A quad with corners in screen pixels, in the order top-left, bottom-left, bottom-right, top-right;
+    /// under the <see cref="StackShader"/> it stands for <paramref name="layers"/> copies of itself.
+    /// </summary>
+    public void Quad(uint texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uvMin, Vector2 uvMax, Color color, int layers = 1) =>
+        Quad(texture, p0, uvMin, p1, new Vector2(uvMin.X, uvMax.Y), p2, uvMax, p3, new Vector2(uvMax.X, uvMin.Y), color, layers);
 
     /// <summary>A triangle, sent as a quad whose last corner repeats the third.</summary>
     public void Triangle(uint texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Color color) =>
         Quad(texture, p0, uv0, p1, uv1, p2, uv2, p2, uv2, color);
 
     /// <summary>A quad with its own texture coordinate at every corner.</summary>
-    public void Quad(uint texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, Color color)
+    public void Quad(uint texture, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, Color color, int layers = 1)
     {
         if (texture != lastTexture)
         {
@@ -75,15 +78,20 @@ internal sealed class QuadBatch
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y);
-        Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y);
-        Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv2.X, uv2.Y);
-        Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv3.X, uv3.Y);
-        Rlgl.Vertex2f(p3.X, p3.Y);
+        Corner(p0, uv0, layers);
+        Corner(p1, uv1, layers);
+        Corner(p2, uv2, layers);
+        Corner(p3, uv3, layers);
         Rlgl.End();
+    }
+
+    // A stack's count rides in its corners' depth, which the 2D batch draws without testing; a plain quad
+    // keeps the depth raylib gives it.
+    private static void Corner(Vector2 p, Vector2 uv, int layers)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        if (layers == 1) Rlgl.Vertex2f(p.X, p.Y);
+        else Rlgl.Vertex3f(p.X, p.Y, layers);
     }
 
     /// <summary>An axis-aligned quad.</summary>

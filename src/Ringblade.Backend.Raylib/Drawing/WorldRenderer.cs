@@ -9,17 +9,17 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// (world matrix × camera view), so the world needs no camera mode and sprites of one atlas run as one
 /// batch. A crowd piles sprites many deep and a software rasterizer pays for every pixel of every
 /// layer, clear ones too, so each sprite's quad is cut to the part of its rectangle that is not clear;
-/// quads wholly off screen are skipped, and so are the buried layers of a deep pile of sprites alike
-/// (<see cref="SpritePiles"/>). Mirroring needs nothing special: a negative scale or a flip
+/// quads wholly off screen are skipped, copies stacked on one pixel are drawn as one quad, and the
+/// buried layers of a deep pile of sprites alike are left out (<see cref="SpritePiles"/>). Mirroring needs nothing special: a negative scale or a flip
 /// turns the quad over, and face culling is off.
 /// </summary>
-internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
+internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackShader? stackShader)
 {
     /// <summary>The view when the scene has no camera: the origin in the middle, 10 units high.</summary>
     private const float DefaultHalfHeight = 5f;
 
     private readonly SpriteCoverage coverage = new();
-    private readonly SpritePiles piles = new();
+    private readonly SpritePiles piles = new(stacks: stackShader != null);
 
     public static Color DefaultBackground => new(0.1f, 0.1f, 0.12f);
 
@@ -30,13 +30,25 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
         float unitPixels = camera?.PixelsPerUnit(screen.Y) ?? screen.Y / (2f * DefaultHalfHeight);
         var items = world.DrawList;
         piles.Find(items, view);
+        batch.Stats.StackedSprites = piles.StackedCount;
         batch.Stats.HiddenSprites = piles.HiddenCount;
+        if (stackShader != null)
+        {
+            batch.ModeChanged();
+            Raylib_cs.Raylib.BeginShaderMode(stackShader.Shader);
+        }
         for (int i = 0; i < items.Length; i++)
         {
-            if (piles.IsHidden(i)) continue;
+            int layers = piles.Layers(i);
+            if (layers == 0) continue;
             ref readonly var item = ref items[i];
-            if (item.Sprite != null) DrawSprite(item, view, screen);
+            if (item.Sprite != null) DrawSprite(item, layers, view, screen);
             else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen);
+        }
+        if (stackShader != null)
+        {
+            batch.ModeChanged();
+            Raylib_cs.Raylib.EndShaderMode();
         }
     }
 
@@ -49,7 +61,7 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
         return Matrix3x2.CreateScale(k, -k) * Matrix3x2.CreateTranslation(screen.X * 0.5f, screen.Y * 0.5f);
     }
 
-    private void DrawSprite(in DrawItem item, in Matrix3x2 view, Vector2 screen)
+    private void DrawSprite(in DrawItem item, int layers, in Matrix3x2 view, Vector2 screen)
     {
         var sprite = item.Sprite!;
         var part = coverage.Visible(sprite);
@@ -57,7 +69,7 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes)
         var q = Corners(item, part, item.World * view);
         if (OffScreen(q, screen)) return;
         var (texture, uvMin, uvMax) = shapes.Source(sprite.Texture, part);
-        batch.Quad(texture, q.TopLeft, q.BottomLeft, q.BottomRight, q.TopRight, uvMin, uvMax, Colors.ToRaylib(item.Tint));
+        batch.Quad(texture, q.TopLeft, q.BottomLeft, q.BottomRight, q.TopRight, uvMin, uvMax, Colors.ToRaylib(item.Tint), layers);
     }
 
     private readonly record struct Quad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight);
