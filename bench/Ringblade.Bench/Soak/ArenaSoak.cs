@@ -46,7 +46,7 @@ internal static class ArenaSoak
         int callbackErrors = 0;
         runtime.CallbackFailed += (_, _) => callbackErrors++;
         runtime.Host.Host = new DesktopHost(runtime.Host, store: null, instant: true);
-        GameContent.Register(runtime, new GameOptions(Cheats: true, Crowd: cap));
+        GameContent.Register(runtime, new GameOptions(Cheats: true, Crowd: cap, CrowdLevelsUp: true));
         runtime.Scenes.LoadNow(GameContent.DefaultScene);
 
         var player = new SoakPlayer(new Random(seed), (int)MathF.Round(fallEvery / FrameDelta));

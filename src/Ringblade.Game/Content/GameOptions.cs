@@ -7,4 +7,6 @@ namespace Ringblade.Game.Content;
 /// <param name="Version">The release's version, shown on the title screen.</param>
 /// <param name="WindowChosen">The command line set the window's size or mode, which then wins over the kept settings for this launch.</param>
 /// <param name="Crowd">With the cheats: enemies the arena holds in play (0: as the stages say).</param>
-public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "", bool WindowChosen = false, int Crowd = 0);
+/// <param name="CrowdLevelsUp">With a crowd held: the hero still levels up (a long run that plays the cards); otherwise it stays at its level.</param>
+public sealed record GameOptions(bool Cheats = false, float? WinTime = null, bool KeepLog = false, string Version = "", bool WindowChosen = false, int Crowd = 0,
+    bool CrowdLevelsUp = false);

@@ -8,12 +8,14 @@ namespace Ringblade.Game.DevTools;
 /// with the cheats, and the arena benchmark. The pools are made big enough for the whole crowd before
 /// the spawners fill them on their first frame; the cap and the batch rate are set again every frame,
 /// because each stage the run enters writes its own. A tenth of the crowd per batch every tenth of a
-/// second fills the arena within seconds. The hero stays at its level: a level-up's cards would freeze
-/// the crowd under their veil until a skill is picked.
+/// second fills the arena within seconds. Unless <see cref="heroLevelsUp"/>, the hero stays at its
+/// level: a level-up's cards would freeze the crowd under their veil until a skill is picked.
 /// </summary>
 public sealed class CrowdHold : Behaviour
 {
     public int enemies;
+    /// <summary>The hero levels up as in play (the soak plays the cards); off while a crowd is watched or measured.</summary>
+    public bool heroLevelsUp;
 
     private CreatObject? enemySpawner;
 
@@ -43,6 +45,6 @@ public sealed class CrowdHold : Behaviour
         enemySpawner.onceCreatObjectCount = new FloatRange(batch, batch);
         enemySpawner.m_timer.X = 0.05f;
         enemySpawner.m_timer.Y = 0.1f;
-        if (LevelUP.GetInstance() is { } level) level.maxLevel = level.currLevel;
+        if (!heroLevelsUp && LevelUP.GetInstance() is { } level) level.maxLevel = level.currLevel;
     }
 }

@@ -16,11 +16,11 @@ public static class DevToolsLayer
     private static readonly Color Ink = new(0.075f, 0.07f, 0.08f);
     private static readonly Color Paper = new(0.975f, 0.955f, 0.905f);
 
-    public static void Build(int crowd)
+    public static void Build(int crowd, bool crowdLevelsUp)
     {
         var tools = new SceneObject("DevTools");
         tools.AddComponent<CheatTool>();
-        if (crowd > 0) tools.AddComponent(new CrowdHold { enemies = crowd });
+        if (crowd > 0) tools.AddComponent(new CrowdHold { enemies = crowd, heroLevelsUp = crowdLevelsUp });
 
         // Over the heads-up display, which lives on the interface root's canvas.
         var canvas = Canvas.Create("DevCanvas");

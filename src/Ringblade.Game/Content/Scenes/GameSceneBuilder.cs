@@ -52,7 +52,7 @@ public static class GameSceneBuilder
             [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
         items.playerDistance = new Vector2(5f, 14f);
         registry.creater = [enemies, wanderers, items];
-        if (options.Cheats) DevToolsLayer.Build(options.Crowd);
+        if (options.Cheats) DevToolsLayer.Build(options.Crowd, options.CrowdLevelsUp);
     }
 
     private static CreatObject Spawner(string name, CreatPrefabType type, GameValueData_SO? stages, string[] templates, float[] chances,
