@@ -9,8 +9,9 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// there, and a software rasterizer fills each tile of the window on one thread, layer after layer.
 /// <list type="bullet">
 /// <item>Copies of one picture on one window pixel, with one tint, turn, scale and mirroring, are drawn
-/// as one quad that stands for all of them (<see cref="StackShader"/>), at the place of the top one;
-/// this changes nothing but the order against what lay between them.</item>
+/// as one quad that stands for all of them (<see cref="StackShader"/>), at the place of the top one. It
+/// shows what the copies drawn one by one would, but for the order against what lay between them and
+/// the framebuffer's rounding after each layer, which the one quad does not do.</item>
 /// <item>Where more than <see cref="Shown"/> different pictures alike stand on one pixel, only the top
 /// <see cref="Shown"/> are drawn. Alike means pictures of one size and pivot from one texture (the
 /// frames of one animation), drawn with one turn, scale and mirroring and at least half opaque. Under
@@ -87,6 +88,6 @@ internal sealed class SpritePiles(bool stacks)
         Texture Texture, int Width, int Height, Vector2 Pivot, bool FlipX, bool FlipY,
         float M11, float M12, float M21, float M22, int X, int Y);
 
-    /// <summary>One picture of a texture, drawn so with one tint.</summary>
+    /// <summary>A placement of one picture of a texture (the rectangle at that corner), with one tint.</summary>
     private readonly record struct Copy(Placement At, int X, int Y, Color Tint);
 }

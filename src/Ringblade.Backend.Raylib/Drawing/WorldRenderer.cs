@@ -10,8 +10,8 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// batch. A crowd piles sprites many deep and a software rasterizer pays for every pixel of every
 /// layer, clear ones too, so each sprite's quad is cut to the part of its rectangle that is not clear;
 /// quads wholly off screen are skipped, copies stacked on one pixel are drawn as one quad, and the
-/// buried layers of a deep pile of sprites alike are left out (<see cref="SpritePiles"/>). Mirroring needs nothing special: a negative scale or a flip
-/// turns the quad over, and face culling is off.
+/// buried layers of a deep pile of sprites alike are left out (<see cref="SpritePiles"/>). Mirroring
+/// needs nothing special: a negative scale or a flip turns the quad over, and face culling is off.
 /// </summary>
 internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackShader? stackShader)
 {
