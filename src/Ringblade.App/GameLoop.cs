@@ -113,7 +113,7 @@ internal static class GameLoop
             float delta = backend.BeginFrame();
             long stepStart = Stopwatch.GetTimestamp();
             // A run of fixed frames steps exactly 1/60 s each, so a seed and a frame count give the same picture.
-            Step(runtime, host, options.Frames != null ? FixedFrame : Math.Clamp(delta, 0f, Clock.MaxFrameDelta));
+            Step(runtime, host, options.Frames != null ? FixedFrame : Clock.LiveDelta(delta));
             double stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             frame++;
             bool last = options.Frames != null && frame >= options.Frames;

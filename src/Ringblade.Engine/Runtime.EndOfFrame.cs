@@ -41,8 +41,6 @@ public sealed partial class Runtime
     /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
     public static void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
 
-    internal void DestroyImmediately(SceneObject obj) => Lifecycle.DestroyNow(obj);
-
     private void EndOfFrame()
     {
         // Tear-downs may queue more destructions: each round takes the queue as it stood.

@@ -95,9 +95,6 @@ public sealed partial class Runtime : IDisposable
 
     // ---- the frame --------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of live play; the delta is clamped so a stall is not replayed.</summary>
-    public void StepLive(float realDelta) => Step(Math.Clamp(realDelta, 0f, Clock.MaxFrameDelta));
-
     /// <summary>Runs one frame that advances real time by exactly <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
     {

@@ -35,6 +35,9 @@ public sealed class Clock
         }
     }
 
+    /// <summary>The seconds a frame of live play advances for <paramref name="measured"/> seconds of the wall clock.</summary>
+    public static float LiveDelta(float measured) => Math.Clamp(measured, 0f, MaxFrameDelta);
+
     internal void BeginFrame(float realDelta)
     {
         FrameCount++;

@@ -4,13 +4,21 @@ namespace Ringblade.Engine.Tests.Time;
 
 public class ClockTests
 {
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(5f, Clock.MaxFrameDelta)]
+    [InlineData(-0.5f, 0f)]
+    public void A_live_frame_never_advances_more_than_the_limit_nor_goes_back(float measured, float advanced)
+    {
+        Assert.Equal(advanced, Clock.LiveDelta(measured), 6);
+    }
+
     [Fact]
-    public void Live_frames_are_clamped_and_test_frames_are_exact()
+    public void Stepped_frames_are_exact_however_long()
     {
         using var h = new HeadlessRuntime();
         var clock = h.Runtime.Clock;
-        h.Runtime.StepLive(5f);
-        Assert.Equal(Clock.MaxFrameDelta, clock.UnscaledDeltaTime, 5);
+        h.Step(Clock.MaxFrameDelta);
         h.Step(2f);
         Assert.Equal(2f, clock.UnscaledDeltaTime, 5);
 
