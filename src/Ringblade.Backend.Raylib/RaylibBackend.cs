@@ -14,15 +14,9 @@ namespace Ringblade.Backend.Raylib;
 using Raylib_cs;
 
 /// <summary>
-/// The native window of one runtime: opens it, copies devices into the engine's input, draws the
-/// world, the canvases, the immediate-mode pass and the app's overlay, and feeds the sound device. One frame, called
-/// around <see cref="Runtime.StepLive"/>:
-/// <code>
-/// float dt = backend.BeginFrame();   // input polled, window requests applied
-/// runtime.StepLive(dt);
-/// backend.Render();                  // world, canvases, immediate-mode pass
-/// backend.FeedAudio();
-/// </code>
+/// The native window of one runtime: opens it, copies devices into the engine's input, draws what
+/// the runtime's frame produced (the world's draw list, the laid-out canvases, the immediate-mode
+/// buttons) and the app's overlay, and feeds the sound device the mixer's samples.
 /// </summary>
 public sealed class RaylibBackend : IDisposable
 {
@@ -38,7 +32,6 @@ public sealed class RaylibBackend : IDisposable
     private readonly StackShader? stackShader;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
-    private readonly ImmediateGui gui;
     private readonly OverlayPainter overlay;
     private readonly AudioOutput? audio;
     private int appliedFrameRate = int.MinValue;
@@ -56,7 +49,6 @@ public sealed class RaylibBackend : IDisposable
         stackShader = StackShader.Load();
         world = new WorldRenderer(batch, shapes, stackShader);
         ui = new UiRenderer(batch, shapes, text);
-        gui = new ImmediateGui(runtime);
         overlay = new OverlayPainter(shapes, text);
         runtime.Ui.TextMeasurer = text;
 
@@ -152,7 +144,7 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame: world, canvases, immediate-mode pass, notice. With a path, the frame is also
+    /// Draws the frame: world, canvases, immediate-mode buttons, overlay, notice. With a path, the frame is also
     /// saved there; the answer is then why it could not be, or null when it was.
     /// </summary>
     public string? Render(string? screenshotPath = null)
@@ -167,7 +159,6 @@ public sealed class RaylibBackend : IDisposable
         batch.BeginFrame();
         shapes.Sprite = rendering.ShapeSprite;
 
-        runtime.Ui.UpdateLayout();
         batch.WorldPass = true;
         world.Draw(rendering, screen);
         ui.DrawWorldCanvases(runtime.Ui, WorldRenderer.View(rendering, screen), screen);
@@ -178,8 +169,7 @@ public sealed class RaylibBackend : IDisposable
 
         ui.DrawCanvases(runtime.Ui, screen);
         ui.DrawFocus(runtime.Ui);
-        gui.RunPass();
-        ui.DrawGui(gui, screen);
+        ui.DrawGui(runtime.Gui, screen);
         overlay.Screen = screen;
         Overlay?.Invoke(overlay);
 

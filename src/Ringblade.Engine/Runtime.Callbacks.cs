@@ -54,7 +54,7 @@ public sealed partial class Runtime
         list.Compact();
     }
 
-    public void RunGui(ImmediateGui gui)
+    internal void RunGui(ImmediateGui gui)
     {
         guiList.Compact();
         int count = guiList.Count;

@@ -11,16 +11,10 @@ namespace Ringblade.Engine;
 /// The engine: the scene, its services and the frame loop. One runtime is current at a time; the
 /// game reaches it through <see cref="Current"/>.
 ///
-/// One frame, in this order:
-/// 1. input has been polled by the caller; host messages are delivered;
-/// 2. fixed steps while the scaled-time accumulator allows: behaviours' OnPhysicsStep, then body
-///    integration, then contact detection and OnContact dispatch;
-/// 3. OnFirstFrame for behaviours that have not had it, then OnFrame for all;
-/// 4. routines resume; async requests advance;
-/// 5. end of frame: deferred deactivations, then deferred destructions (tear-downs run), then a
-///    requested scene load;
-/// 6. render and audio: animators advance, cameras follow, the draw list is sorted, and the mixer
-///    plays the frame's real (unscaled) time; the caller then draws and hands samples to the device.
+/// One frame is the list of phases in <see cref="Step"/>. The caller polls the input before it and,
+/// after it, draws what the frame produced (<see cref="Rendering"/>'s draw list, <see cref="Ui"/>'s
+/// laid-out canvases, <see cref="Gui"/>'s buttons) and hands <see cref="Audio"/>'s samples to the
+/// device; it runs no pass of its own.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
@@ -47,6 +41,7 @@ public sealed partial class Runtime : IDisposable
         Rendering = new RenderWorld(this);
         Audio = new AudioMixer();
         Ui = new UiSystem(this);
+        Gui = new ImmediateGui(this);
         Routines = new RoutineScheduler(this);
         lock (staticResets)
         {
@@ -82,6 +77,8 @@ public sealed partial class Runtime : IDisposable
     public AudioMixer Audio { get; }
     /// <summary>Canvases, layout and hit testing of the interface.</summary>
     public UiSystem Ui { get; }
+    /// <summary>The immediate-mode pass: the buttons the behaviours' OnGui placed this frame.</summary>
+    public ImmediateGui Gui { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
 
@@ -100,23 +97,26 @@ public sealed partial class Runtime : IDisposable
     {
         current = this;
         Clock.BeginFrame(realDelta);
-
+        // Input was polled by the caller; its edges last until the input phase at the end.
         DeliverHostMessages();
-
+        // Behaviours' OnPhysicsStep, body integration, contacts, while the scaled-time accumulator allows.
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-7)
         {
             Clock.FixedAccumulator -= Clock.FixedStep;
             FixedStep();
         }
-
         RunFirstFrames();
         Walk(frameList, Callback.Frame);
-
         Routines.ResumeReady();
         AdvanceRequests();
-
+        Gui.RunPass();
+        // Deferred deactivations and destructions (tear-downs run), then a requested scene load.
         EndOfFrame();
+        // Laid out once, after every change of the frame: what is drawn is what the next frame's pointer hits.
+        Ui.UpdateLayout();
+        // Animators advance, cameras follow, the draw list is rebuilt.
         Rendering.EndFrame();
+        // The mixer plays the frame's real (unscaled) time.
         Audio.Advance(realDelta);
         Input.EndFrame();
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ringblade.Engine.Ui;
 
 /// <summary>
-/// The input dispatcher. Each frame it lays out the interface, hits the topmost raycast target under
-/// the pointer (<see cref="UiSystem.Raycast"/>) and sends enter and exit, down, up, click, drag and
+/// The input dispatcher. Each frame it hits the topmost raycast target under the pointer in the
+/// layout of the last frame, the one on screen (<see cref="UiSystem.Raycast"/>), and sends enter and exit, down, up, click, drag and
 /// wheel events (see <see cref="IPointerDownHandler"/> and its neighbours), moves the focus by keys and
 /// gamepad (see <see cref="KeyboardNavigation"/>), then feeds the keyboard to the focused control. A click needs press and release on the same object; a drag that another
 /// object takes cancels the click. Only the first active dispatcher works; the primary pointer
@@ -55,7 +55,6 @@ public sealed class EventSystem : Behaviour
     {
         var ui = Runtime.Ui;
         if (ui.EventSystem != this) return;
-        ui.UpdateLayout();
 
         var input = Runtime.Input;
         var position = input.PointerPosition;

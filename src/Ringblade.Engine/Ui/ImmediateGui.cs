@@ -9,8 +9,8 @@ namespace Ringblade.Engine.Ui;
 /// <see cref="BeginArea"/>, as wide as the area and clipped to it. A button reports a click in the
 /// pass where the pointer is released over it after being pressed over it.
 ///
-/// The backend runs <see cref="RunPass"/> once per drawn frame, after the world and the canvases, and
-/// then draws <see cref="Buttons"/> in order (label centred, <see cref="FontSize"/> pixels).
+/// The runtime runs the pass once a frame (<c>runtime.Gui</c>); the backend draws <see cref="Buttons"/>
+/// in order over the canvases (label centred, <see cref="FontSize"/> pixels).
 /// </summary>
 public sealed class ImmediateGui
 {
@@ -24,13 +24,13 @@ public sealed class ImmediateGui
     private int nextId, activeId = -1;
     private bool wasDown, pressedNow, releasedNow;
 
-    public ImmediateGui(Runtime runtime) => this.runtime = runtime;
+    internal ImmediateGui(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The buttons of the last pass in call order; index it rather than enumerate it.</summary>
     public IReadOnlyList<GuiButton> Buttons => buttons;
 
     /// <summary>Runs every behaviour's <see cref="Behaviour.OnGui"/> once with the current input.</summary>
-    public void RunPass()
+    internal void RunPass()
     {
         var input = runtime.Input;
         bool down = input.GetPointer(0);

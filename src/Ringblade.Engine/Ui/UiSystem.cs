@@ -4,12 +4,11 @@ namespace Ringblade.Engine.Ui;
 
 /// <summary>
 /// The interface of one runtime (<c>runtime.Ui</c>): the active canvases in draw order, the layout
-/// pass and hit testing.
+/// pass and hit testing. The runtime lays the interface out once a frame, after the frame's changes.
 ///
 /// The backend draws the world-space canvases (<see cref="WorldCanvases"/>) right after the sprites,
 /// through the world camera, and the interface after the world, each frame:
 /// <code>
-/// ui.UpdateLayout();
 /// for (int c = 0; c &lt; ui.Canvases.Count; c++)
 ///     for (int g = 0; g &lt; ui.Canvases[c].Graphics.Count; g++)
 ///         draw ui.Canvases[c].Graphics[g]   // an Image or a Text; see their docs

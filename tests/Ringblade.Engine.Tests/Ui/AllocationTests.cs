@@ -17,7 +17,6 @@ public class AllocationTests
         for (int i = 0; i < 5; i++) f.ImageBox("row", 0f, 0f, 200f, 40f, content);
         f.Add(view.RectTransform!, new ScrollRect { Viewport = view.RectTransform, Content = content });
         var joy = f.Add(f.ImageBox("joy", 0f, 400f, 200f, 200f).RectTransform!, new Joystick());
-        var gui = new ImmediateGui(f.Runtime);
         for (int i = 0; i < 10; i++) f.Move(i * 50f, 50f);
 
         float sum = 0f;
@@ -26,8 +25,6 @@ public class AllocationTests
             for (int i = 0; i < 200; i++)
             {
                 f.Move(i % 600, 50f + i % 500);
-                f.Runtime.Ui.UpdateLayout();
-                gui.RunPass();
                 sum += joy.Direction.X;
             }
         });

@@ -27,7 +27,6 @@ public class ImmediateGuiTests
         h.Runtime.Input.PointerPosition = new Vector2(x, y);
         h.Runtime.Input.SetPointerButton(0, down);
         h.Step();
-        gui.RunPass();
     }
 
     [Fact]
@@ -35,8 +34,8 @@ public class ImmediateGuiTests
     {
         using var h = new HeadlessRuntime();
         new SceneObject("cheat").AddComponent(new Cheat { Display = true });
-        var gui = new ImmediateGui(h.Runtime);
-        gui.RunPass();
+        h.Step();
+        var gui = h.Runtime.Gui;
 
         Assert.Equal(["Cheat", "UP", "Clear", "Weapon"], gui.Buttons.Select(b => b.Label));
         var first = gui.Buttons[0].Rect;
@@ -52,8 +51,8 @@ public class ImmediateGuiTests
     {
         using var h = new HeadlessRuntime();
         var cheat = new SceneObject("cheat").AddComponent(new Cheat());
-        var gui = new ImmediateGui(h.Runtime);
-        gui.RunPass();
+        h.Step();
+        var gui = h.Runtime.Gui;
         var c = gui.Buttons[0].Rect.Center;
 
         Pointer(h, gui, c.X, c.Y, down: true);

@@ -21,7 +21,7 @@ public class KeyboardNavigationTests
             F.ButtonBox("x", 410f, 10f, 100f, 40f, High);
             F.ButtonBox("y", 410f, 60f, 100f, 40f, High);
             High.SceneObject.SetActive(false);
-            F.H.Step();
+            F.Show();
         }
 
         public UiFixture F { get; } = new();
@@ -49,7 +49,7 @@ public class KeyboardNavigationTests
         Assert.Equal("c", g.Focused);
 
         g.High.SceneObject.SetActive(true);
-        g.F.H.Step();
+        g.F.Show();
         Assert.Equal("x", g.Focused);
         g.Press(Keys.Tab);
         g.Press(Keys.Tab);
@@ -134,7 +134,7 @@ public class KeyboardNavigationTests
         var text = f.Add(f.Box("Text", 10f, 200f, 300f, 40f, group), new Text());
         var field = f.Add(text.RectTransform!, new InputField { TextComponent = text });
         var slider = f.Add(f.Box("Slider", 10f, 300f, 300f, 40f, group), new Slider { MaxValue = 10f, WholeNumbers = true, Value = 5f });
-        f.H.Step();
+        f.Show();
         Assert.Same(field, f.Events.Selected);
 
         f.Runtime.Input.SetKey(Keys.Space, true);

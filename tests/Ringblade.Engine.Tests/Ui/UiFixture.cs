@@ -40,22 +40,35 @@ internal sealed class UiFixture : IDisposable
 
     public void Layout() => Runtime.Ui.UpdateLayout();
 
+    /// <summary>Two frames: one that lays out and shows what the test built, one whose input and focus act on it.</summary>
+    public void Show() => H.Frames(2);
+
+    /// <summary>
+    /// The pointer hits what the last frame laid out, as a player's hits what is on screen: widgets
+    /// the test built since then are laid out first, as the frame that showed them would have.
+    /// </summary>
+    private void Point(float x, float y)
+    {
+        Layout();
+        Runtime.Input.PointerPosition = new Vector2(x, y);
+    }
+
     public void Move(float x, float y)
     {
-        Runtime.Input.PointerPosition = new Vector2(x, y);
+        Point(x, y);
         H.Step();
     }
 
     public void Down(float x, float y)
     {
-        Runtime.Input.PointerPosition = new Vector2(x, y);
+        Point(x, y);
         Runtime.Input.SetPointerButton(0, true);
         H.Step();
     }
 
     public void Up(float x, float y)
     {
-        Runtime.Input.PointerPosition = new Vector2(x, y);
+        Point(x, y);
         Runtime.Input.SetPointerButton(0, false);
         H.Step();
     }

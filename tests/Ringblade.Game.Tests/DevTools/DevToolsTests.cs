@@ -32,7 +32,6 @@ public class DevToolsTests
             h.Runtime.Input.PointerPosition = at;
             h.Runtime.Input.SetPointerButton(0, down);
             h.Step();
-            gui.RunPass();
         }
     }
 
@@ -52,8 +51,7 @@ public class DevToolsTests
     public void Cheat_opens_and_closes_the_three_buttons_and_UP_gives_the_hero_a_level()
     {
         using var h = Arena(cheats: true);
-        var gui = new ImmediateGui(h.Runtime);
-        gui.RunPass();
+        var gui = h.Runtime.Gui;
         Assert.Equal(["Cheat"], gui.Buttons.Select(b => b.Label));
 
         Click(h, gui, "Cheat");
