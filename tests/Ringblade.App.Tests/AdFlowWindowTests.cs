@@ -55,8 +55,12 @@ public sealed class AdFlowWindowTests : IDisposable
         Assert.False(hero.isDeath);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
         float clock = GameManager.GetInstance()!.gameTime;
-        Frames(30);
+        // Two seconds in which no blow lands (the video ended some twenty frames ago), then blows land again.
+        Frames(80);
         Assert.True(GameManager.GetInstance()!.gameTime > clock, "the run clock should run again");
+        Assert.True(hero.spentInvincibleTime.X < hero.spentInvincibleTime.Y, "invincible for two seconds after the revive");
+        Frames(40);
+        Assert.False(hero.spentInvincibleTime.X < hero.spentInvincibleTime.Y, "hurt as ever after two seconds");
     }
 
     [WindowFact]
@@ -77,22 +81,23 @@ public sealed class AdFlowWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Skipping_the_video_revives_nothing_and_lets_time_run_and_Esc_skips_it_too()
+    public void Skipping_the_video_brings_the_offer_back_with_the_clock_unmoved_and_Esc_skips_it_too()
     {
         var hero = FallInTheArena();
+        float clock = GameManager.GetInstance()!.gameTime;
         ClickOn(AdEmpty.YesButton);
         Frames(30);
         var skip = new HostLayout(new Vector2(Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight)).Skip;
         W.Click(skip.Center);
+        Frames(30);
 
         Assert.Null(Host.Screens.VideoLeft);
-        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        Assert.Equal(clock, GameManager.GetInstance()!.gameTime);
         Assert.True(hero.currHeath.X <= 0f);
-        Assert.False(AdEmpty.Instance!.RewardDialog!.ActiveSelf);
+        Assert.True(AdEmpty.Instance!.RewardDialog!.ActiveSelf, "the offer is back");
 
-        // The next blow offers again; this time Esc leaves the video, and the key never reaches the game.
-        hero.ExitGame();
-        Frames(3);
+        // This time Esc leaves the video, and the key never reaches the game: the offer is back again.
         ClickOn(AdEmpty.YesButton);
         Frames(3);
         XTest.Key(EscapeKey, down: true);
@@ -100,9 +105,10 @@ public sealed class AdFlowWindowTests : IDisposable
         XTest.Key(EscapeKey, down: false);
         Frames(3);
         Assert.Null(Host.Screens.VideoLeft);
-        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
         Assert.False(hero.isDeath);
-        Assert.False(AdEmpty.Instance.RewardDialog!.ActiveSelf);
+        Assert.True(AdEmpty.Instance.RewardDialog!.ActiveSelf);
+        Assert.Equal(clock, GameManager.GetInstance()!.gameTime);
     }
 
     [WindowFact]

@@ -57,13 +57,16 @@ public sealed partial class AdEmpty
 
     /// <summary>
     /// Offers a reward: with a text, shows the reward dialog and waits for a button; with none,
-    /// asks for the video at once. <paramref name="action"/> runs only after a granted video.
+    /// asks for the video at once. <paramref name="action"/> runs only after a granted video;
+    /// <paramref name="refusedAction"/>, when given, runs after a video that was not watched to the
+    /// end, once time runs again.
     /// </summary>
-    public void ShowRewardPanel(string? dialog, Action? action, Action? noAction)
+    public void ShowRewardPanel(string? dialog, Action? action, Action? noAction, Action? refusedAction = null)
     {
+        Instance!.onRewardRefused = refusedAction;
         if (string.IsNullOrEmpty(dialog))
         {
-            Instance!.onReward = action;
+            Instance.onReward = action;
             Instance.ADShowReward("Reward");
             return;
         }
@@ -81,6 +84,7 @@ public sealed partial class AdEmpty
     public void ShowRewardPanel(string dialog)
     {
         onReward = () => { };
+        onRewardRefused = null;
         DialogText!.Content = dialog;
         RewardDialog!.SetActive(true);
         Instance!.ADShowReward("Reward");
@@ -95,6 +99,7 @@ public sealed partial class AdEmpty
 
     public void Btn_No()
     {
+        onRewardRefused = null;
         RewardDialog?.SetActive(false);
         Instance!.ADShowChaPing();
         Clock.TimeScale = 1f;
@@ -114,6 +119,7 @@ public sealed partial class AdEmpty
         Clock.TimeScale = 0f;
         LoopDialog?.SetActive(false);
         Instance!.onReward = () => { };
+        Instance.onRewardRefused = null;
         Instance.ADShowReward("Reward");
     }
 

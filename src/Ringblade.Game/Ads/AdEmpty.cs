@@ -29,6 +29,8 @@ public sealed partial class AdEmpty : Behaviour
     private SceneObject? canvas;
     public Action? onReward;
     public Action? NoBtnAct;
+    /// <summary>Action to run when the host reports a video that was not watched to the end; empty when none is pending.</summary>
+    public Action? onRewardRefused;
     public SceneObject? Loading1;
     public SceneObject? Loading2;
     /// <summary>Keeps the debug log printing after the first frame (the desktop's <c>--log</c>).</summary>
@@ -148,13 +150,17 @@ public sealed partial class AdEmpty : Behaviour
 
     /// <summary>
     /// The host's answer to a rewarded video, delivered between frames: exactly "Reward" runs the
-    /// pending reward once; every answer, granted or not, lets time run again.
+    /// pending reward once; every answer, granted or not, lets time run again; any other answer then
+    /// runs the pending refusal once (the revive offers itself again, freezing time before a frame passes).
     /// </summary>
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
+        bool granted = rewardIndex == "Reward";
+        var refused = Instance?.onRewardRefused;
+        if (Instance != null) Instance.onRewardRefused = null;
         try
         {
-            if (rewardIndex == "Reward" && Instance?.onReward is { } reward)
+            if (granted && Instance?.onReward is { } reward)
             {
                 reward();
                 Instance.onReward = null;
@@ -165,5 +171,6 @@ public sealed partial class AdEmpty : Behaviour
             // Even a reward action that throws must not leave play frozen.
             Clock.TimeScale = 1f;
         }
+        if (!granted) refused?.Invoke();
     }
 }

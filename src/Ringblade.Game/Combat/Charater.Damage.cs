@@ -72,11 +72,16 @@ public partial class Charater
             DeclineRevive(atker);
             return;
         }
-        bridge!.ShowRewardPanel(ReviveOffer, Revive, () => DeclineRevive(atker));
+        // A video not watched to the end brings the offer straight back: a hero at no health never plays on.
+        bridge!.ShowRewardPanel(ReviveOffer, Revive, () => DeclineRevive(atker), () =>
+        {
+            Clock.TimeScale = 0f;
+            OfferRevive(atker);
+        });
     }
 
     /// <summary>The revive action: full health, back among the living, bar shown.</summary>
-    internal void Revive()
+    internal virtual void Revive()
     {
         currHeath.X = currHeath.Y;
         isDeath = false;

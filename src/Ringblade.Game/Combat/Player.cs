@@ -14,6 +14,12 @@ public class Player : Charater
 {
     /// <summary>The name the damage rule tests to offer the revive instead of the ordinary death.</summary>
     public const string ObjectName = "PLAYER";
+    /// <summary>Seconds a revived hero cannot be hurt.</summary>
+    public const float ReviveGraceSeconds = 2f;
+    /// <summary>How far from a revived hero the enemies are pushed back, in world units.</summary>
+    public const float ReviveShoveReach = 5f;
+    /// <summary>The push a revival gives every enemy within reach, as a weapon's knock-back strength.</summary>
+    public const float ReviveShoveStrength = 12f;
 
     /// <summary>Steers the hero; bound by the heads-up display, may be empty.</summary>
     public Joystick? joystick;
@@ -84,6 +90,24 @@ public class Player : Charater
     {
         timer.X -= timer.Y;
         OnHeal(currHeath.Z, SceneObject);
+    }
+
+    /// <summary>
+    /// Back at full health, and given room to survive it: invincible for <see cref="ReviveGraceSeconds"/>
+    /// and the enemies around pushed away once.
+    /// </summary>
+    internal override void Revive()
+    {
+        base.Revive();
+        spentInvincibleTime.X = spentInvincibleTime.Y - ReviveGraceSeconds;
+        var registry = MgrCharater.Instance;
+        if (registry == null) return;
+        var here = SceneObject.Position;
+        foreach (var entry in registry.enemyOnGame)
+        {
+            if (entry is not Charater enemy || enemy.isDeath || Vector3.Distance(enemy.SceneObject.Position, here) > ReviveShoveReach) continue;
+            enemy.StartRoutine(enemy.KnockBack(SceneObject, ReviveShoveStrength));
+        }
     }
 
     /// <summary>The hero's death ends the run; the game-over routine runs on the run controller, which outlives the hero.</summary>

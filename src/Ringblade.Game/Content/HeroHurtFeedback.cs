@@ -6,7 +6,8 @@ namespace Ringblade.Game.Content;
 
 /// <summary>
 /// What a hit on the hero looks like: its body blinks vermilion for a moment and the camera gives a
-/// short, small shake. It watches the hero's health, so every way of being hurt shows alike.
+/// short, small shake. It watches the hero's health, so every way of being hurt shows alike. A
+/// revived hero blinks the same way for as long as it cannot be hurt.
 /// </summary>
 public sealed class HeroHurtFeedback : Behaviour
 {
@@ -32,6 +33,10 @@ public sealed class HeroHurtFeedback : Behaviour
         {
             flashLeft = flashTime;
             shake?.Shake(shakeReach, shakeTime);
+        }
+        else if (lastHealth <= 0f && health > 0f)
+        {
+            flashLeft = Player.ReviveGraceSeconds;
         }
         lastHealth = health;
         if (flashLeft <= 0f) return;

@@ -82,7 +82,7 @@ public class ReviveOfferTests
     }
 
     [Fact]
-    public void A_skipped_video_revives_nothing_lets_time_run_and_the_next_fatal_hit_asks_again()
+    public void A_skipped_video_revives_nothing_and_offers_again_with_time_still_frozen()
     {
         using var f = new Fight();
         f.Hero.OnHurt(150f, f.Bat.SceneObject);
@@ -90,12 +90,15 @@ public class ReviveOfferTests
 
         f.Answer("fail");
 
-        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
         Assert.True(f.Hero.currHeath.X <= 0f);
         Assert.False(f.Hero.isDeath);
-        Assert.False(f.Offered);
-        f.Hero.OnHurt(1f, f.Bat.SceneObject);
         Assert.True(f.Offered);
-        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(Charater.ReviveOffer, AdEmpty.Instance!.DialogText!.Content);
+        // Watched to the end the second time, the video revives.
+        f.Press(AdEmpty.YesButton);
+        f.Answer("Reward");
+        Assert.Equal(100f, f.Hero.currHeath.X);
+        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
     }
 }
