@@ -82,6 +82,9 @@ public partial class Charater : Behaviour, CharaterOnGame
     /// <summary>x elapsed, y period, z 1 to run the timer (anything else runs <see cref="TimerSet"/> every frame).</summary>
     protected internal Vector3 timer = new(0f, 1f, 1f);
 
+    /// <summary>Dead, or at no health waiting on the revive offer: such a character wins and collects nothing.</summary>
+    public bool Fallen => isDeath || currHeath.X <= 0f;
+
     public float Score => charaterData?.SCORE ?? 0f;
     public Vector2 Heath => charaterData?.InitialHeath ?? Vector2.Zero;
     public Vector2 EXP => charaterData?.InitialEXP ?? Vector2.Zero;

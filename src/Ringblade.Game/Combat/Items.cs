@@ -48,10 +48,11 @@ public class Items : Charater
     public override void Move()
     {
         var hero = player;
-        if (!Alive(hero)) return;
+        // A fallen hero collects nothing.
+        if (!Alive(hero) || hero!.Fallen) return;
         if (!itemsGoPlayer)
         {
-            float d = Vector3.Distance(SceneObject.Position, hero!.SceneObject.Position);
+            float d = Vector3.Distance(SceneObject.Position, hero.SceneObject.Position);
             if (d > hero.itemGetDistance) return;
         }
         MoveTowardsTarget(true);

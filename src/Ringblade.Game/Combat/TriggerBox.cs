@@ -35,6 +35,8 @@ public class TriggerBox : Behaviour
         if (touched == null) return;
         var owner = thisCharater;
 
+        // A fallen hero is touched by nothing: no pickup reaches it, no suicide attacker spends itself on it.
+        if (touched.charaterType == CharaterType.Player && touched.Fallen) return;
         if (instantDeath && touched.charaterType == CharaterType.Player && owner != null)
             owner.OnHurt(owner.currHeath.Y, touched.SceneObject);
 

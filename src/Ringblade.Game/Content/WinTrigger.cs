@@ -3,7 +3,7 @@ using Ringblade.Game.Run;
 
 namespace Ringblade.Game.Content;
 
-/// <summary>The arena is won when the run clock reaches <see cref="winTime"/> seconds.</summary>
+/// <summary>The arena is won when the run clock reaches <see cref="winTime"/> seconds with the hero standing.</summary>
 public sealed class WinTrigger : Behaviour
 {
     public const float DefaultWinTime = 600f;
@@ -15,7 +15,8 @@ public sealed class WinTrigger : Behaviour
     {
         if (fired) return;
         var run = GameManager.GetInstance();
-        if (!Alive(run) || run!.gameTime < winTime) return;
+        // A hero waiting on the revive offer may still win once revived; a dead one never will.
+        if (!Alive(run) || run!.gameTime < winTime || GameManager.HeroFallen) return;
         fired = true;
         run.GameWin();
     }

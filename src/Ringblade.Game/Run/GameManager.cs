@@ -83,9 +83,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
         AdEmpty.Instance?.ADShowChaPing();
     }
 
-    /// <summary>Ends the run as won; called by the arena's win trigger.</summary>
+    /// <summary>The hero has fallen (dead, or waiting on the revive offer): a fallen hero wins nothing.</summary>
+    public static bool HeroFallen => MgrCharater.Instance?.gamePlayer is { } hero && Alive(hero) && hero.Fallen;
+
+    /// <summary>Ends the run as won; called by the arena's win trigger. Does nothing once the hero has fallen.</summary>
     public void GameWin()
     {
+        if (HeroFallen) return;
         UIManager.GetInstance().ShowPanel<WinPanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
