@@ -20,6 +20,11 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
     public float weaponAtkLevelUPOffset = 1f;
     public float weaponResponTimeOffset = 1f;
     public float itemGetDistanceOffset = 0.5f;
+    /// <summary>Level-ups whose card has not been picked yet; every one of them gets its own pick.</summary>
+    private int picksOwed;
+
+    /// <summary>Level-ups still waiting for their pick.</summary>
+    public int PicksOwed => picksOwed;
 
     protected override void OnFirstFrame() => player = MgrCharater.Instance?.gamePlayer;
 
@@ -49,11 +54,22 @@ public sealed class LevelUP : MonoSingleton<LevelUP>
         LevelUPCharater();
     }
 
-    /// <summary>Opens the level-up choice, which freezes time until a skill is picked.</summary>
+    /// <summary>
+    /// Opens the level-up choice, which freezes time until a skill is picked. A level-up while the
+    /// cards are loading or open is owed a pick of its own: the cards open again after the pick.
+    /// </summary>
     public void StartChoiseUPItemsUI()
     {
+        picksOwed++;
         UIManager.GetInstance().ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
         EventHandler.CallUpdateUIEvent();
+    }
+
+    /// <summary>The cards close with a pick made, or with nothing left to pick: true when another pick is still owed.</summary>
+    public bool PickDone(bool nothingToPick)
+    {
+        picksOwed = nothingToPick ? 0 : Math.Max(0, picksOwed - 1);
+        return picksOwed > 0;
     }
 
     /// <summary>Raises the hero's attributes by the fixed offsets; maximum health is left alone.</summary>

@@ -24,13 +24,18 @@ public sealed class LevelUpPanel : BasePanel
     private readonly bool[] armed = new bool[3];
     private int focused = -1;
     private bool chosen;
+    private bool anotherOwed;
 
     // The cards keep their own focus and keys; the engine's focus would be a second one.
     protected override bool TakesKeyboardFocus => false;
 
     public override void ShowMe() => OpenPanel();
 
-    public override void HideMe() => Clock.TimeScale = 1f;
+    // Time stays frozen while another pick is owed: the next cards follow at once.
+    public override void HideMe()
+    {
+        if (!anotherOwed) Clock.TimeScale = 1f;
+    }
 
     /// <summary>The choice must be made: Esc is swallowed while the cards are open.</summary>
     public override bool OnEscape() => !chosen;
@@ -144,7 +149,10 @@ public sealed class LevelUpPanel : BasePanel
         if (data == null) return;
         chosen = true;
         data.Upgrade(data.skills[number - 1]);
-        UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+        anotherOwed = LevelUP.GetInstance()?.PickDone(nothingToPick: false) ?? false;
+        var ui = UIManager.GetInstance();
+        ui.HidePanel(PanelNames.LevelUpPanel);
+        if (anotherOwed) ui.ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
     }
 
     /// <summary>Moves the focus to the nearest armed card from <paramref name="from"/> in <paramref name="step"/>'s direction; stays put when there is none.</summary>
@@ -167,6 +175,7 @@ public sealed class LevelUpPanel : BasePanel
     private void CloseUnanswered()
     {
         chosen = true;
+        LevelUP.GetInstance()?.PickDone(nothingToPick: true);
         Clock.TimeScale = 1f;
         foreach (var child in SceneObject.Children) child.SetActive(false);
         StartRoutine(CloseNextFrame());

@@ -17,9 +17,11 @@ namespace Ringblade.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowFixture : IDisposable
 {
-    public FlowFixture(float? winTime = null)
+    /// <param name="host">The ad layer's host; without one every video fails at once, as a video skipped at its start.</param>
+    public FlowFixture(float? winTime = null, IHost? host = null)
     {
         H = new HeadlessRuntime(seed: 5);
+        if (host != null) Rt.Host.Host = host;
         // No test opens a real browser.
         Rt.Device.UrlOpener = OpenedAddresses.Add;
         GameContent.Register(Rt, new GameOptions(WinTime: winTime));
@@ -99,9 +101,18 @@ internal sealed class FlowFixture : IDisposable
     public void Die()
     {
         Fall();
-        AdEmpty.Instance!.RewardDialog!.Find(AdEmpty.NoButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        PressOffer(AdEmpty.NoButton);
         H.Run(1.5f);
     }
+
+    /// <summary>The host's answer to a video, delivered between frames as the phone's host delivers it.</summary>
+    public void AnswerVideo(string rewardIndex)
+    {
+        Rt.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
+        H.Step();
+    }
+
+    public void PressOffer(string button) => AdEmpty.Instance!.RewardDialog!.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
 
     public void Dispose() => H.Dispose();
 }
