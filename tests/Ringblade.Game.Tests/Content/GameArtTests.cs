@@ -101,6 +101,34 @@ public sealed class GameArtTests
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
+    [Fact]
+    public void Every_idle_and_walk_frame_of_the_hero_is_cut_out_by_an_ink_rim_round_a_pale_border()
+    {
+        var art = Art.Value;
+        var frames = Enumerable.Range(0, CharacterFrames.IdleFrames).Select(i => CharacterFrames.Frame(ArtNames.Hero, "idle", i))
+            .Concat(Enumerable.Range(0, CharacterFrames.WalkFrames).Select(i => CharacterFrames.Frame(ArtNames.Hero, "walk", i)));
+        foreach (string name in frames)
+        {
+            var rect = art[name].Rect;
+            // Rows through the head, the robe and the feet, each walked in from both sides: the first
+            // solid pixel is dark (it reads on paper), and a pale one follows within a few pixels (it reads on a dark crowd).
+            foreach (float height in new[] { 0.3f, 0.5f, 0.75f })
+            {
+                int y = rect.Y + (int)(rect.Height * height);
+                foreach (int direction in new[] { 1, -1 })
+                {
+                    int x = direction > 0 ? rect.X : rect.Right - 1;
+                    while (art.Texture.GetPixel(x, y).A < 0.5f) x += direction;
+                    Assert.True(Luma(art.Texture.GetPixel(x, y)) < 0.35f, $"{name}: the rim at row {height} from {direction} is not ink");
+                    var inward = Enumerable.Range(1, 10).Select(k => Luma(art.Texture.GetPixel(x + k * direction, y))).ToArray();
+                    Assert.True(inward.Max() > 0.8f, $"{name}: no pale border inside the rim at row {height} from {direction} ({string.Join(' ', inward.Select(l => l.ToString("F2")))}; {string.Join(' ', Enumerable.Range(-3, 12).Select(k => art.Texture.GetPixel(x + k * direction, y).A.ToString("F2")))})");
+                }
+            }
+        }
+    }
+
+    private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+
     public static TheoryData<EnemyKind> EnemyKinds => new(Enum.GetValues<EnemyKind>());
 
     [Theory]

@@ -8,9 +8,10 @@ internal delegate void CharacterDrawing(Sketch sketch, Pose pose);
 
 /// <summary>
 /// A character's look: its drawing, the size of its frames, how much the drawing is enlarged and
-/// how strongly it bobs and how far its ink bleeds into the paper. The pivot is the frame's centre, where the body (and its collider) sits.
+/// how strongly it bobs, how far its ink bleeds into the paper and how wide a pale border with an ink
+/// rim cuts it out (none at 0). The pivot is the frame's centre, where the body (and its collider) sits.
 /// </summary>
-internal sealed record CharacterLook(string Name, int Width, int Height, CharacterDrawing Draw, float Zoom = 1f, float BobPixels = 2.5f, float Feather = 0.3f, uint Salt = 0);
+internal sealed record CharacterLook(string Name, int Width, int Height, CharacterDrawing Draw, float Zoom = 1f, float BobPixels = 2.5f, float Feather = 0.3f, uint Salt = 0, float Outline = 0f);
 
 /// <summary>
 /// The frames every character is animated with, all from its one drawing: an idle breath, a walk
@@ -92,6 +93,7 @@ internal static class CharacterFrames
             Scale = scale * look.Zoom,
         };
         look.Draw(sketch, pose);
+        if (look.Outline > 0f) sketch.Outline(look.Outline, InkPalette.PaperLight, InkPalette.Ink);
         if (look.Feather > 0f) sketch.Feather(3, InkPalette.InkWash.WithAlpha(look.Feather));
         return sketch;
     }

@@ -6,11 +6,11 @@ namespace Ringblade.Game.Content.Art;
 /// <summary>
 /// The hero: a young swordsman in pale robes with a jade sash, hair in a topknot, seen from above
 /// and a little in front, facing left. Pale cloth outlined in ink sets him apart from the dark
-/// enemies on the same paper.
+/// enemies on the same paper, and a pale border with an ink rim keeps him found in a crowd.
 /// </summary>
 internal static class HeroPainter
 {
-    public static CharacterLook Look => new(ArtNames.Hero, 96, 96, Draw, Zoom: 1.2f, BobPixels: 2.5f, Feather: 0.15f, Salt: 10u);
+    public static CharacterLook Look => new(ArtNames.Hero, 96, 96, Draw, Zoom: 1.2f, BobPixels: 2.5f, Feather: 0.15f, Salt: 10u, Outline: 4.5f);
 
     private static void Draw(Sketch s, Pose pose)
     {

@@ -100,6 +100,57 @@ internal sealed partial class Sketch
         }
     }
 
+    /// <summary>
+    /// A border laid beneath everything painted so far, <paramref name="radius"/> pixels wide:
+    /// <paramref name="fill"/> next to the painting and an ink-thin <paramref name="rim"/> at its outer
+    /// edge, so the figure is cut out from a dark crowd by the fill and from pale paper by the rim.
+    /// </summary>
+    public void Outline(float radius, Color fill, Color rim)
+    {
+        const float rimWidth = 1.6f;
+        var reach = Dilated(radius);
+        var inner = Dilated(radius - rimWidth);
+        for (int i = 0; i < reach.Length; i++)
+        {
+            float under = reach[i] * (1f - px[i * 4 + 3]);
+            if (under <= 0f) continue;
+            float pale = inner[i] / reach[i];
+            px[i * 4] += (rim.R + (fill.R - rim.R) * pale) * under;
+            px[i * 4 + 1] += (rim.G + (fill.G - rim.G) * pale) * under;
+            px[i * 4 + 2] += (rim.B + (fill.B - rim.B) * pale) * under;
+            px[i * 4 + 3] += under;
+        }
+    }
+
+    /// <summary>The coverage grown by <paramref name="radius"/> pixels in every direction, its new edge smoothed over a pixel.</summary>
+    private float[] Dilated(float radius)
+    {
+        var grown = new float[Width * Height];
+        int reach = (int)MathF.Ceiling(radius + 0.5f);
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                float most = 0f;
+                for (int dy = -reach; dy <= reach && most < 1f; dy++)
+                {
+                    int sy = y + dy;
+                    if ((uint)sy >= (uint)Height) continue;
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        int sx = x + dx;
+                        if ((uint)sx >= (uint)Width) continue;
+                        float near = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                        // Faint tips of strokes count as solid, so they get a whole border too.
+                        most = MathF.Max(most, MathF.Min(1f, px[(sy * Width + sx) * 4 + 3] * 2f) * near);
+                    }
+                }
+                grown[y * Width + x] = most;
+            }
+        }
+        return grown;
+    }
+
     /// <summary>A running-sum box blur along rows (step 1) or columns (step Width).</summary>
     private void BoxBlur(float[] from, float[] to, int radius, int step, int across)
     {
