@@ -103,6 +103,35 @@ public class ArenaEffectsTests
         Assert.All(Enumerable.Range(0, clouds.Length), i => Assert.NotEqual(before[i], clouds[i].Position));
     }
 
+    [Fact]
+    public void The_hero_and_its_blades_draw_over_the_enemies_their_blades_and_the_kill_bursts_on_its_spot()
+    {
+        using var h = Arena();
+        var hero = MgrCharater.Instance!.gamePlayer!;
+        Assert.NotEmpty(hero.weaponControl!.spawnedWeapons);
+        var enemies = MgrCharater.Instance.enemyOnGame.OfType<Enemy>().Where(e => e.SceneObject.ActiveInHierarchy && !e.isDeath).ToArray();
+        Assert.True(enemies.Length >= 2);
+        // Just below the hero's feet: by height alone they would be drawn over it.
+        foreach (var enemy in enemies) enemy.SceneObject.Position = hero.SceneObject.Position - new Vector3(0f, 0.2f, 0f);
+        enemies[0].ExitGame();
+        h.Runtime.Rendering.UpdateDrawList();
+
+        var list = h.Runtime.Rendering.DrawList.ToArray();
+        int Last(Func<SceneObject, bool> under) => Array.FindLastIndex(list, item => item.Renderer != null && Lineage(item.Renderer.SceneObject).Any(under));
+        int firstOfHero = Array.FindIndex(list, item => item.Renderer != null && Lineage(item.Renderer.SceneObject).Contains(hero.SceneObject));
+        int lastOfEnemies = Last(o => o.GetComponent<Enemy>() != null);
+        int lastOfBursts = Last(o => o.Name == "KillBurst(Clone)");
+        Assert.True(lastOfEnemies >= 0 && lastOfBursts >= 0);
+        Assert.True(firstOfHero > lastOfEnemies, "an enemy or its blade draws over the hero");
+        Assert.True(firstOfHero > lastOfBursts, "a kill burst draws over the hero");
+        Assert.Contains(list[firstOfHero..], item => item.Renderer?.SceneObject.GetComponentInParent<WeaponTriggerBox>() is { } blade && hero.weaponControl.spawnedWeapons.Contains(blade));
+    }
+
+    private static IEnumerable<SceneObject> Lineage(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent) yield return o;
+    }
+
     /// <summary>Where the last drawn renderer on <paramref name="obj"/> or below it stands in the draw list; -1 when none is drawn.</summary>
     private static int DrawIndex(HeadlessRuntime h, SceneObject obj)
     {

@@ -89,7 +89,7 @@ public static class CharacterTemplates
         obj.AddComponent<Rigidbody2D>();
         obj.AddComponent(new CircleCollider2D { Radius = 0.4f });
         var box = obj.AddComponent<TriggerBox>();
-        obj.AddComponent(new SortingGroup { Order = 10 });
+        obj.AddComponent(new SortingGroup { Order = WorldOrder.Hero });
         var art = ArtChild(obj, kit.Art.Hero, kit.Art.HeroController);
         var ring = new SceneObject("WeaponRing");
         ring.SetParent(obj, false);
@@ -124,7 +124,7 @@ public static class CharacterTemplates
         var body = obj.AddComponent<Rigidbody2D>();
         obj.AddComponent(new CapsuleCollider2D { Size = new Vector2(radius * 2f, radius * 2.2f), Direction = CapsuleDirection2D.Vertical });
         var box = obj.AddComponent(new TriggerBox { trrigerAtkTime = 0.6f });
-        obj.AddComponent(new SortingGroup { Order = 5 });
+        obj.AddComponent(new SortingGroup { Order = WorldOrder.Enemies });
         var art = ArtChild(obj, kit.Art.Enemy(kind), kit.Art.EnemyController(kind));
         if (armed)
         {
@@ -165,7 +165,7 @@ public static class CharacterTemplates
         obj.AddComponent<Rigidbody2D>();
         obj.AddComponent(new CircleCollider2D { Radius = 0.3f });
         var box = obj.AddComponent(new TriggerBox { instantDeath = true });
-        obj.AddComponent(new SortingGroup { Order = 2 });
+        obj.AddComponent(new SortingGroup { Order = WorldOrder.Pickups });
         // Drawn larger than painted, so a pickup reads at a glance among the crowd.
         var look = new SceneObject("Art") { LocalScale = new Vector3(1.3f, 1.3f, 1f) };
         look.SetParent(obj, false);

@@ -14,7 +14,7 @@ public static class FeedbackTemplates
 {
     public const string KillBurst = "Prefabs/General/KillBurst";
 
-    /// <summary>Above the characters, so a burst reads over the crowd it came from.</summary>
+    /// <summary>Above the enemies, so a burst reads over the crowd it came from; under the hero, who stays in sight.</summary>
     public const int BurstOrder = 15;
 
     public static void Register(ContentKit kit) =>

@@ -10,7 +10,7 @@ namespace Ringblade.Game.Content.Scenes;
 /// <summary>The arena's answers to the hero's hurts and fall: the camera's shake, the hurt blink and the death beat.</summary>
 public static class FeedbackLayer
 {
-    /// <summary>The veil of the death beat: over enemies (5) and pickups (2), under the hero (10).</summary>
+    /// <summary>The veil of the death beat: over enemies and pickups, under the hero (<see cref="WorldOrder"/>).</summary>
     public const int VeilOrder = 8;
 
     public static void Build(ContentKit kit, Player hero, Camera2D camera)
