@@ -9,9 +9,11 @@ namespace Ringblade.Bench.Pacing;
 
 /// <summary>
 /// `pacing`: scripted runs of the real "GameScene" without a window, stepped at 60 frames per
-/// simulated second until the hero falls or the run is won. For each seed, a circling hero that takes
-/// no skills and one that picks them by a rule; prints a table of seeds and times, then how many runs
-/// meet the pacing targets. Options: `--seeds N` (20, seeds 1 to N), `--first S` (the first seed),
+/// simulated second until the hero falls or the run is won. For each seed, four players: circling
+/// close and taking no skills, circling close and picking by a rule, circling close and picking at
+/// random, and walking wide loops picking by the rule. Prints a table of seeds and outcomes, then the
+/// pacing targets with what the runs reached. Options: `--seeds N` (20, seeds 1 to N), `--first S`
+/// (the first seed), `--plays none,rule,random,loops` (which players to run; all by default),
 /// `--detail` (blades, enemies in play and health at each minute of every run).
 /// </summary>
 internal static class PacingBench
@@ -19,18 +21,43 @@ internal static class PacingBench
     private const float FrameDelta = 1f / 60f;
     /// <summary>The circle the scripted hero walks round the arena's centre: close enough that its blades graze the pack trailing it.</summary>
     private const float DefaultRadius = 3.5f;
+    /// <summary>The wide loop: well beyond the view, so the hero keeps running into the enemies ahead and leaves the slow ones behind.</summary>
+    private const float WideLoopRadius = 12f;
+    /// <summary>When the wide-loop player's health is watched: the opening minutes are easy by design.</summary>
+    private const float LateFrom = 180f;
+
+    private sealed record Scripted(string Key, string Title, Chooser Chooser, bool Wide);
+
+    private static readonly Scripted[] Players =
+    [
+        new("none", "circling, no skills", Chooser.None, Wide: false),
+        new("rule", "rule picker", Chooser.Rule, Wide: false),
+        new("random", "random picker", Chooser.Random, Wide: false),
+        new("loops", "wide loops, rule", Chooser.Rule, Wide: true),
+    ];
 
     public static int Run(string[] args)
     {
         int seeds = 20, first = 1;
         bool detail = false;
         float radius = DefaultRadius;
+        var players = Players;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--detail") detail = true;
             else if (args[i] == "--radius" && i + 1 < args.Length) radius = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--first" && i + 1 < args.Length) first = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--plays" && i + 1 < args.Length)
+            {
+                var keys = args[++i].Split(',');
+                players = Array.FindAll(Players, p => keys.Contains(p.Key));
+                if (players.Length != keys.Length)
+                {
+                    Console.Error.WriteLine($"pacing: --plays takes some of {string.Join(',', Players.Select(p => p.Key))}");
+                    return 2;
+                }
+            }
             else
             {
                 Console.Error.WriteLine($"pacing: unknown option '{args[i]}'");
@@ -38,34 +65,55 @@ internal static class PacingBench
             }
         }
 
-        Console.WriteLine("seed | circling, no skills | rule picker        | first in view | level-ups to 3:00 (gaps, s)");
-        var plain = new List<RunResult>();
-        var picked = new List<RunResult>();
+        Console.WriteLine("seed | " + string.Join(" | ", players.Select(p => $"{p.Title,-19}")) + " | first in view | level-ups to 3:00 (gaps, s)");
+        var results = players.ToDictionary(p => p.Key, _ => new List<RunResult>());
         for (int seed = first; seed < first + seeds; seed++)
         {
-            var a = Play(seed, Chooser.None, radius);
-            var b = Play(seed, Chooser.Rule, radius);
-            plain.Add(a);
-            picked.Add(b);
+            var row = new List<RunResult>();
+            foreach (var p in players)
+            {
+                var result = Play(seed, p.Chooser, p.Wide ? WideLoopRadius : radius);
+                results[p.Key].Add(result);
+                row.Add(result);
+            }
+            var gaps = results.TryGetValue("rule", out var rule) ? rule[^1].EarlyGaps : [];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{seed,4} | {a.Outcome,-19} | {b.Outcome,-18} | {a.FirstEnemy,11:F1} s | {string.Join(' ', b.EarlyGaps.Select(g => g.ToString("F0", CultureInfo.InvariantCulture)))}"));
+                $"{seed,4} | {string.Join(" | ", row.Select(r => $"{r.Outcome,-19}"))} | {row[0].FirstEnemy,11:F1} s | {string.Join(' ', gaps.Select(g => g.ToString("F0", CultureInfo.InvariantCulture)))}"));
         }
 
         if (detail)
         {
             Console.WriteLine("per minute, blades/enemies/health:");
-            for (int i = 0; i < plain.Count; i++) Console.WriteLine($"{first + i,4} none: {plain[i].Detail}\n     rule: {picked[i].Detail}");
+            for (int i = 0; i < seeds; i++)
+                foreach (var p in players) Console.WriteLine($"{first + i,4} {p.Key,-6}: {results[p.Key][i].Detail}");
         }
-        int inWindow = plain.Count(r => !r.Won && r.Time is >= 180f and <= 360f);
-        int wins = picked.Count(r => r.Won);
-        var gaps = picked.SelectMany(r => r.EarlyGaps).Order().ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"circling without skills falls between 3:00 and 6:00 in {inWindow} of {seeds} runs"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the rule picker wins in {wins} of {seeds} runs"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first enemy in view within 3 s in {plain.Count(r => r.FirstEnemy <= 3f)} of {seeds} runs (latest {plain.Max(r => r.FirstEnemy):F1} s)"));
-        if (gaps.Length > 0)
+        PrintTargets(results, seeds);
+        return 0;
+    }
+
+    /// <summary>The targets are set for 20 seeds; a shorter search prints what it reached and leaves "met" open.</summary>
+    private static void PrintTargets(Dictionary<string, List<RunResult>> results, int seeds)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"target (of 20 seeds)                                   | wanted | reached (of {seeds})");
+        Target(results, "rule", "the rule picker wins", r => r.Won, 8, 14, seeds);
+        Target(results, "random", "the random picker wins", r => r.Won, 2, 8, seeds);
+        Target(results, "none", "circling without skills falls between 3:00 and 6:00", r => !r.Won && r.Time is >= 180f and <= 360f, 16, 20, seeds);
+        Target(results, "loops", "wide loops: health below half after 3:00", r => r.LowLate, 15, 20, seeds);
+        if (results.TryGetValue("none", out var plain))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first enemy in view within 3 s in {plain.Count(r => r.FirstEnemy <= 3f)} of {seeds} runs (latest {plain.Max(r => r.FirstEnemy):F1} s)"));
+        if (results.TryGetValue("rule", out var picked) && picked.SelectMany(r => r.EarlyGaps).Order().ToArray() is { Length: > 0 } gaps)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"the rule picker's level-up gaps in the first 3:00: {gaps.Length}, {gaps.Count(g => g is >= 20f and <= 40f)} within 20-40 s, shortest {gaps[0]:F0} s, median {gaps[gaps.Length / 2]:F0} s, longest {gaps[^1]:F0} s"));
-        return 0;
+    }
+
+    private static void Target(Dictionary<string, List<RunResult>> results, string key, string title, Func<RunResult, bool> counts, int least, int most, int seeds)
+    {
+        if (!results.TryGetValue(key, out var runs)) return;
+        int reached = runs.Count(counts);
+        string wanted = most == 20 ? $"{least}+" : $"{least}-{most}";
+        string met = seeds != 20 ? "" : reached >= least && reached <= most ? "  met" : "  NOT met";
+        Console.WriteLine($"{title,-54} | {wanted,6} | {reached}{met}");
     }
 
     private static RunResult Play(int seed, Chooser chooser, float radius)
@@ -76,7 +124,7 @@ internal static class PacingBench
         GameContent.Register(runtime, new GameOptions());
         runtime.Scenes.LoadNow("GameScene");
         var registry = MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry.");
-        var script = new PacingScript(registry, chooser, radius);
+        var script = new PacingScript(registry, chooser, radius, new Random(seed));
         var run = GameManager.GetInstance() ?? throw new InvalidOperationException("The arena has no run controller.");
         var level = LevelUP.GetInstance() ?? throw new InvalidOperationException("The arena has no level component.");
 
@@ -84,6 +132,7 @@ internal static class PacingBench
         var levelTimes = new List<float> { 0f };
         int lastLevel = level.currLevel;
         var ring = new RingWatch();
+        bool lowLate = false;
         while (run.gameTime < WinTrigger.DefaultWinTime)
         {
             script.BeforeFrame();
@@ -95,11 +144,13 @@ internal static class PacingBench
                 lastLevel = level.currLevel;
                 levelTimes.Add(t);
             }
-            ring.Sample(t, script.Hero.weaponControl?.spawnedWeapons.Count ?? 0, registry.enemyOnGame.Count, script.Hero.currHeath.X);
+            var health = script.Hero.currHeath;
+            ring.Sample(t, script.Hero.weaponControl?.spawnedWeapons.Count ?? 0, registry.enemyOnGame.Count, health.X);
+            lowLate |= t >= LateFrom && health.X < health.Y * 0.5f;
             // The fatal hit freezes play for the revive offer: the run ends there.
-            if (script.Hero.currHeath.X <= 0f || script.Hero.isDeath) return new RunResult(t, false, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
+            if (health.X <= 0f || script.Hero.isDeath) return new RunResult(t, false, lowLate, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
         }
-        return new RunResult(run.gameTime, true, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
+        return new RunResult(run.gameTime, true, lowLate, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
     }
 
     /// <summary>Whether an enemy shows in a 16:9 window around the hero.</summary>
@@ -134,7 +185,8 @@ internal static class PacingBench
         }
     }
 
-    private sealed record RunResult(float Time, bool Won, float FirstEnemy, float[] EarlyGaps, int Level, RingWatch Ring)
+    /// <param name="LowLate">Whether the hero's health was below half its maximum at some moment from 3:00 on.</param>
+    private sealed record RunResult(float Time, bool Won, bool LowLate, float FirstEnemy, float[] EarlyGaps, int Level, RingWatch Ring)
     {
         public string Outcome => string.Create(CultureInfo.InvariantCulture,
             $"{(Won ? "won" : "fell")} {(int)Time / 60}:{(int)Time % 60:D2} L{Level}");

@@ -12,19 +12,22 @@ internal enum Chooser
     None,
     /// <summary>Takes the armed card whose skill comes first in <see cref="PacingScript.Preference"/>.</summary>
     Rule,
+    /// <summary>Takes one of the armed cards, each as likely as the others.</summary>
+    Random,
 }
 
 /// <summary>
-/// A player reduced to a rule, imposed on the real arena before every frame: the hero walks a wide
-/// circle round the arena's centre and answers each level-up as its <see cref="Chooser"/> says.
+/// A player reduced to a rule, imposed on the real arena before every frame: the hero walks a circle
+/// round the arena's centre and answers each level-up as its <see cref="Chooser"/> says; a random
+/// chooser draws from <paramref name="picks"/>, so one seed gives one run.
 /// </summary>
-internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float circleRadius)
+internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float circleRadius, Random picks)
 {
-
     /// <summary>The rule's order: blades back sooner, then sharper, then healing, speed and reach.</summary>
     public static readonly SkillType[] Preference = [SkillType.火焰刀, SkillType.小无相功, SkillType.北冥神功, SkillType.凌波微步, SkillType.控鹤功];
 
     private readonly Player hero = registry.gamePlayer ?? throw new InvalidOperationException("The arena has no hero.");
+    private readonly List<Button> armed = new();
 
     public Player Hero => hero;
 
@@ -36,11 +39,18 @@ internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float 
 
     private void Answer(LevelUpPanel cards)
     {
-        if (chooser == Chooser.None)
+        Button? pick = chooser switch
         {
-            UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
-            return;
-        }
+            Chooser.Rule => Preferred(cards),
+            Chooser.Random => AnyArmed(cards),
+            _ => null,
+        };
+        if (pick != null) pick.OnClick.Invoke();
+        else UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+    }
+
+    private static Button? Preferred(LevelUpPanel cards)
+    {
         Button? best = null;
         int bestRank = int.MaxValue;
         foreach (var grid in cards.grids)
@@ -51,7 +61,14 @@ internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float 
             int rank = Array.FindIndex(Preference, type => Enum.GetName(type) == name);
             if (rank >= 0 && rank < bestRank) (best, bestRank) = (button, rank);
         }
-        if (best != null) best.OnClick.Invoke();
-        else UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+        return best;
+    }
+
+    private Button? AnyArmed(LevelUpPanel cards)
+    {
+        armed.Clear();
+        foreach (var grid in cards.grids)
+            if (grid.GetComponent<Button>() is { Interactable: true } button) armed.Add(button);
+        return armed.Count > 0 ? armed[picks.Next(armed.Count)] : null;
     }
 }
