@@ -8,8 +8,10 @@ public sealed partial class Storage
     /// Replaces the file at <paramref name="path"/> with <paramref name="content"/> in one step: the
     /// bytes go to "<paramref name="path"/>.tmp" in the same folder, reach the disk, and the temporary
     /// file is then renamed over the old one, so a kill or a full disk at any moment leaves either the
-    /// old file or the new one. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>
-    /// when it cannot; the old file is then as it was. One writer per file at a time.
+    /// old file or the new one. A temporary file left by a kill is removed first and the new one is
+    /// created afresh, never opened through a link or a file planted there. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot; the old
+    /// file is then as it was. One writer per file at a time (see <see cref="Lock"/>).
     /// </summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> content)
     {
@@ -17,7 +19,9 @@ public sealed partial class Storage
         string temporary = target + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Deleting a link removes the link, not what it points at.
+            if (File.Exists(temporary) || new FileInfo(temporary).LinkTarget != null) File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
