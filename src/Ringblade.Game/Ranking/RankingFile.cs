@@ -5,46 +5,59 @@ using Ringblade.Engine.Platform;
 
 namespace Ringblade.Game.Ranking;
 
+/// <summary>What a read of the ranking file found: the best records, best first, and how many lines it passed over.</summary>
+public sealed record RankingContent(List<Data> Best, int Skipped);
+
 /// <summary>
 /// The ranking file's format: one compact JSON object per line, LF after every line, UTF-8 without a
-/// byte-order mark. Reading keeps every line that holds a record and skips the rest with a log line,
-/// so whatever a disk or a person leaves there loads.
+/// byte-order mark. Reading goes through the file line by line and keeps the best records of all of
+/// them; every line that is not a record (or too long to be one) is passed over with a log line, so
+/// whatever a disk or a person leaves there loads, and its size decides only how long that takes.
 /// </summary>
 public static class RankingFile
 {
-    /// <summary>Bytes read at most; a ranking of ten lines is far smaller.</summary>
-    public const int MaxBytes = 64 * 1024;
+    /// <summary>Bytes a line may have; a record with the longest name is far shorter.</summary>
+    public const int MaxLineBytes = 4 * 1024;
+    /// <summary>Lines passed over that are named one by one in the log; the rest are counted.</summary>
+    private const int NamedSkips = 20;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
-    /// <summary>The records of the file in file order; empty when the file cannot be opened.</summary>
-    public static List<Data> Read(string path, Log log)
+    /// <summary>
+    /// The best <paramref name="keep"/> records of the file, best first (of equal scores the earlier
+    /// line first); null when there is no file. A file that is there but cannot be read throws
+    /// <see cref="UnreadableFileException"/>.
+    /// </summary>
+    public static RankingContent? Read(string path, Log log, int keep = SaveManager.MaxRecords)
     {
-        var records = new List<Data>();
-        if (!TryReadHead(path, out var bytes, out bool cut)) return records;
-        var text = bytes.AsSpan();
-        if (cut)
+        var lines = UntrustedFile.ReadLines(path, MaxLineBytes);
+        if (lines == null) return null;
+        var best = new List<Data>(keep + 1);
+        int skipped = 0;
+        foreach (var line in lines)
         {
-            log.Info("排行榜文件超过 64 KiB，其后的内容未读取");
-            // The line the cap cut through is part of what is not read.
-            int lastBreak = text.LastIndexOf((byte)'\n');
-            text = lastBreak < 0 ? [] : text[..(lastBreak + 1)];
+            if (line.Text != null && IsBlank(line.Text)) continue;
+            if (line.Text != null && Parse(line.Text) is { } record)
+            {
+                Rank(best, record, keep);
+                continue;
+            }
+            if (++skipped <= NamedSkips)
+            {
+                string why = line.Fault == LineFault.TooLong ? "过长" : "不是一条成绩";
+                log.Info(string.Create(CultureInfo.InvariantCulture, $"排行榜文件第 {line.Number} 行{why}，已跳过"));
+            }
         }
-        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        if (skipped > NamedSkips) log.Info(string.Create(CultureInfo.InvariantCulture, $"排行榜文件共跳过 {skipped} 行"));
+        return new RankingContent(best, skipped);
+    }
 
-        int number = 0;
-        while (!text.IsEmpty)
-        {
-            number++;
-            int end = text.IndexOf((byte)'\n');
-            var line = end < 0 ? text : text[..end];
-            text = end < 0 ? [] : text[(end + 1)..];
-            if (line.EndsWith("\r"u8)) line = line[..^1];
-            if (IsBlank(line)) continue;
-            if (Parse(line) is { } record) records.Add(record);
-            else log.Info(string.Create(CultureInfo.InvariantCulture, $"排行榜文件第 {number} 行不是一条成绩，已跳过"));
-        }
-        return records;
+    /// <summary>Puts <paramref name="record"/> after every record scoring as much or more, and keeps the best <paramref name="keep"/>.</summary>
+    public static void Rank(List<Data> best, Data record, int keep)
+    {
+        int at = best.Count;
+        while (at > 0 && best[at - 1].gameScore < record.gameScore) at--;
+        if (at >= keep) return;
+        best.Insert(at, record);
+        if (best.Count > keep) best.RemoveAt(best.Count - 1);
     }
 
     /// <summary>The file's content for <paramref name="records"/>, one line each in list order.</summary>
@@ -63,39 +76,14 @@ public static class RankingFile
         return Encoding.UTF8.GetBytes(text.ToString());
     }
 
-    private static bool TryReadHead(string path, out byte[] bytes, out bool cut)
-    {
-        bytes = [];
-        cut = false;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            // One byte more than the cap tells a file of exactly 64 KiB from a longer one.
-            var buffer = new byte[MaxBytes + 1];
-            int count = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            cut = count > MaxBytes;
-            bytes = buffer[..Math.Min(count, MaxBytes)];
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static bool IsBlank(ReadOnlySpan<byte> line)
-    {
-        foreach (byte b in line)
-            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r')) return false;
-        return true;
-    }
+    private static bool IsBlank(string line) => line.AsSpan().TrimStart(" \t").IsEmpty;
 
     /// <summary>A record from one line, or null when the line is not one. Missing members keep an empty name and 0.</summary>
-    private static Data? Parse(ReadOnlySpan<byte> line)
+    private static Data? Parse(string line)
     {
         try
         {
-            using var document = JsonDocument.Parse(StrictUtf8.GetString(line));
+            using var document = JsonDocument.Parse(line);
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return null;
             var record = new Data("", 0, 0, 0);
@@ -114,8 +102,9 @@ public static class RankingFile
             }
             return record;
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Bad escapes, half a surrogate pair, nesting too deep: whatever the reader throws, the line is not a record.
             return null;
         }
     }

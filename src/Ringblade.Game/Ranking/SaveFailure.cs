@@ -1,3 +1,5 @@
+using Ringblade.Engine.Platform;
+
 namespace Ringblade.Game.Ranking;
 
 /// <summary>Why the ranking file could not be written or deleted, as a short line for the player.</summary>
@@ -13,6 +15,13 @@ public static class SaveFailure
     {
         string file = SaveManager.FilePath;
         if (Directory.Exists(file) || Directory.Exists(file + ".tmp")) return "存档位置被同名文件夹占用";
+        if (e is UnreadableFileException unreadable) return unreadable.Reason switch
+        {
+            UnreadableReason.NoPermission => "没有读取存档文件的权限，原文件未被覆盖",
+            UnreadableReason.NotRegular => "存档位置不是普通文件，未被覆盖",
+            UnreadableReason.TooLarge or UnreadableReason.NotText or UnreadableReason.Failed => "存档文件读取出错，原文件未被覆盖",
+        };
+        if (Storage.IsHeldElsewhere(e)) return "另一个游戏正在写入存档，请稍后再试";
         if (e is DirectoryNotFoundException) return "数据文件夹不存在";
         if (e is UnauthorizedAccessException) return "没有写入数据文件夹的权限";
         int code = e.HResult & 0xFFFF;

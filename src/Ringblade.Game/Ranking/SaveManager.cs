@@ -5,12 +5,16 @@ namespace Ringblade.Game.Ranking;
 
 /// <summary>
 /// The ranking: at most ten results, best score first, mirrored in the file "byJson.json" in the data
-/// folder. The file is replaced in one step, so it always holds either the old ranking or the new
-/// one; a write that fails leaves it as it was and puts the list back to what it holds.
+/// folder and loaded on first use, whichever scene the game started in. A save reads the file again
+/// under a lock and merges the new results into what it holds now, so another copy of the game keeps
+/// its results too; the file is replaced in one step, so it always holds either the old ranking or the
+/// new one. A file that is there but cannot be read is never replaced, and a save that would drop lines
+/// it could not read first keeps the file as it was in "byJson.json.bak".
 /// </summary>
 public sealed class SaveManager : SingletonBase<SaveManager>
 {
     public const string FileName = "byJson.json";
+    public const string BackupSuffix = ".bak";
     public const int MaxRecords = 10;
 
     /// <summary>The ranking, best score first after loading and after saving.</summary>
@@ -21,38 +25,48 @@ public sealed class SaveManager : SingletonBase<SaveManager>
     public SaveManager()
     {
         Datas = [];
+        InitDatas();
     }
 
     /// <summary>The ranking file's path: the data folder's path (it ends with a separator) and the file name.</summary>
     public static string FilePath => Runtime.Current.Storage.PersistentDataPath + FileName;
 
-    /// <summary>Reloads the ranking from the file; a missing or unreadable file gives an empty ranking.</summary>
+    /// <summary>Reloads the ranking from the file; a missing or unreadable file gives an empty ranking, the unreadable one with a log line.</summary>
     public void InitDatas()
     {
         var runtime = Runtime.Current;
         runtime.Log.Info(runtime.Storage.PersistentDataPath);
         Datas.Clear();
         runtime.Log.Info("初始化排行榜数据");
-        Datas.AddRange(RankingFile.Read(FilePath, runtime.Log));
-        SortData();
+        try
+        {
+            Datas.AddRange(RankingFile.Read(FilePath, runtime.Log)?.Best ?? []);
+        }
+        catch (UnreadableFileException e)
+        {
+            runtime.Log.Info("排行榜文件无法读取，排行榜暂时为空，文件不会被覆盖：" + e.Message);
+        }
         Remember();
     }
 
-    /// <summary>Appends a result; neither sorts nor writes.</summary>
+    /// <summary>Appends a result, its name cleaned of control characters and direction marks; neither sorts nor writes.</summary>
     public void SavaNewData(string name, int gameTime, int gameScore, int GameLevel) =>
-        Datas.Add(new Data(name, gameTime, GameLevel, gameScore));
+        Datas.Add(new Data(RankName.Clean(name), gameTime, GameLevel, gameScore));
 
     /// <summary>
-    /// Sorts, keeps the best ten and writes the file. A failed write throws the
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> that stopped it.
+    /// Sorts, merges the results added since the last load or save into what the file holds now, keeps
+    /// the best ten and writes the file. A save that fails throws the <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> that stopped it (an <see cref="UnreadableFileException"/>
+    /// when the file is there but cannot be read); the file and the list are then as they were.
     /// </summary>
     public void LoadDataToRank()
     {
         SortData();
-        if (Datas.Count > MaxRecords) Datas.RemoveRange(MaxRecords, Datas.Count - MaxRecords);
+        var fresh = Datas.Where(d => !stored.Contains(d)).ToList();
+        List<Data> merged;
         try
         {
-            Storage.WriteAtomically(FilePath, RankingFile.Serialize(Datas));
+            merged = WriteMerged(fresh);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -60,7 +74,23 @@ public sealed class SaveManager : SingletonBase<SaveManager>
             Datas.AddRange(stored);
             throw;
         }
+        Datas.Clear();
+        Datas.AddRange(merged);
         Remember();
+    }
+
+    /// <summary>Under the file's lock: reads it, keeps it once as a backup when lines of it would be lost, and writes it with <paramref name="fresh"/> merged in.</summary>
+    private static List<Data> WriteMerged(List<Data> fresh)
+    {
+        var log = Runtime.Current.Log;
+        string file = FilePath;
+        using var held = Storage.Lock(file);
+        var now = RankingFile.Read(file, log);
+        var merged = now?.Best ?? [];
+        foreach (var record in fresh) RankingFile.Rank(merged, record, MaxRecords);
+        if (now is { Skipped: > 0 }) RankingBackup.KeepOnce(file, file + BackupSuffix, log);
+        Storage.WriteAtomically(file, RankingFile.Serialize(merged));
+        return merged;
     }
 
     /// <summary>Best score first; of equal scores the earlier record stays first.</summary>

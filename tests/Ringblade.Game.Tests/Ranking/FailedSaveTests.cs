@@ -25,11 +25,11 @@ public class FailedSaveTests
         if (how == "folder in place of the file") Assert.Empty(Directory.EnumerateFileSystemEntries(d.File));
         Assert.False(File.Exists(d.File + ".tmp"));
 
-        // Saving again once the way is clear stores the run once, not twice.
+        // Saving again once the way is clear stores the run once, not twice, into what the folder holds now.
         if (how != "data folder gone") return;
         Directory.CreateDirectory(d.Path);
         d.Store.SavaNewData("new", 5, 250, 3);
         d.Store.LoadDataToRank();
-        Assert.Equal(["a:300", "new:250", "b:200"], d.Names());
+        Assert.Equal(["new:250"], d.Names());
     }
 }

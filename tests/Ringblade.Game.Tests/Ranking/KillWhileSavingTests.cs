@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ringblade.Engine.Headless;
 using Ringblade.Engine.Platform;
 using Ringblade.Game.Ranking;
 using Xunit.Abstractions;
@@ -8,7 +9,8 @@ namespace Ringblade.Game.Tests.Ranking;
 
 /// <summary>
 /// A process that saves results in a loop is killed at random moments; after every kill the ranking
-/// file reads completely and holds the ranking of the last save it finished or of the one it was in.
+/// file reads completely and holds the ranking of the last save it finished or of the one it was in,
+/// and the next save clears the temporary file a kill left.
 /// </summary>
 public sealed class KillWhileSavingTests(ITestOutputHelper output)
 {
@@ -32,6 +34,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
                     Interlocked.Increment(ref killed);
                     if (tempLeft) Interlocked.Increment(ref midWrite);
                 }
+                SaveOnceMore(folders[w]);
             });
         }
         finally
@@ -67,6 +70,15 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
         return File.Exists(Path.Combine(folder, SaveManager.FileName + ".tmp"));
     }
 
+    private static void SaveOnceMore(string folder)
+    {
+        using var runtime = new HeadlessRuntime(dataDir: folder);
+        var store = SaveManager.GetInstance();
+        store.SavaNewData("最后一局", 1, 0, 1);
+        store.LoadDataToRank();
+        Assert.False(File.Exists(Path.Combine(folder, SaveManager.FileName + ".tmp")), "the save after the kills left a temporary file");
+    }
+
     /// <summary>The ranking after results 1 to n: the ten best, best first.</summary>
     private static string[] Expected(int n) =>
         Enumerable.Range(Math.Max(1, n - 9), Math.Min(n, 10)).Reverse().Select(i => $"第{i}局:{i}").ToArray();
@@ -83,7 +95,7 @@ public sealed class KillWhileSavingTests(ITestOutputHelper output)
         var log = new Log { ConsoleOutput = false };
         var skipped = new List<string>();
         log.AddSink(line => skipped.Add(line.Text));
-        var records = RankingFile.Read(file, log);
+        var records = RankingFile.Read(file, log)!.Best;
         Assert.Empty(skipped);
         return records.Select(r => $"{r.name}:{r.gameScore}").ToArray();
     }

@@ -10,7 +10,7 @@ public class SaveManagerTests
     public void Without_a_file_the_ranking_is_empty_and_one_save_writes_exactly_one_line()
     {
         using var d = new DataFolder();
-        d.Store.InitDatas();
+        // The store loads itself on first use.
         Assert.Empty(d.Store.Datas);
         Assert.Equal([d.H.Runtime.Storage.PersistentDataPath, "初始化排行榜数据"], d.H.Infos);
 
@@ -62,8 +62,8 @@ public class SaveManagerTests
     {
         using var d = new DataFolder();
         d.Store.InitDatas();
-        string[] names = ["张三", "", "say \"hi\"", "back\\slash", "tab\tline\nfeed", "bell\u0007", "Ünïcødé 侠客"];
-        string[] written = ["张三", "", "say \\\"hi\\\"", "back\\\\slash", "tab\\tline\\nfeed", "bell\\u0007", "Ünïcødé 侠客"];
+        string[] names = ["张三", "", "say \"hi\"", "back\\slash", "Ünïcødé 侠客"];
+        string[] written = ["张三", "", "say \\\"hi\\\"", "back\\\\slash", "Ünïcødé 侠客"];
         for (int i = 0; i < names.Length; i++) d.Store.SavaNewData(names[i], i, 100 - i, i);
         d.Store.LoadDataToRank();
 
@@ -73,6 +73,18 @@ public class SaveManagerTests
         d.Store.InitDatas();
         Assert.Equal(names, d.Store.Datas.Select(r => r.name));
         Assert.All(d.Store.Datas, r => Assert.Equal("", r.level));
+    }
+
+    [Fact]
+    public void Control_characters_and_direction_marks_are_removed_from_a_name_when_it_is_saved()
+    {
+        using var d = new DataFolder();
+        string[] typed = ["tab\tline\nfeed", "bell\u0007", "\u202Eevil", "a\u200Fb\u2066c\u2069", "侠\0客\u061C", "\uFEFF\u200E"];
+        for (int i = 0; i < typed.Length; i++) d.Store.SavaNewData(typed[i], i, 100 - i, 1);
+        d.Store.LoadDataToRank();
+        string[] kept = ["tablinefeed", "bell", "evil", "abc", "侠客", ""];
+        Assert.Equal(kept, d.Store.Datas.Select(r => r.name));
+        Assert.Equal(string.Concat(kept.Select((n, i) => Line(n, i, 1, 100 - i) + "\n")), d.Text());
     }
 
     [Fact]
@@ -98,7 +110,7 @@ public class SaveManagerTests
         Assert.Empty(d.Store.Datas);
 
         d.Store.DeleteData();
-        Directory.Delete(d.Path);
+        Directory.Delete(d.Path, recursive: true);
         d.Store.SavaNewData("b", 1, 10, 1);
         d.Store.DeleteData();
         Assert.Empty(d.Store.Datas);

@@ -121,7 +121,8 @@ public class GameManagerTests
             a.Registry.gameScore = 834.6f;
             a.Run.GameWin();
             a.Run.SaveRank("侠客");
-            Assert.Equal(["游戏胜利插屏广告", "7"], a.H.Infos);
+            // The ranking loads itself on its first use, here in the arena.
+            Assert.Equal(["游戏胜利插屏广告", a.Runtime.Storage.PersistentDataPath, "初始化排行榜数据", "7"], a.H.Infos);
             var saved = Assert.Single(SaveManager.GetInstance().Datas);
             Assert.Equal(("侠客", 83, 7, 834), (saved.name, saved.gameTime, saved.gameLevel, saved.gameScore));
             Assert.Equal(Ranking.DataFolder.Line("侠客", 83, 7, 834) + "\n", File.ReadAllText(Path.Combine(folder, SaveManager.FileName)));
