@@ -66,6 +66,32 @@ public sealed class RankingWindowTests : IDisposable
         Assert.Empty(W.Errors);
     }
 
+    [WindowFact]
+    public void A_won_run_is_saved_by_clicks_and_keys_once_and_its_button_then_reads_saved()
+    {
+        window = new GameWindow(GameSceneBuilder.Name, instantAds: true, pointer: new Vector2(640f, 60f), new Game.Content.GameOptions(WinTime: 2f));
+        Frames(150);
+        var win = UIManager.GetInstance().GetPanel<WinPanel>(PanelNames.WinPanel)!;
+        var saveButton = win.SceneObject.Find("Card/btn_Save")!;
+        W.ClickOn(saveButton);
+        Frames(3);
+        Assert.NotNull(UIManager.GetInstance().GetPanel<SavePanel>(PanelNames.SavePanel));
+        Key('l');
+        Key('i');
+        Key(ReturnKey);
+        Assert.Null(UIManager.GetInstance().GetPanel<SavePanel>(PanelNames.SavePanel));
+        Assert.Equal(WinPanel.SavedCaption, saveButton.Find("Caption")!.GetComponent<Text>()!.Content);
+
+        // Clicked again, and Enter on it: nothing opens and nothing more is stored.
+        W.ClickOn(saveButton);
+        Key(ReturnKey);
+        Frames(3);
+        Assert.Null(UIManager.GetInstance().GetPanel<SavePanel>(PanelNames.SavePanel));
+        var lines = File.ReadAllLines(Path.Combine(W.DataFolder, SaveManager.FileName));
+        Assert.Contains("\"name\":\"li\",\"gameTime\":2,", Assert.Single(lines));
+        Assert.Empty(W.Errors);
+    }
+
     private void Key(uint keysym) => W.Key(keysym, downFrames: 2, upFrames: 2);
 
     private void Frames(int count, string? screenshot = null) => W.Frames(count, screenshot);

@@ -95,17 +95,23 @@ public sealed class GameManager : MonoSingleton<GameManager>
         AdEmpty.Instance?.ADShowChaPing();
     }
 
+    /// <summary>The run's result is in the ranking; a run is saved once.</summary>
+    public bool RankSaved { get; private set; }
+
     /// <summary>
-    /// Saves the run's result under the player's name into the ranking and its file. A write that
-    /// fails throws its <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>; the
-    /// ranking and its file are then as they were.
+    /// Saves the run's result under the player's name into the ranking and its file, once per run:
+    /// a run already saved adds nothing. A write that fails throws its <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/>; the ranking and its file are then as they were,
+    /// and the run can be saved again.
     /// </summary>
     public void SaveRank(string name)
     {
+        if (RankSaved) return;
         var store = SaveManager.GetInstance();
         int level = LevelUP.GetInstance()?.currLevel ?? 0;
         store.SavaNewData(name, (int)gameTime, (int)(MgrCharater.Instance?.gameScore ?? 0f), level);
         Log.Info(level.ToString(CultureInfo.InvariantCulture));
         store.LoadDataToRank();
+        RankSaved = true;
     }
 }

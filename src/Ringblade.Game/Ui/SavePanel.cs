@@ -8,12 +8,14 @@ namespace Ringblade.Game.Ui;
 /// <summary>
 /// Asks for a name after a won run and saves the result under it. A save that cannot be written says
 /// so on the panel ("保存失败" and the reason) and the panel stays open to try again or be closed.
-/// Enter in the name field saves; Esc closes.
+/// Enter in the name field saves; Esc closes. A name of nothing but blanks is refused with a hint
+/// in the field.
 /// </summary>
 public sealed class SavePanel : BasePanel
 {
     /// <summary>Most characters a name may have.</summary>
     public const int NameLimit = 12;
+    public const string NameNeeded = "请先输入名字";
 
     // Set once the panel is closing: the field ends its editing again as the panel goes, and must not save then.
     private bool closing;
@@ -45,7 +47,20 @@ public sealed class SavePanel : BasePanel
     private void Save()
     {
         if (closing) return;
-        string name = GetControl<InputField>("InputField")?.Content ?? "";
+        var field = GetControl<InputField>("InputField");
+        string name = field?.Content ?? "";
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            // Blanks go, so the hint shows where the name belongs.
+            if (field != null) field.Content = "";
+            if (field?.Placeholder is Text hint)
+            {
+                hint.Content = NameNeeded;
+                hint.Color = Content.InkUi.Vermilion;
+            }
+            Focus();
+            return;
+        }
         var run = GameManager.GetInstance();
         if (run == null)
         {

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Physics;
+using Ringblade.Engine.Platform;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
+using Ringblade.Game.Ranking;
 using Ringblade.Game.Run;
 using Ringblade.Game.Tests.Ads;
 using Ringblade.Game.Ui;
@@ -141,5 +143,28 @@ public class RunEndTests
         Assert.DoesNotContain(PanelNames.LevelUpPanel, f.Open);
         Assert.Equal(levelsBefore + 2, SkillData.GetInstance()!.skills.Sum(s => s.currentLevel));
         Assert.Equal(1f, f.TimeScale);
+    }
+
+    [Fact]
+    public void A_won_run_is_saved_by_keys_once_its_button_then_reads_saved_and_the_ranking_holds_one_new_row()
+    {
+        var (f, _) = Run(winTime: 3.5f);
+        using var __ = f;
+        f.H.Run(1f);
+        var win = f.Panel<WinPanel>(PanelNames.WinPanel);
+        Assert.Equal("btn_Save", f.Focused);
+
+        f.Press(Keys.Enter);
+        Assert.Contains(PanelNames.SavePanel, f.Open);
+        foreach (char c in "侠客") f.Rt.Input.AddTypedCharacter(c);
+        f.H.Step();
+        f.Press(Keys.Enter);
+
+        Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
+        Assert.Equal("btn_Save", f.Focused);
+        Assert.Equal(WinPanel.SavedCaption, f.Label(win, "Caption").Content);
+        f.Press(Keys.Enter);
+        Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
+        Assert.Equal(["侠客"], SaveManager.GetInstance().Datas.Select(d => d.name));
     }
 }

@@ -45,14 +45,37 @@ public class SavePanelTests
         Assert.Equal("一二三四五六七八九十ab", Assert.Single(s.Store.Datas).name);
     }
 
-    [Fact]
-    public void Saving_twice_from_the_same_run_stores_it_twice_and_an_empty_name_is_kept_empty()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_name_of_nothing_but_blanks_is_refused_with_a_hint_in_the_field_and_the_panel_stays(string typed)
     {
         using var s = WonRun();
-        s.Click(s.Open<SavePanel>(PanelNames.SavePanel), "Card/btn_Save");
-        s.Click(s.Open<SavePanel>(PanelNames.SavePanel), "Card/btn_Save");
-        Assert.Equal([":250", ":250"], s.Store.Datas.Select(d => $"{d.name}:{d.gameScore}"));
-        Assert.Equal(2, File.ReadAllLines(s.File).Length);
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type(typed);
+        s.Click(panel, "Card/btn_Save");
+
+        Assert.True(s.IsOpen(PanelNames.SavePanel));
+        Assert.Empty(s.Store.Datas);
+        Assert.False(File.Exists(s.File));
+        var hint = s.Control<Text>(panel, "Card/InputFrame/InputField/Placeholder");
+        Assert.Equal(SavePanel.NameNeeded, hint.Content);
+        Assert.True(hint.Enabled);
+        Assert.True(s.Control<InputField>(panel, "Card/InputFrame/InputField").IsFocused);
+    }
+
+    [Fact]
+    public void A_run_is_saved_once_however_often_the_save_is_pressed()
+    {
+        using var s = WonRun();
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("甲");
+        s.Click(panel, "Card/btn_Save");
+        panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("乙");
+        s.Click(panel, "Card/btn_Save");
+        Assert.Equal(["甲:250"], s.Store.Datas.Select(d => $"{d.name}:{d.gameScore}"));
+        Assert.Single(File.ReadAllLines(s.File));
     }
 
     [Fact]
