@@ -7,22 +7,41 @@ namespace Ringblade.Game.Ui;
 
 /// <summary>
 /// Lists the ranking, one row per result with its place, name, time in seconds, score and level, and
-/// clears it. The rows are built once, on the first frame. Esc closes it like "btn_Back".
+/// clears it once the player has answered 确定 to the question "btn_Clear" asks. The rows are built
+/// once, on the first frame. Esc closes the question, else the panel, like "btn_Back".
 /// </summary>
 public sealed class RankPanel : BasePanel
 {
     public const string RowTemplatePath = "UI/rankGrid";
+    /// <summary>The question before clearing, a child of the panel.</summary>
+    public const string ConfirmName = "Confirm";
+
+    private SceneObject? confirm;
 
     private SceneObject? control_Rank;
     /// <summary>The row template itself, not a copy.</summary>
     public SceneObject? rankGrid;
+
+    protected override void OnCreate()
+    {
+        // Built shown, so that the panel collects its buttons; hidden before it is ever drawn.
+        base.OnCreate();
+        confirm = SceneObject.Find(ConfirmName);
+        confirm?.SetActive(false);
+    }
 
     protected override void OnFirstFrame()
     {
         rankGrid = Runtime.Resources.Load<SceneObject>(RowTemplatePath);
         control_Rank = SceneObject.Find("Rank")?.Find("control_Rank");
         GetControl<Button>("btn_Back")?.OnClick.AddListener(Close);
-        GetControl<Button>("btn_Clear")?.OnClick.AddListener(Clear);
+        GetControl<Button>("btn_Clear")?.OnClick.AddListener(() => confirm?.SetActive(true));
+        GetControl<Button>("btn_CancelClear")?.OnClick.AddListener(() => confirm?.SetActive(false));
+        GetControl<Button>("btn_ConfirmClear")?.OnClick.AddListener(() =>
+        {
+            confirm?.SetActive(false);
+            Clear();
+        });
         UpdateRankDatas();
     }
 
@@ -33,7 +52,8 @@ public sealed class RankPanel : BasePanel
 
     public override bool OnEscape()
     {
-        Close();
+        if (confirm is { ActiveSelf: true }) confirm.SetActive(false);
+        else Close();
         return true;
     }
 

@@ -47,6 +47,8 @@ public class RankPanelTests
         WriteTen(s);
         var panel = s.Open<RankPanel>(PanelNames.RankPanel);
         s.Click(panel, "Card/btn_Clear");
+        Assert.Equal(10, s.Rows(panel).Length);
+        s.Click(panel, "Confirm/Card/btn_ConfirmClear");
 
         Assert.Empty(s.Rows(panel));
         Assert.False(File.Exists(s.File));
@@ -66,9 +68,45 @@ public class RankPanelTests
         Directory.CreateDirectory(s.File);
         var panel = s.Open<RankPanel>(PanelNames.RankPanel);
         s.Click(panel, "Card/btn_Clear");
+        s.Click(panel, "Confirm/Card/btn_ConfirmClear");
         Assert.Equal("清除失败：存档位置被同名文件夹占用", s.Control<Text>(panel, "Card/txt_Notice").Content);
         Assert.True(s.IsOpen(PanelNames.RankPanel));
         Assert.True(Directory.Exists(s.File));
+    }
+
+    [Fact]
+    public void Clear_asks_first_and_Cancel_Esc_or_the_keys_on_the_safe_answer_keep_every_result()
+    {
+        using var s = new RankingScreens();
+        WriteTen(s);
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+        var question = panel.SceneObject.Find(RankPanel.ConfirmName)!;
+        Assert.False(question.ActiveSelf);
+
+        s.Click(panel, "Card/btn_Clear");
+        Assert.True(question.ActiveInHierarchy);
+        Assert.Equal("确定清空排行榜？", s.Control<Text>(panel, "Confirm/Card/txt_Confirm").Content);
+        s.Click(panel, "Confirm/Card/btn_CancelClear");
+        Assert.False(question.ActiveSelf);
+
+        s.Click(panel, "Card/btn_Clear");
+        s.Press(Keys.Escape);
+        Assert.False(question.ActiveSelf);
+        Assert.True(s.IsOpen(PanelNames.RankPanel), "Esc closes the question, not the panel");
+
+        // By keys: the question opens on 取消, so Enter twice clears nothing; 确定 is one step to the right.
+        s.Click(panel, "Card/btn_Clear");
+        Assert.Equal("btn_CancelClear", s.Runtime.Ui.EventSystem!.Selected!.SceneObject.Name);
+        s.Press(Keys.Enter);
+        Assert.Equal(10, s.Store.Datas.Count);
+        Assert.True(File.Exists(s.File));
+
+        s.Click(panel, "Card/btn_Clear");
+        s.Press(Keys.Right);
+        Assert.Equal("btn_ConfirmClear", s.Runtime.Ui.EventSystem!.Selected!.SceneObject.Name);
+        s.Press(Keys.Enter);
+        Assert.Empty(s.Store.Datas);
+        Assert.Empty(s.Rows(panel));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ namespace Ringblade.Game.Content.Panels;
 /// <summary>
 /// "UI/RankPanel": a paper card titled 排行榜 with the column headings 名字, 时间, 分数, 等级 over a
 /// scroll view ("Rank", its content "control_Rank") that the panel fills with rows, a line for an
-/// empty ranking and one for a failed clear, and the buttons 返回 and 清空. "UI/rankGrid": one row,
+/// empty ranking and one for a failed clear, the buttons 返回 and 清空, and the question that 清空
+/// asks first ("Confirm": 确定清空排行榜？ with 取消 and 确定). "UI/rankGrid": one row,
 /// the place "No" and the texts "Name", "Time", "Score" and "Level".
 /// </summary>
 public static class RankPanelTemplate
@@ -56,7 +57,21 @@ public static class RankPanelTemplate
         Text("txt_Notice", card, "", 22f, InkUi.Vermilion, TextAlign.Center, Top, new Vector2(0f, 580f), new Vector2(Width - 40f, 28f));
         InkUi.Button("btn_Back", card, "返回", Top, new Vector2(-130f, 614f), new Vector2(200f, 58f), InkUi.Ink);
         InkUi.Button("btn_Clear", card, "清空", Top, new Vector2(130f, 614f), new Vector2(200f, 58f), InkUi.Vermilion);
+        Confirm(root);
         return root.SceneObject;
+    }
+
+    /// <summary>The question before the ranking is cleared, over a veil that takes every click; its buttons are a group of their own for the keys.</summary>
+    private static void Confirm(RectTransform root)
+    {
+        var confirm = RectTransform.Create(RankPanel.ConfirmName, root).Fill();
+        confirm.SceneObject.AddComponent(new Image { Color = InkUi.Ink.WithAlpha(0.45f) });
+        confirm.SceneObject.AddComponent(new SelectionGroup());
+        var card = InkUi.Card("Card", confirm, Centre, Vector2.Zero, new Vector2(520f, 240f));
+        Text("txt_Confirm", card, "确定清空排行榜？", 34f, InkUi.Ink, TextAlign.Center, Top, new Vector2(0f, 40f), new Vector2(480f, 56f));
+        // The safe answer comes first, so it has the focus.
+        InkUi.Button("btn_CancelClear", card, "取消", Top, new Vector2(-120f, 140f), new Vector2(190f, 58f), InkUi.Ink);
+        InkUi.Button("btn_ConfirmClear", card, "确定", Top, new Vector2(120f, 140f), new Vector2(190f, 58f), InkUi.Vermilion);
     }
 
     /// <summary>One row: a faint band with the place in a vermilion seal's colour and the four texts.</summary>
