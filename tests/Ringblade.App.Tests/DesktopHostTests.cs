@@ -82,11 +82,11 @@ public sealed class DesktopHostTests : IDisposable
         var input = h.Runtime.Input;
         h.Runtime.Host.TryCall("ADShowReward", "Reward");
 
-        input.SetKey(Keys.W, true);
+        input.SetKey(Key.W, true);
         for (int i = 0; i < 299; i++)
         {
             host.Screens.Frame(input, Screen, 1f / 60f);
-            Assert.False(input.GetKey(Keys.W));
+            Assert.False(input.GetKey(Key.W));
             h.Step();
         }
         Assert.Empty(answers);
@@ -110,22 +110,22 @@ public sealed class DesktopHostTests : IDisposable
         h.Runtime.Host.TryCall("ADShowReward", "Reward");
         var layout = new HostLayout(Screen);
         input.PointerPosition = how == "close" ? layout.Close.Center : layout.Skip.Center;
-        if (how == "escape") input.SetKey(Keys.Escape, true);
+        if (how == "escape") input.SetKey(Key.Escape, true);
         else input.SetPointerButton(0, true);
 
         host.Screens.Frame(input, Screen, 1f / 60f);
         h.Step();
 
         Assert.Equal([DesktopHost.Refused], answers);
-        Assert.False(input.GetKeyDown(Keys.Escape) || input.GetPointerDown(0));
+        Assert.False(input.GetKeyDown(Key.Escape) || input.GetPointerDown(0));
         // Still held on the next frame: still hidden from the game until released.
         host.Screens.Frame(input, Screen, 1f / 60f);
-        Assert.False(input.GetKey(Keys.Escape) || input.GetPointer(0));
-        input.SetKey(Keys.Escape, false);
+        Assert.False(input.GetKey(Key.Escape) || input.GetPointer(0));
+        input.SetKey(Key.Escape, false);
         input.SetPointerButton(0, false);
         h.Step();
-        input.SetKey(Keys.Escape, true);
-        Assert.True(input.GetKeyDown(Keys.Escape));
+        input.SetKey(Key.Escape, true);
+        Assert.True(input.GetKeyDown(Key.Escape));
     }
 
     [Fact]

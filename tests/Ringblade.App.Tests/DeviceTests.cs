@@ -1,5 +1,8 @@
 using System.Numerics;
+using Raylib_cs;
 using Ringblade.Backend.Raylib.Devices;
+using Ringblade.Engine.Platform;
+using GamepadButton = Ringblade.Engine.Platform.GamepadButton;
 
 namespace Ringblade.App.Tests;
 
@@ -21,10 +24,13 @@ public class DeviceTests
     }
 
     [Fact]
-    public void Keys_map_letters_to_lower_case_ascii_and_every_engine_key_once()
+    public void Every_named_key_has_one_raylib_key_and_no_two_share_one()
     {
+        var named = Enum.GetValues<Key>().Where(k => k != Key.None).Order();
+        Assert.Equal(named, KeyMap.Pairs.Select(p => p.Engine).Order());
+        Assert.Equal(KeyMap.Pairs.Length, KeyMap.Pairs.Select(p => p.Raylib).Distinct().Count());
         var map = KeyMap.Pairs.ToDictionary(p => p.Raylib, p => p.Engine);
-        Assert.Equal([119, 97, 115, 100], new[] { map['W'], map['A'], map['S'], map['D'] });
-        Assert.Equal(KeyMap.Pairs.Length, KeyMap.Pairs.Select(p => p.Engine).Distinct().Count());
+        Assert.Equal([Key.W, Key.Digit1, Key.Keypad3, Key.F12, Key.Up], new[] { map[KeyboardKey.W], map[KeyboardKey.One], map[KeyboardKey.Kp3], map[KeyboardKey.F12], map[KeyboardKey.Up] });
+        Assert.Equal(Enum.GetValues<GamepadButton>().Order(), KeyMap.GamepadPairs.Select(p => p.Engine).Order());
     }
 }

@@ -140,8 +140,8 @@ public sealed class WindowSmokeTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             backend.BeginFrame();
-            typed.AddRange(runtime.Input.TypedCharacters);
-            wHeld |= runtime.Input.GetKey(Engine.Platform.Keys.W);
+            typed.AddRange(runtime.Input.TypedText);
+            wHeld |= runtime.Input.GetKey(Engine.Platform.Key.W);
             runtime.Step(1f / 60f);
             backend.Render();
         }
@@ -151,7 +151,7 @@ public sealed class WindowSmokeTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             backend.BeginFrame();
-            escapeHeld |= runtime.Input.GetKey(Engine.Platform.Keys.Escape);
+            escapeHeld |= runtime.Input.GetKey(Engine.Platform.Key.Escape);
             closeSeen |= backend.CloseRequested;
             runtime.Step(1f / 60f);
             backend.Render();

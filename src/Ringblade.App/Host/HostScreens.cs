@@ -92,7 +92,7 @@ internal sealed class HostScreens
         if (VideoLeft is { } left)
         {
             var pointer = input.PointerPosition;
-            bool skipped = input.GetKeyDown(Keys.Escape)
+            bool skipped = input.WasPressed(InputAction.Cancel)
                 || (input.GetPointerDown(0) && (layout.Skip.Contains(pointer) || layout.Close.Contains(pointer)));
             input.Withhold(keys: true);
             left -= realDelta;

@@ -2,74 +2,92 @@ using System.Numerics;
 
 namespace Ringblade.Engine.Platform;
 
-/// <summary>Key codes: letters and digits are their lower-case ASCII codes; the rest follow the usual game-engine numbering.</summary>
-public static class Keys
+/// <summary>The kind of device the player touched last: hints name its keys or its buttons.</summary>
+public enum InputDevice
 {
-    public const int Backspace = 8, Tab = 9, Enter = 13, Escape = 27, Space = 32, Delete = 127;
-    public const int A = 97, D = 100, S = 115, W = 119;
-    public const int Keypad0 = 256, KeypadEnter = 271;
-    public const int Up = 273, Down = 274, Right = 275, Left = 276, Insert = 277, Home = 278, End = 279, PageUp = 280, PageDown = 281;
-    public const int F1 = 282, F11 = 292, F12 = 293;
-    public const int RightShift = 303, LeftShift = 304, RightControl = 305, LeftControl = 306, RightAlt = 307, LeftAlt = 308;
-    public const int Count = 512;
-
-    public static int Letter(char c) => char.ToLowerInvariant(c);
-    public static int Function(int n) => F1 + n - 1;
-}
-
-/// <summary>Gamepad buttons by place: the four face buttons by compass point, then shoulders, menu buttons, stick clicks and the pad.</summary>
-public enum GamepadButton
-{
-    South, East, West, North, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Keyboard, Gamepad,
 }
 
 /// <summary>
-/// This frame's input as the backend polled it: keys with their edges, typed characters, the pointer
-/// (top-left origin, window pixels) and the first gamepad. Edges are against the previous frame.
-/// A key or pointer button the host application took for a screen of its own (<see cref="Withhold"/>)
-/// reads as up until it is released.
+/// This frame's input: the <see cref="State"/> the backend polled against the previous frame's, read
+/// as keys with their edges, the pointer, the first gamepad, and as <see cref="InputAction"/>s through
+/// <see cref="Bindings"/>. A key or pointer button the host application took for a screen of its own
+/// (<see cref="Withhold"/>) reads as up until it is released.
 /// </summary>
 public sealed class Input
 {
-    private readonly bool[] current = new bool[Keys.Count];
-    private readonly bool[] previous = new bool[Keys.Count];
-    private readonly bool[] withheld = new bool[Keys.Count];
-    private readonly bool[] pointerCurrent = new bool[3];
-    private readonly bool[] pointerPrevious = new bool[3];
-    private readonly bool[] pointerWithheld = new bool[3];
-    private readonly bool[] padCurrent = new bool[GamepadButtonCount];
-    private readonly bool[] padPrevious = new bool[GamepadButtonCount];
-    private const int GamepadButtonCount = (int)GamepadButton.DpadRight + 1;
-    private readonly List<char> typed = new();
+    /// <summary>How far the stick must lean to count as a move action held.</summary>
+    public const float StickPress = 0.5f;
 
-    public bool GetKey(int code) => (uint)code < Keys.Count && current[code] && !withheld[code];
-    public bool GetKeyDown(int code) => GetKey(code) && !previous[code];
-    public bool GetKeyUp(int code) => (uint)code < Keys.Count && !current[code] && previous[code];
+    private InputState current, previous;
+    private KeySet withheldKeys;
+    private byte withheldPointer;
 
-    public void SetKey(int code, bool down)
+    /// <summary>The keys and buttons of every action.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults;
+
+    /// <summary>What the devices say this frame; the backend sets it whole, a recording reads it.</summary>
+    public InputState State
     {
-        if ((uint)code >= Keys.Count) return;
-        current[code] = down;
-        if (!down) withheld[code] = false;
+        get => current;
+        set
+        {
+            current = value;
+            withheldKeys = withheldKeys.Intersect(current.Keys);
+            withheldPointer &= current.PointerButtons;
+        }
+    }
+
+    /// <summary>The device of the last key, button or stick the player used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    // ---- keys ---------------------------------------------------------------------------------
+
+    public bool GetKey(Key key) => current.HasKey(key) && !withheldKeys.Contains(key);
+    public bool GetKeyDown(Key key) => GetKey(key) && !previous.HasKey(key);
+    public bool GetKeyUp(Key key) => !current.HasKey(key) && previous.HasKey(key);
+
+    public void SetKey(Key key, bool down)
+    {
+        current.Keys = current.Keys.With(key, down);
+        if (!down) withheldKeys = withheldKeys.With(key, false);
     }
 
     /// <summary>Characters typed this frame, in order.</summary>
-    public IReadOnlyList<char> TypedCharacters => typed;
-    public void AddTypedCharacter(char c) => typed.Add(c);
+    public string TypedText => current.Typed ?? "";
+    public void AddTypedCharacter(char c) => current.Typed += c;
+
+    // ---- pointer ------------------------------------------------------------------------------
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
-    public Vector2 PointerPosition { get; set; }
-    public bool PointerPresent { get; set; } = true;
-    public float WheelDelta { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => current.PointerPosition;
+        set => current.PointerPosition = value;
+    }
 
-    public bool GetPointer(int button) => (uint)button < 3 && pointerCurrent[button] && !pointerWithheld[button];
-    public bool GetPointerDown(int button) => GetPointer(button) && !pointerPrevious[button];
-    public bool GetPointerUp(int button) => (uint)button < 3 && !pointerCurrent[button] && pointerPrevious[button];
+    public bool PointerPresent
+    {
+        get => !current.PointerAway;
+        set => current.PointerAway = !value;
+    }
+
+    public float WheelDelta
+    {
+        get => current.Wheel;
+        set => current.Wheel = value;
+    }
+
+    public bool GetPointer(int button) => current.HasPointerButton(button) && (withheldPointer & (1 << button)) == 0;
+    public bool GetPointerDown(int button) => GetPointer(button) && !previous.HasPointerButton(button);
+    public bool GetPointerUp(int button) => !current.HasPointerButton(button) && previous.HasPointerButton(button);
+
     public void SetPointerButton(int button, bool down)
     {
         if ((uint)button >= 3) return;
-        pointerCurrent[button] = down;
-        if (!down) pointerWithheld[button] = false;
+        byte bit = (byte)(1 << button);
+        current.PointerButtons = down ? (byte)(current.PointerButtons | bit) : (byte)(current.PointerButtons & ~bit);
+        if (!down) withheldPointer &= (byte)~bit;
     }
 
     /// <summary>
@@ -79,31 +97,100 @@ public sealed class Input
     /// </summary>
     public void Withhold(bool keys)
     {
-        for (int b = 0; b < pointerCurrent.Length; b++) pointerWithheld[b] |= pointerCurrent[b];
+        withheldPointer |= current.PointerButtons;
         if (!keys) return;
-        for (int k = 0; k < current.Length; k++) withheld[k] |= current[k];
-        typed.Clear();
+        withheldKeys = withheldKeys.Union(current.Keys);
+        current.Typed = null;
     }
+
+    // ---- gamepad ------------------------------------------------------------------------------
 
     /// <summary>First gamepad's left stick, dead zone already applied, y up.</summary>
-    public Vector2 GamepadStick { get; set; }
-    public bool GamepadConnected { get; set; }
+    public Vector2 GamepadStick
+    {
+        get => current.Stick;
+        set => current.Stick = value;
+    }
 
-    public bool GetGamepadButton(GamepadButton button) => (uint)button < GamepadButtonCount && padCurrent[(int)button];
-    public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < GamepadButtonCount && padCurrent[(int)button] && !padPrevious[(int)button];
-    public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < GamepadButtonCount && !padCurrent[(int)button] && padPrevious[(int)button];
+    public bool GamepadConnected
+    {
+        get => current.PadConnected;
+        set => current.PadConnected = value;
+    }
+
+    public bool GetGamepadButton(GamepadButton button) => current.HasPadButton(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => current.HasPadButton(button) && !previous.HasPadButton(button);
+    public bool GetGamepadButtonUp(GamepadButton button) => !current.HasPadButton(button) && previous.HasPadButton(button);
+
     public void SetGamepadButton(GamepadButton button, bool down)
     {
-        if ((uint)button < GamepadButtonCount) padCurrent[(int)button] = down;
+        if ((uint)button >= 16) return;
+        int bit = 1 << (int)button;
+        current.PadButtons = (ushort)(down ? current.PadButtons | bit : current.PadButtons & ~bit);
     }
+
+    // ---- actions ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Whether a key or button of <paramref name="action"/> is held (for a move, the stick leaning that
+    /// way too); with <paramref name="exceptText"/>, keys that type text do not count (a text field has them).
+    /// </summary>
+    public bool IsDown(InputAction action, bool exceptText = false) => ButtonsHeld(action, exceptText) || StickLeans(current, action);
+
+    /// <summary>Whether a key or button of <paramref name="action"/> went down this frame (for a move, the stick leaning that way since).</summary>
+    public bool WasPressed(InputAction action, bool exceptText = false)
+    {
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (GetKeyDown(keys[i]) && !(exceptText && keys[i].TypesText())) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (int i = 0; i < buttons.Count; i++)
+            if (GetGamepadButtonDown(buttons[i])) return true;
+        return StickLeans(current, action) && !StickLeans(previous, action);
+    }
+
+    /// <summary>
+    /// The way the player steers, x right and y up, each in -1..1: the move actions' keys and buttons,
+    /// or when none is held the stick as far as it leans.
+    /// </summary>
+    public Vector2 Move
+    {
+        get
+        {
+            float x = (ButtonsHeld(InputAction.MoveRight) ? 1f : 0f) - (ButtonsHeld(InputAction.MoveLeft) ? 1f : 0f);
+            float y = (ButtonsHeld(InputAction.MoveUp) ? 1f : 0f) - (ButtonsHeld(InputAction.MoveDown) ? 1f : 0f);
+            if (x != 0f || y != 0f || !current.PadConnected) return new Vector2(x, y);
+            return Vector2.Clamp(current.Stick, -Vector2.One, Vector2.One);
+        }
+    }
+
+    private bool ButtonsHeld(InputAction action, bool exceptText = false)
+    {
+        var keys = Bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (GetKey(keys[i]) && !(exceptText && keys[i].TypesText())) return true;
+        var buttons = Bindings.ButtonsOf(action);
+        for (int i = 0; i < buttons.Count; i++)
+            if (current.HasPadButton(buttons[i])) return true;
+        return false;
+    }
+
+    private static bool StickLeans(in InputState state, InputAction action) => action switch
+    {
+        InputAction.MoveUp => state.Stick.Y > StickPress,
+        InputAction.MoveDown => state.Stick.Y < -StickPress,
+        InputAction.MoveLeft => state.Stick.X < -StickPress,
+        InputAction.MoveRight => state.Stick.X > StickPress,
+        _ => false,
+    };
 
     /// <summary>Called by the runtime after each frame: this frame becomes the previous one.</summary>
     internal void EndFrame()
     {
-        Array.Copy(current, previous, current.Length);
-        Array.Copy(pointerCurrent, pointerPrevious, pointerCurrent.Length);
-        Array.Copy(padCurrent, padPrevious, padCurrent.Length);
-        typed.Clear();
-        WheelDelta = 0f;
+        if (current.PadButtons != 0 || current.Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+        else if (!current.Keys.IsEmpty || current.PointerButtons != 0) LastDevice = InputDevice.Keyboard;
+        previous = current;
+        current.Typed = null;
+        current.Wheel = 0f;
     }
 }

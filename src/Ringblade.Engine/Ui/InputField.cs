@@ -75,19 +75,21 @@ public sealed class InputField : Selectable
         OnEndEdit.Invoke(content);
     }
 
-    internal override bool ConsumesKey(int key) => key is Keys.Space or Keys.Enter or Keys.KeypadEnter or Keys.Left or Keys.Right or Keys.Backspace or Keys.Delete;
+    internal override bool ConsumesAction(InputAction action) => action is InputAction.MoveLeft or InputAction.MoveRight or InputAction.Confirm;
+
+    internal override bool TypesText => true;
 
     internal override bool TakesFocusOnlyByChoice => true;
 
     internal override void OnFocusedFrame(Input input)
     {
         if (!IsInteractive) return;
-        var typed = input.TypedCharacters;
-        for (int i = 0; i < typed.Count; i++) Insert(typed[i]);
-        if (input.GetKeyDown(Keys.Backspace)) DeleteBeforeCaret();
-        if (input.GetKeyDown(Keys.Left)) Move(-1);
-        if (input.GetKeyDown(Keys.Right)) Move(1);
-        if (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KeypadEnter))
+        var typed = input.TypedText;
+        for (int i = 0; i < typed.Length; i++) Insert(typed[i]);
+        if (input.GetKeyDown(Key.Backspace)) DeleteBeforeCaret();
+        if (input.GetKeyDown(Key.Left)) Move(-1);
+        if (input.GetKeyDown(Key.Right)) Move(1);
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
         {
             Runtime.Ui.EventSystem?.SetSelected(null);
             return;

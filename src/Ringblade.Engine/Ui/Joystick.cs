@@ -7,9 +7,9 @@ namespace Ringblade.Engine.Ui;
 /// The on-screen joystick: its own rectangle is the background, <see cref="Handle"/> (anchored at the
 /// background's centre) follows the pointer. <see cref="Direction"/> has x right and y up, each
 /// component in -1..1. While the joystick is dragged it is the pointer's offset from the centre as a
-/// fraction of the background's half size, kept within the unit circle; otherwise it is the
-/// WASD/arrow keys, or when none is held the gamepad stick, so the hero can be steered without the pointer;
-/// the handle then shows that direction.
+/// fraction of the background's half size, kept within the unit circle; otherwise it is the input's
+/// move action (<see cref="Input.Move"/>: its keys and buttons, or the gamepad stick), so the hero can
+/// be steered without the pointer; the handle then shows that direction.
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -26,7 +26,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
 
     public bool IsDragged => dragging;
 
-    public Vector2 Direction => dragging ? dragged : KeysOrStick(Runtime.Input);
+    public Vector2 Direction => dragging ? dragged : Runtime.Input.Move;
 
     public void OnPointerDown(PointerEventData e)
     {
@@ -49,7 +49,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
         if (dragging || Handle == null) return;
         var rt = SceneObject.GetComponent<RectTransform>();
         if (rt == null) return;
-        var d = KeysOrStick(Runtime.Input);
+        var d = Runtime.Input.Move;
         if (d.LengthSquared() > 1f) d = Vector2.Normalize(d);
         Handle.AnchoredPosition = new Vector2(d.X, -d.Y) * (rt.Size * 0.5f) * HandleRange;
     }
@@ -76,17 +76,6 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
         if (Handle != null) Handle.AnchoredPosition = offset * (rt.Size * 0.5f) * HandleRange;
     }
 
-    private static Vector2 KeysOrStick(Input input)
-    {
-        float x = Axis(input, Keys.D, Keys.Right) - Axis(input, Keys.A, Keys.Left);
-        float y = Axis(input, Keys.W, Keys.Up) - Axis(input, Keys.S, Keys.Down);
-        if (x != 0f || y != 0f) return new Vector2(x, y);
-        if (!input.GamepadConnected) return Vector2.Zero;
-        var stick = input.GamepadStick;
-        return new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
-    }
-
-    private static float Axis(Input input, int key, int arrow) => input.GetKey(key) || input.GetKey(arrow) ? 1f : 0f;
 
     protected internal override void ResetAfterClone()
     {

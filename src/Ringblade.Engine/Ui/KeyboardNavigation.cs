@@ -3,10 +3,11 @@ using Ringblade.Engine.Platform;
 namespace Ringblade.Engine.Ui;
 
 /// <summary>
-/// Moves the input dispatcher's focus between the controls of the topmost <see cref="SelectionGroup"/>:
-/// Tab and Shift+Tab, the arrows, the gamepad's d-pad and left stick go to the next or previous
-/// control (wrapping; a held direction repeats), Enter, Space and the gamepad's south button
-/// activate the focused one. A control that uses a key itself (a text field, a slider) keeps it.
+/// Moves the input dispatcher's focus between the controls of the topmost <see cref="SelectionGroup"/>
+/// by the input's actions: next and previous (Tab, Shift+Tab and the shoulders by default) and the
+/// four moves (up and left toward the previous control, down and right toward the next; wrapping, a
+/// held direction repeats) move it, confirm activates the focused control. A control that uses an
+/// action itself (a slider its left and right) keeps it, and a text field keeps the keys that type.
 /// When a group comes on top its last focused control, else its first, takes the focus; the
 /// pointer moving onto a control of the group focuses it too.
 /// </summary>
@@ -33,8 +34,11 @@ internal sealed class KeyboardNavigation
         if (selected != null && !selected.IsAlive) selected = null;
         if (selected != null && GroupOf(selected) == group) group.LastSelected = selected;
 
+        bool text = selected is { TypesText: true };
         int step = 0;
-        if (input.GetKeyDown(Keys.Tab)) step = Shift(input) ? -1 : 1;
+        // Shift turns next into previous, as Shift+Tab does everywhere.
+        if (input.WasPressed(InputAction.Next, text)) step = Shift(input) ? -1 : 1;
+        if (input.WasPressed(InputAction.Previous, text)) step = -1;
         int held = HeldDirection(input, selected);
         if (held == 0)
         {
@@ -53,7 +57,8 @@ internal sealed class KeyboardNavigation
         }
 
         if (step != 0) Move(events, selected ?? group.LastSelected, step);
-        else if (selected != null && selected.IsInteractive && Submitted(input, selected)) selected.OnSubmit();
+        else if (selected != null && selected.IsInteractive && !selected.ConsumesAction(InputAction.Confirm) && input.WasPressed(InputAction.Confirm, text))
+            selected.OnSubmit();
     }
 
     /// <summary>The pointer moved onto <paramref name="hovered"/>: a control of the focused group there takes the focus.</summary>
@@ -137,19 +142,15 @@ internal sealed class KeyboardNavigation
     private static int HeldDirection(Input input, Selectable? selected)
     {
         int direction = 0;
-        if (input.GetKey(Keys.Up) || input.GetGamepadButton(GamepadButton.DpadUp) || input.GamepadStick.Y > StickThreshold) direction--;
-        if (input.GetKey(Keys.Down) || input.GetGamepadButton(GamepadButton.DpadDown) || input.GamepadStick.Y < -StickThreshold) direction++;
-        bool horizontal = selected == null || !selected.ConsumesKey(Keys.Left);
-        if (horizontal && (input.GetKey(Keys.Left) || input.GetGamepadButton(GamepadButton.DpadLeft) || input.GamepadStick.X < -StickThreshold)) direction--;
-        if (horizontal && (input.GetKey(Keys.Right) || input.GetGamepadButton(GamepadButton.DpadRight) || input.GamepadStick.X > StickThreshold)) direction++;
+        if (Held(input, InputAction.MoveUp, selected)) direction--;
+        if (Held(input, InputAction.MoveDown, selected)) direction++;
+        if (Held(input, InputAction.MoveLeft, selected)) direction--;
+        if (Held(input, InputAction.MoveRight, selected)) direction++;
         return Math.Sign(direction);
     }
 
-    private static bool Submitted(Input input, Selectable selected) =>
-        Pressed(input, selected, Keys.Enter) || Pressed(input, selected, Keys.KeypadEnter) || Pressed(input, selected, Keys.Space)
-        || input.GetGamepadButtonDown(GamepadButton.South);
+    private static bool Held(Input input, InputAction action, Selectable? selected) =>
+        (selected == null || !selected.ConsumesAction(action)) && input.IsDown(action, selected is { TypesText: true });
 
-    private static bool Pressed(Input input, Selectable selected, int key) => input.GetKeyDown(key) && !selected.ConsumesKey(key);
-
-    private static bool Shift(Input input) => input.GetKey(Keys.LeftShift) || input.GetKey(Keys.RightShift);
+    private static bool Shift(Input input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
 }

@@ -74,11 +74,14 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Called each frame by the input dispatcher while this control has keyboard focus.</summary>
     internal virtual void OnFocusedFrame(Platform.Input input) { }
 
-    /// <summary>Enter, Space or the gamepad's south button while this control has the focus.</summary>
+    /// <summary>The confirm action while this control has the focus.</summary>
     internal virtual void OnSubmit() { }
 
-    /// <summary>Whether this control uses <paramref name="key"/> itself while focused, so the keys' navigation leaves it alone.</summary>
-    internal virtual bool ConsumesKey(int key) => false;
+    /// <summary>Whether this control uses <paramref name="action"/> itself while focused, so the keys' navigation leaves it alone.</summary>
+    internal virtual bool ConsumesAction(Platform.InputAction action) => false;
+
+    /// <summary>A control that takes typed text while focused: keys that type text move no focus.</summary>
+    internal virtual bool TypesText => false;
 
     /// <summary>A control that starts editing when focused (a text field) is focused by a press or Tab, never by the pointer passing over it.</summary>
     internal virtual bool TakesFocusOnlyByChoice => false;

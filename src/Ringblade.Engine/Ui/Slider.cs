@@ -6,16 +6,14 @@ namespace Ringblade.Engine.Ui;
 /// A horizontal slider over its own rectangle: a press jumps the value to the pointer and a drag
 /// follows it. <see cref="FillRect"/> is stretched from the left edge to the value and
 /// <see cref="HandleRect"/> is centred on the value over the full height (its size delta's x is its width).
-/// With keyboard focus (a press gives it), the left and right arrows, the gamepad's pad and its stick
-/// move the value by <see cref="KeyStep"/> of the range per press, and on, at that step every
+/// With keyboard focus (a press gives it), the move left and right actions (the arrows, A and D, the
+/// gamepad's pad and its stick) move the value by <see cref="KeyStep"/> of the range per press, and on, at that step every
 /// <see cref="RepeatInterval"/> seconds, while held past <see cref="RepeatDelay"/>.
 /// </summary>
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
     public const float RepeatDelay = 0.35f;
     public const float RepeatInterval = 0.06f;
-    /// <summary>A stick pushed this far sideways counts as a press.</summary>
-    private const float StickPress = 0.5f;
 
     private float minValue, maxValue = 1f, value;
     private bool wholeNumbers;
@@ -118,8 +116,8 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     private static int Direction(Platform.Input input)
     {
-        bool left = input.GetKey(Platform.Keys.Left) || input.GetGamepadButton(Platform.GamepadButton.DpadLeft) || input.GamepadStick.X <= -StickPress;
-        bool right = input.GetKey(Platform.Keys.Right) || input.GetGamepadButton(Platform.GamepadButton.DpadRight) || input.GamepadStick.X >= StickPress;
+        bool left = input.IsDown(Platform.InputAction.MoveLeft);
+        bool right = input.IsDown(Platform.InputAction.MoveRight);
         return left == right ? 0 : right ? 1 : -1;
     }
 
@@ -145,7 +143,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         UpdateVisuals();
     }
 
-    internal override bool ConsumesKey(int key) => key is Platform.Keys.Left or Platform.Keys.Right;
+    internal override bool ConsumesAction(Platform.InputAction action) => action is Platform.InputAction.MoveLeft or Platform.InputAction.MoveRight;
 
 
     private void FollowPointer(Vector2 position)

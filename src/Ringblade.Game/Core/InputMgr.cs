@@ -5,7 +5,8 @@ namespace Ringblade.Game.Core;
 
 /// <summary>
 /// Once switched on, watches W, A, S and D every frame and raises "某键按下" (a key went down) and
-/// "某键抬起" (a key went up) on <see cref="EventCenter"/> with the key code.
+/// "某键抬起" (a key went up) on <see cref="EventCenter"/> with the key code,
+/// the lower-case ASCII code of the letter (W 119, A 97, S 115, D 100).
 /// </summary>
 public sealed class InputMgr : SingletonBase<InputMgr>
 {
@@ -21,16 +22,17 @@ public sealed class InputMgr : SingletonBase<InputMgr>
     private void MyUpdate()
     {
         if (!isStart) return;
-        CheckKeyCode(Keys.W);
-        CheckKeyCode(Keys.A);
-        CheckKeyCode(Keys.S);
-        CheckKeyCode(Keys.D);
+        CheckKeyCode(Key.W);
+        CheckKeyCode(Key.A);
+        CheckKeyCode(Key.S);
+        CheckKeyCode(Key.D);
     }
 
-    private static void CheckKeyCode(int key)
+    private static void CheckKeyCode(Key key)
     {
         var input = Runtime.Current.Input;
-        if (input.GetKeyDown(key)) EventCenter.GetInstance().EventTrigger(KeyDownEvent, key);
-        if (input.GetKeyUp(key)) EventCenter.GetInstance().EventTrigger(KeyUpEvent, key);
+        int code = 'a' + (key - Key.A);
+        if (input.GetKeyDown(key)) EventCenter.GetInstance().EventTrigger(KeyDownEvent, code);
+        if (input.GetKeyUp(key)) EventCenter.GetInstance().EventTrigger(KeyUpEvent, code);
     }
 }

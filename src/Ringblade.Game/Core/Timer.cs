@@ -20,7 +20,7 @@ public sealed class Timer : Behaviour
     protected override void OnFrame()
     {
         timer!.Update();
-        if (Runtime.Input.GetKeyDown(Keys.W)) timer.Unschedule(TimerID);
+        if (Runtime.Input.GetKeyDown(Key.W)) timer.Unschedule(TimerID);
     }
 
     private void doSomething() => Log.Info("每2秒执行一次");

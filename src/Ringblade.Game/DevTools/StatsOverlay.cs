@@ -14,7 +14,7 @@ namespace Ringblade.Game.DevTools;
 /// </summary>
 public sealed class StatsOverlay : Behaviour
 {
-    public const int ToggleKey = Keys.F1 + 2;
+    public const Key ToggleKey = Key.F3;
     /// <summary>Real seconds between refreshes, so the figures can be read.</summary>
     public const float RefreshInterval = 0.5f;
 

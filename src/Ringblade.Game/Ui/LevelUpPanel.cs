@@ -11,9 +11,9 @@ namespace Ringblade.Game.Ui;
 /// card upgrades its skill, closes the panel and lets time run again. A skill at its maximum level
 /// shows locked. When all three drawn cards are locked the cards are drawn again with the
 /// upgradable skills first; when no skill can be upgraded at all the panel closes as it opens.
-/// Besides the pointer, the keys 1 to 3 pick the card in that place, the arrows (or the pad's left
-/// and right) move the focus between armed cards, and Enter, Space or the pad's south button pick
-/// the focused one.
+/// Besides the pointer, the pick actions (1 to 3 by default) take the card in that place; the cards
+/// are worked like any panel's buttons (the focus moves between armed cards, confirm takes the
+/// focused one, the pointer moving onto a card focuses it), and a card's frame shows the focus.
 /// </summary>
 public sealed class LevelUpPanel : BasePanel
 {
@@ -22,12 +22,9 @@ public sealed class LevelUpPanel : BasePanel
 
     private readonly int[] numbers = new int[3];
     private readonly bool[] armed = new bool[3];
-    private int focused = -1;
+    private static readonly InputAction[] Picks = [InputAction.Pick1, InputAction.Pick2, InputAction.Pick3];
     private bool chosen;
     private bool anotherOwed;
-
-    // The cards keep their own focus and keys; the engine's focus would be a second one.
-    protected override bool TakesKeyboardFocus => false;
 
     public override void ShowMe() => OpenPanel();
 
@@ -61,7 +58,6 @@ public sealed class LevelUpPanel : BasePanel
             return;
         }
         for (int i = 0; i < count; i++) LoadInfoToGrid(grids[i], drawn[i]);
-        MoveFocus(0, +1);
     }
 
     /// <summary><paramref name="count"/> different skill numbers (1-based positions in the list), in drawing order.</summary>
@@ -120,19 +116,21 @@ public sealed class LevelUpPanel : BasePanel
     {
         if (chosen) return;
         var input = Runtime.Input;
-        for (int i = 0; i < numbers.Length; i++)
-        {
-            // Digits are their ASCII codes; the keypad's follow Keypad0.
-            if (input.GetKeyDown('1' + i) || input.GetKeyDown(Keys.Keypad0 + 1 + i)) Pick(i);
-        }
-        if (input.GetKeyDown(Keys.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) MoveFocus(focused - 1, -1);
-        if (input.GetKeyDown(Keys.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) MoveFocus(focused + 1, +1);
-        if (input.GetKeyDown(Keys.Enter) || input.GetKeyDown(Keys.KeypadEnter) || input.GetKeyDown(Keys.Space)
-            || input.GetGamepadButtonDown(GamepadButton.South)) Pick(focused);
+        for (int i = 0; i < Picks.Length; i++)
+            if (input.WasPressed(Picks[i])) Pick(i);
+        int focused = FocusedCard;
+        for (int card = 0; card < grids.Length; card++) FocusMark(grids[card])?.SetActive(card == focused);
     }
 
-    /// <summary>The card that the keys would pick now, or -1.</summary>
-    public int FocusedCard => focused;
+    /// <summary>The card that has the focus, which confirm would pick now, or -1.</summary>
+    public int FocusedCard
+    {
+        get
+        {
+            var selected = Runtime.Ui.EventSystem?.Selected;
+            return selected == null ? -1 : Array.IndexOf(grids, selected.SceneObject);
+        }
+    }
 
     /// <summary>Picks card <paramref name="card"/> when it is armed; a locked card or a place without a card does nothing.</summary>
     private void Pick(int card)
@@ -153,19 +151,6 @@ public sealed class LevelUpPanel : BasePanel
         var ui = UIManager.GetInstance();
         ui.HidePanel(PanelNames.LevelUpPanel);
         if (anotherOwed) ui.ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
-    }
-
-    /// <summary>Moves the focus to the nearest armed card from <paramref name="from"/> in <paramref name="step"/>'s direction; stays put when there is none.</summary>
-    private void MoveFocus(int from, int step)
-    {
-        int count = Math.Min(grids.Length, armed.Length);
-        for (int card = from; card >= 0 && card < count; card += step)
-        {
-            if (!armed[card]) continue;
-            focused = card;
-            break;
-        }
-        for (int card = 0; card < count; card++) FocusMark(grids[card])?.SetActive(card == focused);
     }
 
     /// <summary>

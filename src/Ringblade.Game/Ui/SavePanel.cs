@@ -27,7 +27,7 @@ public sealed class SavePanel : BasePanel
         var field = GetControl<InputField>("InputField");
         field?.OnEndEdit.AddListener(_ =>
         {
-            if (Runtime.Input.GetKeyDown(Keys.Enter) || Runtime.Input.GetKeyDown(Keys.KeypadEnter)) Save();
+            if (Runtime.Input.GetKeyDown(Key.Enter) || Runtime.Input.GetKeyDown(Key.KeypadEnter)) Save();
         });
         Focus();
     }

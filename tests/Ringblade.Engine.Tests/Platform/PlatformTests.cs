@@ -136,13 +136,12 @@ public class PlatformTests
     {
         using var h = new HeadlessRuntime();
         var input = h.Runtime.Input;
-        input.SetKey(Keys.W, true);
-        Assert.True(input.GetKeyDown(Keys.W));
+        input.SetKey(Key.W, true);
+        Assert.True(input.GetKeyDown(Key.W));
         h.Step();
-        Assert.True(input.GetKey(Keys.W));
-        Assert.False(input.GetKeyDown(Keys.W));
-        input.SetKey(Keys.W, false);
-        Assert.True(input.GetKeyUp(Keys.W));
-        Assert.Equal(119, Keys.W);
+        Assert.True(input.GetKey(Key.W));
+        Assert.False(input.GetKeyDown(Key.W));
+        input.SetKey(Key.W, false);
+        Assert.True(input.GetKeyUp(Key.W));
     }
 }

@@ -63,7 +63,7 @@ public class ControlTests
         var input = runtime.Input;
         switch (push)
         {
-            case Push.Arrow: input.SetKey(direction > 0 ? Keys.Right : Keys.Left, down); break;
+            case Push.Arrow: input.SetKey(direction > 0 ? Key.Right : Key.Left, down); break;
             case Push.Pad: input.SetGamepadButton(direction > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft, down); break;
             default: input.GamepadStick = down ? new System.Numerics.Vector2(direction * 0.8f, 0f) : default; break;
         }
@@ -107,7 +107,7 @@ public class ControlTests
         var (f, slider, seen) = SliderAt100To300();
         using (f)
         {
-            f.Runtime.Input.SetKey(Keys.Right, true);
+            f.Runtime.Input.SetKey(Key.Right, true);
             f.H.Frames(3);
             Assert.Empty(seen);
         }

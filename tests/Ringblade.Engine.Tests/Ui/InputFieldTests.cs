@@ -32,7 +32,7 @@ public class InputFieldTests
         f.H.Step();
     }
 
-    private static void Press(UiFixture f, int key)
+    private static void Press(UiFixture f, Key key)
     {
         f.Runtime.Input.SetKey(key, true);
         f.H.Step();
@@ -51,7 +51,7 @@ public class InputFieldTests
         f.Click(10f, 10f);
         Assert.True(field.Input.IsFocused);
         Type(f, "ab");
-        Press(f, Keys.Left);
+        Press(f, Key.Left);
         Type(f, "张");
         Assert.Equal("a张b", field.Input.Content);
         Assert.Equal("a张b", field.Label.Content);
@@ -80,10 +80,10 @@ public class InputFieldTests
         f.Click(10f, 10f);
         Type(f, "a😀b😀c");
         Assert.Equal("a😀b", field.Input.Content);
-        Press(f, Keys.Left);
-        Press(f, Keys.Left);
+        Press(f, Key.Left);
+        Press(f, Key.Left);
         Assert.Equal(1, field.Input.CaretPosition);
-        Press(f, Keys.Right);
+        Press(f, Key.Right);
         Assert.Equal(3, field.Input.CaretPosition);
 
         field.Input.Content = "ab😀c";
@@ -101,10 +101,10 @@ public class InputFieldTests
         var field = Make(f);
         f.Click(10f, 10f);
         Type(f, "x😀");
-        Press(f, Keys.Backspace);
+        Press(f, Key.Backspace);
         Assert.Equal("x", field.Input.Content);
-        Press(f, Keys.Backspace);
-        Press(f, Keys.Backspace);
+        Press(f, Key.Backspace);
+        Press(f, Key.Backspace);
         Assert.Equal("", field.Input.Content);
         Assert.True(field.Placeholder.Enabled);
     }
@@ -116,7 +116,7 @@ public class InputFieldTests
         var field = Make(f);
         f.Click(10f, 10f);
         Type(f, "hi");
-        Press(f, Keys.Enter);
+        Press(f, Key.Enter);
         Assert.False(field.Input.IsFocused);
         Type(f, "!");
         Assert.Equal(["hi"], field.Ends);
@@ -143,7 +143,7 @@ public class InputFieldTests
         Assert.Equal(-1, field.Label.CaretIndex);
         f.H.Run(0.5f);
         Assert.Equal(2, field.Label.CaretIndex);
-        Press(f, Keys.Enter);
+        Press(f, Key.Enter);
         Assert.Equal(-1, field.Label.CaretIndex);
     }
 }

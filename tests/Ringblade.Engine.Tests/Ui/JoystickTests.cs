@@ -61,14 +61,14 @@ public class JoystickTests
         var (f, joy) = Make();
         using (f)
         {
-            f.Runtime.Input.SetKey(Keys.D, true);
+            f.Runtime.Input.SetKey(Key.D, true);
             f.H.Step();
             f.Layout();
             // Half the background's size from its centre: the right edge.
             Assert.Equal(new Vector2(300f, 500f), joy.Handle!.ScreenRect.Center);
 
             // Two keys at once: the handle stays on the rim.
-            f.Runtime.Input.SetKey(Keys.W, true);
+            f.Runtime.Input.SetKey(Key.W, true);
             f.H.Step();
             f.Layout();
             Assert.Equal(100f, Vector2.Distance(new Vector2(200f, 500f), joy.Handle.ScreenRect.Center), 3);
@@ -78,8 +78,8 @@ public class JoystickTests
             Assert.Equal(new Vector2(200f, 550f), joy.Handle.ScreenRect.Center);
 
             f.Up(200f, 550f);
-            f.Runtime.Input.SetKey(Keys.D, false);
-            f.Runtime.Input.SetKey(Keys.W, false);
+            f.Runtime.Input.SetKey(Key.D, false);
+            f.Runtime.Input.SetKey(Key.W, false);
             f.Runtime.Input.GamepadConnected = true;
             f.Runtime.Input.GamepadStick = new Vector2(0f, -0.5f);
             f.H.Step();
@@ -89,11 +89,11 @@ public class JoystickTests
     }
 
     [Theory]
-    [InlineData(new[] { Keys.W }, 0f, 1f)]
-    [InlineData(new[] { Keys.Down }, 0f, -1f)]
-    [InlineData(new[] { Keys.A, Keys.Up }, -1f, 1f)]
-    [InlineData(new[] { Keys.D, Keys.Right, Keys.A }, 0f, 0f)]
-    public void Not_dragged_it_reports_wasd_and_arrow_keys(int[] keys, float x, float y)
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.Down }, 0f, -1f)]
+    [InlineData(new[] { Key.A, Key.Up }, -1f, 1f)]
+    [InlineData(new[] { Key.D, Key.Right, Key.A }, 0f, 0f)]
+    public void Not_dragged_it_reports_the_move_keys(Key[] keys, float x, float y)
     {
         var (f, joy) = Make();
         using (f)
@@ -112,7 +112,7 @@ public class JoystickTests
             f.Runtime.Input.GamepadConnected = true;
             f.Runtime.Input.GamepadStick = new Vector2(0.3f, -2f);
             Assert.Equal(new Vector2(0.3f, -1f), joy.Direction);
-            f.Runtime.Input.SetKey(Keys.D, true);
+            f.Runtime.Input.SetKey(Key.D, true);
             Assert.Equal(new Vector2(1f, 0f), joy.Direction);
             f.Down(200f, 450f);
             Assert.Equal(new Vector2(0f, 0.5f), joy.Direction);

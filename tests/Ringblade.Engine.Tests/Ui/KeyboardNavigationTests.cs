@@ -29,7 +29,7 @@ public class KeyboardNavigationTests
         public RectTransform High { get; }
         public string? Focused => F.Events.Selected?.SceneObject.Name;
 
-        public void Press(int key)
+        public void Press(Key key)
         {
             F.Runtime.Input.SetKey(key, true);
             F.H.Step();
@@ -45,14 +45,14 @@ public class KeyboardNavigationTests
     {
         using var g = new Groups();
         Assert.Equal("a", g.Focused);
-        g.Press(Keys.Down);
+        g.Press(Key.Down);
         Assert.Equal("c", g.Focused);
 
         g.High.SceneObject.SetActive(true);
         g.F.Show();
         Assert.Equal("x", g.Focused);
-        g.Press(Keys.Tab);
-        g.Press(Keys.Tab);
+        g.Press(Key.Tab);
+        g.Press(Key.Tab);
         Assert.Equal("x", g.Focused);
 
         g.High.SceneObject.SetActive(false);
@@ -66,8 +66,8 @@ public class KeyboardNavigationTests
         using var g = new Groups();
         int clicks = 0;
         g.A.OnClick.AddListener(() => clicks++);
-        g.Press(Keys.Enter);
-        g.Press(Keys.Space);
+        g.Press(Key.Enter);
+        g.Press(Key.Space);
         g.F.Runtime.Input.SetGamepadButton(GamepadButton.South, true);
         g.F.H.Step();
         g.F.Runtime.Input.SetGamepadButton(GamepadButton.South, false);
@@ -77,7 +77,7 @@ public class KeyboardNavigationTests
         g.A.SceneObject.Parent!.SetActive(false);
         var loose = g.F.ButtonBox("loose", 900f, 600f, 100f, 40f);
         g.F.H.Step();
-        g.Press(Keys.Tab);
+        g.Press(Key.Tab);
         Assert.Null(g.Focused);
         Assert.NotNull(loose);
     }
@@ -126,7 +126,7 @@ public class KeyboardNavigationTests
     }
 
     [Fact]
-    public void A_text_field_keeps_space_and_its_caret_keys_and_a_slider_takes_left_and_right()
+    public void A_text_field_keeps_the_keys_that_type_and_its_caret_keys_and_a_slider_takes_left_and_right()
     {
         using var f = new UiFixture();
         var group = f.Box("Group", 0f, 0f, 1280f, 720f);
@@ -137,23 +137,27 @@ public class KeyboardNavigationTests
         f.Show();
         Assert.Same(field, f.Events.Selected);
 
-        f.Runtime.Input.SetKey(Keys.Space, true);
-        f.Runtime.Input.AddTypedCharacter(' ');
+        // Space confirms and S moves down elsewhere; here they type.
+        foreach (var (key, c) in new[] { (Key.Space, ' '), (Key.S, 's') })
+        {
+            f.Runtime.Input.SetKey(key, true);
+            f.Runtime.Input.AddTypedCharacter(c);
+            f.H.Step();
+            f.Runtime.Input.SetKey(key, false);
+        }
+        f.Runtime.Input.SetKey(Key.Right, true);
         f.H.Step();
-        f.Runtime.Input.SetKey(Keys.Space, false);
-        f.Runtime.Input.SetKey(Keys.Right, true);
+        f.Runtime.Input.SetKey(Key.Right, false);
         f.H.Step();
-        f.Runtime.Input.SetKey(Keys.Right, false);
-        f.H.Step();
-        Assert.Equal(" ", field.Content);
+        Assert.Equal(" s", field.Content);
         Assert.Same(field, f.Events.Selected);
 
-        f.Runtime.Input.SetKey(Keys.Tab, true);
+        f.Runtime.Input.SetKey(Key.Tab, true);
         f.H.Step();
-        f.Runtime.Input.SetKey(Keys.Tab, false);
-        f.Runtime.Input.SetKey(Keys.Right, true);
+        f.Runtime.Input.SetKey(Key.Tab, false);
+        f.Runtime.Input.SetKey(Key.Right, true);
         f.H.Step();
-        f.Runtime.Input.SetKey(Keys.Right, false);
+        f.Runtime.Input.SetKey(Key.Right, false);
         f.H.Step();
         Assert.Same(slider, f.Events.Selected);
         Assert.Equal(6f, slider.Value);

@@ -44,9 +44,9 @@ internal sealed class BridgeFixture : IDisposable
 
     public void Escape()
     {
-        Rt.Input.SetKey(Engine.Platform.Keys.Escape, true);
+        Rt.Input.SetKey(Engine.Platform.Key.Escape, true);
         H.Step();
-        Rt.Input.SetKey(Engine.Platform.Keys.Escape, false);
+        Rt.Input.SetKey(Engine.Platform.Key.Escape, false);
         H.Step();
     }
 

@@ -77,12 +77,12 @@ public class HeroTests
         var hero = ArtHero(arena);
         var stick = new SceneObject("Stick").AddComponent<Joystick>();
         hero.joystick = stick;
-        arena.Runtime.Input.SetKey(Keys.D, true);
+        arena.Runtime.Input.SetKey(Key.D, true);
         arena.Step();
         Assert.Equal(new Vector2(1f, 0f), hero.moveMent);
 
         hero.joystick = null;
-        arena.Runtime.Input.SetKey(Keys.D, false);
+        arena.Runtime.Input.SetKey(Key.D, false);
         arena.Step();
         Assert.Equal(new Vector2(1f, 0f), hero.moveMent);
     }

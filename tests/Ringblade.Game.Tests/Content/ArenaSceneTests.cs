@@ -111,7 +111,7 @@ public class ArenaSceneTests
         for (int frame = 0, frames = (int)Math.Round(seconds / delta); frame < frames; frame++)
         {
             bool choosing = UIManager.GetInstance().GetPanel<LevelUpPanel>(PanelNames.LevelUpPanel) != null;
-            input.SetKey(Keys.Enter, choosing && !input.GetKey(Keys.Enter));
+            input.SetKey(Key.Enter, choosing && !input.GetKey(Key.Enter));
             h.Step(delta);
         }
     }

@@ -126,9 +126,9 @@ public class MgrTimerTests
         h.Run(2.5f, Frame);
         Assert.Equal(3, h.Infos.Count(l => l == "每2秒执行一次"));
 
-        h.Runtime.Input.SetKey(Keys.W, true);
+        h.Runtime.Input.SetKey(Key.W, true);
         h.Step(Frame);
-        h.Runtime.Input.SetKey(Keys.W, false);
+        h.Runtime.Input.SetKey(Key.W, false);
         h.Run(3f, Frame);
         Assert.Equal(3, h.Infos.Count(l => l == "每2秒执行一次"));
     }

@@ -108,7 +108,7 @@ public class SmallBehavioursTests
         EventCenter.GetInstance().AddEventListerner<int>(InputMgr.KeyDownEvent, k => events.Add("down " + k));
         EventCenter.GetInstance().AddEventListerner<int>(InputMgr.KeyUpEvent, k => events.Add("up " + k));
         var input = h.Runtime.Input;
-        void Tap(int key)
+        void Tap(Key key)
         {
             input.SetKey(key, true);
             h.Step();
@@ -117,27 +117,27 @@ public class SmallBehavioursTests
         }
 
         var watch = InputMgr.GetInstance();
-        Tap(Keys.A);
+        Tap(Key.A);
         Assert.Empty(events);
 
         watch.StartOrEndCheck(true);
-        Tap(Keys.A);
-        Tap(Keys.Letter('q'));
-        Tap(Keys.Space);
+        Tap(Key.A);
+        Tap(Key.Q);
+        Tap(Key.Space);
         Assert.Equal(["down 97", "up 97"], events);
 
         events.Clear();
-        input.SetKey(Keys.W, true);
-        input.SetKey(Keys.D, true);
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.D, true);
         h.Step();
-        input.SetKey(Keys.W, false);
-        input.SetKey(Keys.D, false);
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.D, false);
         h.Step();
         Assert.Equal(["down 119", "down 100", "up 119", "up 100"], events);
 
         events.Clear();
         watch.StartOrEndCheck(false);
-        Tap(Keys.S);
+        Tap(Key.S);
         Assert.Empty(events);
     }
 }

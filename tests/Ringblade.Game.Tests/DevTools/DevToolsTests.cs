@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
@@ -151,7 +152,7 @@ public class DevToolsTests
         Assert.False(overlay.sheet.ActiveSelf);
     }
 
-    private static void Press(HeadlessRuntime h, int key)
+    private static void Press(HeadlessRuntime h, Key key)
     {
         h.Runtime.Input.SetKey(key, true);
         h.Step();

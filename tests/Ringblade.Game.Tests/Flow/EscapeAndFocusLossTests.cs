@@ -21,7 +21,7 @@ public class EscapeAndFocusLossTests
         switch (state)
         {
             case State.Paused:
-                f.Press(Keys.Escape);
+                f.Press(Key.Escape);
                 break;
             case State.LevelUp:
                 f.Ui.ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
@@ -37,7 +37,7 @@ public class EscapeAndFocusLossTests
             case State.Fallen:
                 // Declined, in the second before the game-over panel.
                 f.Fall();
-                f.Press(Keys.Escape);
+                f.Press(Key.Escape);
                 break;
             case State.GameOver:
                 f.Die();
@@ -71,12 +71,23 @@ public class EscapeAndFocusLossTests
     [InlineData(State.GameOver, "focus", "GamePanel OverPanel", 0f)]
     [InlineData(State.Won, "Esc", "GamePanel WinPanel", 0f)]
     [InlineData(State.Won, "focus", "GamePanel WinPanel", 0f)]
+    // The pause action (P, the pad's Start) pauses plain play and resumes a pause, and nothing else.
+    [InlineData(State.Menu, "P", "MainPanel", 1f)]
+    [InlineData(State.Playing, "P", "GamePanel PausePanel", 0f)]
+    [InlineData(State.Playing, "Start", "GamePanel PausePanel", 0f)]
+    [InlineData(State.Paused, "P", "GamePanel", 1f)]
+    [InlineData(State.Paused, "Start", "GamePanel", 1f)]
+    [InlineData(State.LevelUp, "P", "GamePanel LevelUpPanel", 0f)]
+    [InlineData(State.SkillOverview, "P", "DataPanel_Velmora GamePanel", 0f)]
+    [InlineData(State.GameOver, "P", "GamePanel OverPanel", 0f)]
     public void Esc_pauses_only_plain_play_resumes_a_pause_closes_what_closes_and_never_stacks_or_quits(State state, string key, string open, float timeScale)
     {
         using var f = new FlowFixture();
         Reach(f, state);
 
-        if (key == "Esc") f.Press(Keys.Escape);
+        if (key == "Esc") f.Press(Key.Escape);
+        else if (key == "P") f.Press(Key.P);
+        else if (key == "Start") f.Press(GamepadButton.Start);
         else f.LoseFocus();
 
         Assert.Equal(open.Split(' '), f.Open);

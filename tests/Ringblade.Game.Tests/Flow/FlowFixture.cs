@@ -40,13 +40,13 @@ internal sealed class FlowFixture : IDisposable
     public void Settle() => H.Frames(6);
 
     /// <summary>Presses and releases <paramref name="key"/>, one frame each, then lets what it opened arrive.</summary>
-    public void Press(int key, bool shift = false)
+    public void Press(Key key, bool shift = false)
     {
-        if (shift) Rt.Input.SetKey(Keys.LeftShift, true);
+        if (shift) Rt.Input.SetKey(Key.LeftShift, true);
         Rt.Input.SetKey(key, true);
         H.Step();
         Rt.Input.SetKey(key, false);
-        Rt.Input.SetKey(Keys.LeftShift, false);
+        Rt.Input.SetKey(Key.LeftShift, false);
         Settle();
     }
 
@@ -86,7 +86,7 @@ internal sealed class FlowFixture : IDisposable
     /// <summary>From the title screen into a run: Enter on the focused start button.</summary>
     public void StartRun()
     {
-        Press(Keys.Enter);
+        Press(Key.Enter);
         Settle();
     }
 

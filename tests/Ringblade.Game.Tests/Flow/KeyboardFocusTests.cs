@@ -48,20 +48,20 @@ public class KeyboardFocusTests
         var seen = new List<string?> { f.Focused };
         for (int i = 0; i < order.Length; i++)
         {
-            f.Press(Keys.Tab);
+            f.Press(Key.Tab);
             seen.Add(f.Focused);
         }
         Assert.Equal([.. order, order[0]], seen);
 
-        f.Press(Keys.Tab, shift: true);
+        f.Press(Key.Tab, shift: true);
         Assert.Equal(order[^1], f.Focused);
-        f.Press(Keys.Down);
+        f.Press(Key.Down);
         Assert.Equal(order[0], f.Focused);
-        f.Press(Keys.Up);
+        f.Press(Key.Up);
         Assert.Equal(order[^1], f.Focused);
         f.Press(GamepadButton.DpadDown);
         Assert.Equal(order[0], f.Focused);
-        f.Press(Keys.Right);
+        f.Press(Key.Right);
         // A slider keeps Left and Right for its value, a text field for its caret.
         bool keepsRight = order[0] == "InputField" || order[0].StartsWith("Slider_", StringComparison.Ordinal);
         Assert.Equal(keepsRight ? order[0] : order[1], f.Focused);
@@ -93,10 +93,10 @@ public class KeyboardFocusTests
         {
             switch (press)
             {
-                case "tab": f.Press(Keys.Tab); break;
-                case "enter": f.Press(Keys.Enter); break;
-                case "space": f.Press(Keys.Space); break;
-                case "esc": f.Press(Keys.Escape); break;
+                case "tab": f.Press(Key.Tab); break;
+                case "enter": f.Press(Key.Enter); break;
+                case "space": f.Press(Key.Space); break;
+                case "esc": f.Press(Key.Escape); break;
                 case "pad-a": f.Press(GamepadButton.South); break;
             }
         }
@@ -114,8 +114,8 @@ public class KeyboardFocusTests
     {
         using var f = new FlowFixture();
         f.StartRun();
-        f.Press(Keys.Tab);
-        f.Press(Keys.Space);
+        f.Press(Key.Tab);
+        f.Press(Key.Space);
         Assert.Null(f.Focused);
         Assert.Equal(["GamePanel"], f.Open);
     }
@@ -124,13 +124,13 @@ public class KeyboardFocusTests
     public void Closing_a_panel_above_the_title_returns_the_focus_to_the_button_that_opened_it()
     {
         using var f = new FlowFixture();
-        f.Press(Keys.Tab);
-        f.Press(Keys.Tab);
-        f.Press(Keys.Tab);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
         Assert.Equal("btn_Teach", f.Focused);
-        f.Press(Keys.Enter);
+        f.Press(Key.Enter);
         Assert.Equal("btn_SanLian", f.Focused);
-        f.Press(Keys.Escape);
+        f.Press(Key.Escape);
         Assert.Equal("btn_Teach", f.Focused);
     }
 }

@@ -134,11 +134,11 @@ public class RunEndTests
         float clock = Clock;
 
         Assert.Contains(PanelNames.LevelUpPanel, f.Open);
-        f.Press('1');
+        f.Press(Key.Digit1);
         Assert.Contains(PanelNames.LevelUpPanel, f.Open);
         Assert.Equal(0f, f.TimeScale);
         Assert.Equal(clock, Clock);
-        f.Press('1');
+        f.Press(Key.Digit1);
 
         Assert.DoesNotContain(PanelNames.LevelUpPanel, f.Open);
         Assert.Equal(levelsBefore + 2, SkillData.GetInstance()!.skills.Sum(s => s.currentLevel));
@@ -154,16 +154,16 @@ public class RunEndTests
         var win = f.Panel<WinPanel>(PanelNames.WinPanel);
         Assert.Equal("btn_Save", f.Focused);
 
-        f.Press(Keys.Enter);
+        f.Press(Key.Enter);
         Assert.Contains(PanelNames.SavePanel, f.Open);
         foreach (char c in "侠客") f.Rt.Input.AddTypedCharacter(c);
         f.H.Step();
-        f.Press(Keys.Enter);
+        f.Press(Key.Enter);
 
         Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
         Assert.Equal("btn_Save", f.Focused);
         Assert.Equal(WinPanel.SavedCaption, f.Label(win, "Caption").Content);
-        f.Press(Keys.Enter);
+        f.Press(Key.Enter);
         Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
         Assert.Equal(["侠客"], SaveManager.GetInstance().Datas.Select(d => d.name));
     }

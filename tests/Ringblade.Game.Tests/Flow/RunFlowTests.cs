@@ -55,7 +55,7 @@ public class RunFlowTests
     {
         using var f = new FlowFixture();
         f.StartRun();
-        f.Press(Keys.Escape);
+        f.Press(Key.Escape);
         Click(f.Panel<PausePanel>(PanelNames.PausePanel), "btn_BackToMain");
         f.Settle();
 
@@ -163,11 +163,11 @@ public class RunFlowTests
     public void The_tutorials_video_button_opens_its_https_page_and_the_game_keeps_running()
     {
         using var f = new FlowFixture();
-        f.Press(Keys.Tab);
-        f.Press(Keys.Tab);
-        f.Press(Keys.Tab);
-        f.Press(Keys.Enter);
-        f.Press(Keys.Enter);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        f.Press(Key.Enter);
+        f.Press(Key.Enter);
 
         var address = Assert.Single(f.OpenedAddresses);
         Assert.Equal(new Uri(TeachPanel.VideoAddress), address);

@@ -90,21 +90,21 @@ public class RankPanelTests
         Assert.False(question.ActiveSelf);
 
         s.Click(panel, "Card/btn_Clear");
-        s.Press(Keys.Escape);
+        s.Press(Key.Escape);
         Assert.False(question.ActiveSelf);
         Assert.True(s.IsOpen(PanelNames.RankPanel), "Esc closes the question, not the panel");
 
         // By keys: the question opens on 取消, so Enter twice clears nothing; 确定 is one step to the right.
         s.Click(panel, "Card/btn_Clear");
         Assert.Equal("btn_CancelClear", s.Runtime.Ui.EventSystem!.Selected!.SceneObject.Name);
-        s.Press(Keys.Enter);
+        s.Press(Key.Enter);
         Assert.Equal(10, s.Store.Datas.Count);
         Assert.True(File.Exists(s.File));
 
         s.Click(panel, "Card/btn_Clear");
-        s.Press(Keys.Right);
+        s.Press(Key.Right);
         Assert.Equal("btn_ConfirmClear", s.Runtime.Ui.EventSystem!.Selected!.SceneObject.Name);
-        s.Press(Keys.Enter);
+        s.Press(Key.Enter);
         Assert.Empty(s.Store.Datas);
         Assert.Empty(s.Rows(panel));
     }
@@ -116,7 +116,7 @@ public class RankPanelTests
         s.Click(s.Open<RankPanel>(PanelNames.RankPanel), "Card/btn_Back");
         Assert.False(s.IsOpen(PanelNames.RankPanel));
         s.Open<RankPanel>(PanelNames.RankPanel);
-        s.Press(Keys.Escape);
+        s.Press(Key.Escape);
         Assert.False(s.IsOpen(PanelNames.RankPanel));
     }
 }

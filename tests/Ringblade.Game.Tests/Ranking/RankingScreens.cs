@@ -59,7 +59,7 @@ internal sealed class RankingScreens : IDisposable
         H.Step();
     }
 
-    public void Press(int key)
+    public void Press(Key key)
     {
         Runtime.Input.SetKey(key, true);
         H.Step();

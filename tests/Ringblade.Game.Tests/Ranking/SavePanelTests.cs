@@ -29,7 +29,7 @@ public class SavePanelTests
         Assert.Equal("侠客Li", field.Content);
         Assert.Equal(4, s.Control<Text>(panel, "Card/InputFrame/InputField/Text").CaretIndex);
 
-        s.Press(Keys.Enter);
+        s.Press(Key.Enter);
         Assert.False(s.IsOpen(PanelNames.SavePanel));
         Assert.Equal(Line("侠客Li", 95, 3, 250) + "\n", File.ReadAllText(s.File));
     }
@@ -89,7 +89,7 @@ public class SavePanelTests
 
         s.Open<SavePanel>(PanelNames.SavePanel);
         s.Type("abc");
-        s.Press(Keys.Escape);
+        s.Press(Key.Escape);
         Assert.False(s.IsOpen(PanelNames.SavePanel));
         Assert.Empty(s.Store.Datas);
         Assert.False(File.Exists(s.File));
@@ -107,7 +107,7 @@ public class SavePanelTests
 
         var panel = s.Open<SavePanel>(PanelNames.SavePanel);
         s.Type("新人");
-        s.Press(Keys.Enter);
+        s.Press(Key.Enter);
 
         string notice = s.Control<Text>(panel, "Card/txt_Notice").Content;
         Assert.StartsWith("保存失败：", notice);

@@ -95,7 +95,7 @@ public class AttributePanelTests
         Assert.Equal(1f, f.TimeScale);
 
         OpenOverview(f);
-        f.Press(Keys.Escape);
+        f.Press(Key.Escape);
         Assert.Null(Panels.GetPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora));
         Assert.Equal(1f, f.TimeScale);
     }

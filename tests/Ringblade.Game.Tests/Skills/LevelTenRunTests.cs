@@ -31,11 +31,11 @@ public class LevelTenRunTests
             int skill = f.SkillOn(panel, card);
             float before = Attribute(f.Hero, names[skill]);
             int skillLevel = f.Skills[skill].currentLevel;
-            if (pick % 2 == 0) f.Press('1' + card);
+            if (pick % 2 == 0) f.Press(KeyNames.Digit(1 + card));
             else
             {
-                for (int i = panel.FocusedCard; i < card; i++) f.Press(Keys.Right);
-                f.Press(pick % 4 == 1 ? Keys.Enter : Keys.Space);
+                for (int i = panel.FocusedCard; i < card; i++) f.Press(Key.Right);
+                f.Press(pick % 4 == 1 ? Key.Enter : Key.Space);
             }
 
             Assert.Null(Cards);

@@ -61,7 +61,7 @@ public class LevelUpPanelTests
         Assert.Equal("Lv:3", CardText(panel, other, "txt_Level"));
 
         var levels = f.Skills.Select(s => s.currentLevel).ToArray();
-        f.Press('1');
+        f.Press(Key.Digit1);
         ButtonOf(panel, 0).OnPointerClick(new PointerEventData());
         Assert.Same(panel, Cards);
         Assert.Equal(levels, f.Skills.Select(s => s.currentLevel));
@@ -122,7 +122,7 @@ public class LevelUpPanelTests
     public static TheoryData<string, int> KeyPicks => new()
     {
         { "1", 0 }, { "2", 1 }, { "3", 2 }, { "keypad 3", 2 },
-        { "enter", 0 }, { "right enter", 1 }, { "right right space", 2 }, { "right right right left enter", 1 },
+        { "enter", 0 }, { "right enter", 1 }, { "right right space", 2 }, { "right right right left enter", 2 },
         { "pad south", 0 }, { "pad right pad south", 1 },
     };
 
@@ -139,13 +139,13 @@ public class LevelUpPanelTests
         {
             switch (words[i])
             {
-                case "keypad": f.Press(Keys.Keypad0 + int.Parse(words[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
+                case "keypad": f.Press(Key.Keypad0 + int.Parse(words[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
                 case "pad": f.Press(words[++i] == "south" ? GamepadButton.South : GamepadButton.DpadRight); break;
-                case "enter": f.Press(Keys.Enter); break;
-                case "space": f.Press(Keys.Space); break;
-                case "right": f.Press(Keys.Right); break;
-                case "left": f.Press(Keys.Left); break;
-                default: f.Press(words[i][0]); break;
+                case "enter": f.Press(Key.Enter); break;
+                case "space": f.Press(Key.Space); break;
+                case "right": f.Press(Key.Right); break;
+                case "left": f.Press(Key.Left); break;
+                default: f.Press(KeyNames.Digit(words[i][0] - '0')); break;
             }
         }
         Assert.Null(Cards);
@@ -162,15 +162,15 @@ public class LevelUpPanelTests
         var panel = f.LevelUp();
         int armed = Enumerable.Range(0, 3).Single(c => ButtonOf(panel, c).Interactable);
         Assert.Equal(armed, panel.FocusedCard);
-        foreach (int key in (int[])[Keys.Right, Keys.Right, Keys.Left, Keys.Left, Keys.Left])
+        foreach (var key in (Key[])[Key.Right, Key.Right, Key.Left, Key.Left, Key.Left])
         {
             f.Press(key);
             Assert.Equal(armed, panel.FocusedCard);
         }
         for (int card = 0; card < 3; card++) Assert.Equal(card == armed, panel.grids[card].Find(LevelUpPanel.FocusName)!.ActiveSelf);
-        f.Press('1' + (armed + 1) % 3);
+        f.Press(KeyNames.Digit(1 + (armed + 1) % 3));
         Assert.Same(panel, Cards);
-        f.Press(Keys.Enter);
+        f.Press(Key.Enter);
         Assert.Null(Cards);
         Assert.Equal(1, f.Skills[2].currentLevel);
     }
@@ -181,7 +181,7 @@ public class LevelUpPanelTests
         using var f = new SkillArena();
         var panel = f.LevelUp();
         Assert.True(Panels.RouteEscape());
-        f.Press(Keys.Escape);
+        f.Press(Key.Escape);
         Assert.Same(panel, Cards);
         Assert.Equal(0f, f.TimeScale);
     }

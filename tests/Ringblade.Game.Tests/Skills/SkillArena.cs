@@ -45,7 +45,7 @@ internal sealed class SkillArena : IDisposable
         return Cards ?? throw new InvalidOperationException("The level-up panel did not open.");
     }
 
-    public void Press(int key)
+    public void Press(Key key)
     {
         H.Runtime.Input.SetKey(key, true);
         H.Step();

@@ -29,7 +29,7 @@ public class GamePanelTests
     {
         using var f = new HudFixture();
         float start = f.Hero.SceneObject.Position.X;
-        f.Rt.Input.SetKey(Keys.D, true);
+        f.Rt.Input.SetKey(Key.D, true);
         f.Arena.Step(25);
         Assert.True(f.Hero.SceneObject.Position.X > start + 0.5f, "holding D should walk the hero right");
     }

@@ -69,16 +69,16 @@ public sealed class SettingPanelTests : IDisposable
         f.Open();
         var events = f.Runtime.Ui.EventSystem!;
         Assert.Same(f.Slider(SettingPanel.MusicSlider), events.Selected);
-        f.Press(Keys.Down);
+        f.Press(Key.Down);
         var clip = f.Slider(SettingPanel.ClipSlider);
         Assert.Same(clip, events.Selected);
-        f.Press(Keys.Left);
-        f.Press(Keys.Left);
+        f.Press(Key.Left);
+        f.Press(Key.Left);
         Assert.Equal(0.9f, clip.Value, 4);
         Assert.Equal(0.9f, MgrAudio.Instance!.sfxVolume.max, 4);
         Assert.Equal(1f, f.Slider(SettingPanel.MusicSlider).Value);
 
-        f.Press(Keys.Escape);
+        f.Press(Key.Escape);
         Assert.Null(UIManager.GetInstance().GetPanel<SettingPanel>(PanelNames.SettingPanel));
         Assert.True(File.Exists(f.SettingsFile));
     }

@@ -1,6 +1,7 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Audio;
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Audio;
 using Ringblade.Game.Content;
@@ -47,7 +48,7 @@ internal sealed class SettingsFixture : IDisposable
         SpinWait.SpinUntil(() => clip.ReadyFrames >= clip.SampleRate * 10);
     }
 
-    public void Press(int key)
+    public void Press(Key key)
     {
         Runtime.Input.SetKey(key, true);
         H.Step();

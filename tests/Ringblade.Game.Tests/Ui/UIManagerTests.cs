@@ -253,7 +253,7 @@ public class UIManagerTests
         f.Settle();
         f.Runtime.Clock.TimeScale = 0f;
 
-        f.Runtime.Input.SetKey(Ringblade.Engine.Platform.Keys.Escape, true);
+        f.Runtime.Input.SetKey(Ringblade.Engine.Platform.Key.Escape, true);
         f.H.Step();
         Assert.Equal(["Higher(Clone):Esc", "High(Clone):Esc"], PanelFixture.Journal);
 
