@@ -40,6 +40,10 @@ public sealed class EventSystem : Behaviour
         Selected = selectable;
         if (old != null && old.IsAlive) old.OnDeselect();
         if (selectable != null && Selected == selectable) selectable.OnSelect();
+        old?.ApplyTint();
+        selectable?.ApplyTint();
+        // The control under the pointer shows hover only while nothing else has the focus.
+        if (hovered is { IsAlive: true } && hovered.GetComponentInParent<Selectable>() is { } pointed && pointed != old && pointed != selectable) pointed.ApplyTint();
     }
 
     protected internal override void OnActivate() => Runtime.Ui.Add(this);

@@ -28,10 +28,19 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>True when the control reacts: interactable, enabled and active.</summary>
     public bool IsInteractive => interactable && IsActiveAndEnabled;
 
+    /// <summary>
+    /// The focused control shows as hovered; the pointer over another control tints it only while
+    /// nothing has the focus, so the tint never points at one card while the keys would take another.
+    /// </summary>
     public SelectionState State => !interactable ? SelectionState.Disabled
         : pressed ? SelectionState.Pressed
-        : hovered ? SelectionState.Hover
+        : HasFocus || (hovered && !FocusElsewhere) ? SelectionState.Hover
         : SelectionState.Normal;
+
+    /// <summary>Whether the input dispatcher's focus is on this control.</summary>
+    public bool HasFocus => IsAlive && Runtime.Ui.EventSystem?.Selected == this;
+
+    private bool FocusElsewhere => IsAlive && Runtime.Ui.EventSystem?.Selected is { } focused && focused != this && focused.IsAlive;
 
     public virtual void OnPointerEnter(PointerEventData e)
     {
@@ -86,7 +95,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>A control that starts editing when focused (a text field) is focused by a press or Tab, never by the pointer passing over it.</summary>
     internal virtual bool TakesFocusOnlyByChoice => false;
 
-    private void ApplyTint()
+    /// <summary>Shows the state again; the dispatcher calls it when the focus comes or goes.</summary>
+    internal void ApplyTint()
     {
         if (TargetGraphic == null) return;
         TargetGraphic.Tint = State switch

@@ -176,6 +176,38 @@ public class LevelUpPanelTests
     }
 
     [Fact]
+    public void The_pointer_moving_onto_a_card_focuses_it_so_its_tint_its_frame_and_confirm_name_one_card()
+    {
+        using var f = new SkillArena();
+        var first = f.LevelUp();
+        var second = first.grids[1].GetComponent<RectTransform>()!.ScreenRect.Center;
+        Panels.HidePanel(PanelNames.LevelUpPanel);
+        f.H.Step();
+        // The pointer rests over the second card as the cards open: the focus stays on the first,
+        // and so does the tint.
+        f.H.Runtime.Input.PointerPosition = second;
+        f.H.Frames(3);
+        var panel = f.LevelUp();
+        Assert.Equal(0, panel.FocusedCard);
+        Assert.Equal(SelectionState.Hover, ButtonOf(panel, 0).State);
+        Assert.Equal(SelectionState.Normal, ButtonOf(panel, 1).State);
+
+        f.H.Runtime.Input.PointerPosition = second + new System.Numerics.Vector2(4f, 0f);
+        f.H.Frames(2);
+        Assert.Equal(1, panel.FocusedCard);
+        for (int card = 0; card < 3; card++)
+        {
+            Assert.Equal(card == 1 ? SelectionState.Hover : SelectionState.Normal, ButtonOf(panel, card).State);
+            Assert.Equal(card == 1, panel.grids[card].Find(LevelUpPanel.FocusName)!.ActiveSelf);
+        }
+        int expected = f.SkillOn(panel, 1);
+        f.Press(Key.Enter);
+        Assert.Null(Cards);
+        Assert.Equal(1, f.Skills[expected].currentLevel);
+        Assert.Equal(1, f.Skills.Sum(s => s.currentLevel));
+    }
+
+    [Fact]
     public void Esc_is_swallowed_while_the_choice_is_open()
     {
         using var f = new SkillArena();
