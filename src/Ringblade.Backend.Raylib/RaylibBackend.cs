@@ -47,8 +47,8 @@ public sealed class RaylibBackend : IDisposable
         text = new TextRenderer(batch);
         shapes = new ShapeBrush(batch, textures);
         stackShader = StackShader.Load();
-        world = new WorldRenderer(batch, shapes, stackShader);
         ui = new UiRenderer(batch, shapes, text);
+        world = new WorldRenderer(batch, shapes, stackShader, ui);
         overlay = new OverlayPainter(shapes, text);
         runtime.Ui.TextMeasurer = text;
 
@@ -160,8 +160,7 @@ public sealed class RaylibBackend : IDisposable
         shapes.Sprite = rendering.ShapeSprite;
 
         batch.WorldPass = true;
-        world.Draw(rendering, screen);
-        ui.DrawWorldCanvases(runtime.Ui, WorldRenderer.View(rendering, screen), screen);
+        world.Draw(rendering, runtime.Ui, screen);
         batch.WorldPass = false;
         // The world holds most of the frame's pixels: the driver starts on them while the interface is sent.
         batch.Flush();

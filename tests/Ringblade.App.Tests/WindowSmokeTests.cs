@@ -65,9 +65,11 @@ public sealed class WindowSmokeTests : IDisposable
         AssertNear(Color.FromBytes(255, 255, 0), shot[500 - 25, 180]);
         AssertNear(Color.Blue, shot[500 + 25, 180]);
 
-        // The world bar spans x 50..230 and y 72..108, above the left sprite (which starts at y 135).
+        // The world bar spans x 50..230 and y 72..108, above the left sprite (which starts at y 135),
+        // and under the sprite of a higher group at its right end.
         AssertNear(Color.Red, shot[70, 90]);
-        AssertNear(Color.Green, shot[200, 90]);
+        AssertNear(Color.Green, shot[150, 90]);
+        AssertNear(Color.Blue, shot[210, 90]);
         AssertNear(Background, shot[240, 90]);
 
         Assert.True(BrightPixels(shot, 220, 10, 200, 30) > 50, "the label's characters should show as light pixels on the dark background");
@@ -185,6 +187,10 @@ public sealed class WindowSmokeTests : IDisposable
         new SceneObject("Left") { LocalPosition = new Vector3(-2f, 0f, 0f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
         new SceneObject("Right") { LocalPosition = new Vector3(2f, 0f, 0f), LocalScale = new Vector3(-1f, 1f, 1f) }.AddComponent(new SpriteRenderer { Sprite = sprite });
         WorldBar(new Sprite(texture, new PixelRect(16, 0, 16, 32), new Vector2(0.5f, 0.5f), 32f));
+        // Blue, half a unit wide, in a higher sorting group than the bar's (none): over the bar's right end, x 185..230.
+        var cover = new SceneObject("Cover") { LocalPosition = new Vector3(-1.25f, 1f, 0f) };
+        cover.AddComponent(new SortingGroup { Order = 1 });
+        cover.AddComponent(new SpriteRenderer { Sprite = new Sprite(texture, new PixelRect(0, 0, 16, 32), new Vector2(0.5f, 0.5f), 32f) });
 
         new SceneObject("EventSystem").AddComponent(new EventSystem());
         var canvas = Canvas.Create("Canvas");

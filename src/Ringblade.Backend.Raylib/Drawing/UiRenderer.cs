@@ -23,6 +23,7 @@ internal sealed class UiRenderer(QuadBatch batch, ShapeBrush shapes, TextRendere
     private Vector2 screen;
     private Matrix3x2 placement;
     private bool placed;
+    private int[] worldGroups = new int[64];
 
     public void DrawCanvases(UiSystem ui, Vector2 screenSize)
     {
@@ -32,13 +33,26 @@ internal sealed class UiRenderer(QuadBatch batch, ShapeBrush shapes, TextRendere
         Clip(ScreenRect.Unbounded);
     }
 
-    /// <summary>Draws the world-space canvases through <paramref name="view"/>; those wholly off screen are skipped.</summary>
-    public void DrawWorldCanvases(UiSystem ui, in Matrix3x2 view, Vector2 screenSize)
+    /// <summary>Reads which sorting group each world-space canvas draws in, for this frame's <see cref="DrawWorldCanvases"/>.</summary>
+    public void FindWorldCanvasGroups(UiSystem ui)
+    {
+        var canvases = ui.WorldCanvases;
+        if (worldGroups.Length < canvases.Count) worldGroups = new int[Math.Max(canvases.Count, worldGroups.Length * 2)];
+        for (int c = 0; c < canvases.Count; c++) worldGroups[c] = canvases[c].GroupOrder;
+    }
+
+    /// <summary>
+    /// Draws through <paramref name="view"/> the world-space canvases whose group order (as
+    /// <see cref="FindWorldCanvasGroups"/> read it) lies from <paramref name="fromGroup"/> up to, not
+    /// including, <paramref name="toGroup"/>; those wholly off screen are skipped.
+    /// </summary>
+    public void DrawWorldCanvases(UiSystem ui, in Matrix3x2 view, Vector2 screenSize, long fromGroup, long toGroup)
     {
         screen = screenSize;
         var canvases = ui.WorldCanvases;
         for (int c = 0; c < canvases.Count; c++)
         {
+            if (worldGroups[c] < fromGroup || worldGroups[c] >= toGroup) continue;
             var canvas = canvases[c];
             var rt = canvas.SceneObject.GetComponent<RectTransform>();
             if (rt == null) continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
 
 namespace Ringblade.Backend.Raylib.Drawing;
 
@@ -12,8 +13,10 @@ namespace Ringblade.Backend.Raylib.Drawing;
 /// quads wholly off screen are skipped, copies stacked on one pixel are drawn as one quad, and the
 /// buried layers of a deep pile of sprites alike are left out (<see cref="SpritePiles"/>). Mirroring
 /// needs nothing special: a negative scale or a flip turns the quad over, and face culling is off.
+/// The world-space canvases are drawn among the sprites, each over its own sorting group, so a health
+/// bar of the crowd does not cover the hero drawn above the crowd.
 /// </summary>
-internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackShader? stackShader)
+internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackShader? stackShader, UiRenderer canvases)
 {
     /// <summary>The view when the scene has no camera: the origin in the middle, 10 units high.</summary>
     private const float DefaultHalfHeight = 5f;
@@ -23,7 +26,7 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackSha
 
     public static Color DefaultBackground => new(0.1f, 0.1f, 0.12f);
 
-    public void Draw(RenderWorld world, Vector2 screen)
+    public void Draw(RenderWorld world, UiSystem ui, Vector2 screen)
     {
         var camera = world.Camera;
         var view = View(world, screen);
@@ -37,14 +40,23 @@ internal sealed class WorldRenderer(QuadBatch batch, ShapeBrush shapes, StackSha
             batch.ModeChanged();
             Raylib_cs.Raylib.BeginShaderMode(stackShader.Shader);
         }
+        canvases.FindWorldCanvasGroups(ui);
+        // The list rises through the group orders: the canvases of the groups passed go in before the next group's first sprite.
+        long canvasesDrawnBelow = long.MinValue;
         for (int i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
+            if (item.GroupOrder > canvasesDrawnBelow)
+            {
+                canvases.DrawWorldCanvases(ui, view, screen, canvasesDrawnBelow, item.GroupOrder);
+                canvasesDrawnBelow = item.GroupOrder;
+            }
             int layers = piles.Layers(i);
             if (layers == 0) continue;
-            ref readonly var item = ref items[i];
             if (item.Sprite != null) DrawSprite(item, layers, view, screen);
             else if (item.Emitter != null) DrawParticles(item.Emitter, view, unitPixels, screen);
         }
+        canvases.DrawWorldCanvases(ui, view, screen, canvasesDrawnBelow, long.MaxValue);
         if (stackShader != null)
         {
             batch.ModeChanged();

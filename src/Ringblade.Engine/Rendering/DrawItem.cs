@@ -37,4 +37,6 @@ public readonly struct DrawItem
     public Matrix3x2 World { get; }
     /// <summary>Colour × material colour of the renderer.</summary>
     public Color Tint { get; }
+    /// <summary>The order of the sorting group it draws in (0 without one); the list rises through them.</summary>
+    public int GroupOrder { get; init; }
 }

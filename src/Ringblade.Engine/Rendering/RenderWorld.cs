@@ -186,6 +186,7 @@ public sealed class RenderWorld
         }
         if (!source.Visible || !Entry(source, view, out item)) return EntryState.Listed;
         Fill(ref key, handle);
+        item = item with { GroupOrder = key.GroupOrder };
         return EntryState.Shown;
     }
 

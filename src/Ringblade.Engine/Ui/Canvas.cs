@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringblade.Engine.Rendering;
 
 namespace Ringblade.Engine.Ui;
 
@@ -37,8 +38,9 @@ public sealed class Canvas : Component
     /// <summary>
     /// Lays the canvas out in world units instead of window pixels: its own rectangle is its
     /// <see cref="RectTransform.SizeDelta"/> around its object's position (at the pivot), and the whole
-    /// tree is placed by the object's world transform and drawn through the world camera right after
-    /// the sprites, as a health bar over a character is. It takes no pointer input; put no canvas inside it.
+    /// tree is placed by the object's world transform and drawn through the world camera with the
+    /// sprites of its <see cref="GroupOrder"/>, over them and under those of higher groups, as a health
+    /// bar over a character is. It takes no pointer input; put no canvas inside it.
     /// </summary>
     public bool WorldSpace
     {
@@ -54,6 +56,12 @@ public sealed class Canvas : Component
     }
 
     public Vector2 ReferenceResolution { get; set; } = UiSystem.ReferenceResolution;
+
+    /// <summary>
+    /// The order of the sorting group a world-space canvas draws in: that of the nearest
+    /// <see cref="SortingGroup"/> on its object or above it, 0 without one, as a sprite's.
+    /// </summary>
+    public int GroupOrder => SceneObject.GetComponentInParent<SortingGroup>()?.Order ?? 0;
 
     /// <summary>Window pixels per canvas unit, as of the last layout pass; 1 for a world-space canvas, whose units are world units.</summary>
     public float Scale { get; private set; } = 1f;

@@ -6,8 +6,9 @@ namespace Ringblade.Engine.Ui;
 /// The interface of one runtime (<c>runtime.Ui</c>): the active canvases in draw order, the layout
 /// pass and hit testing. The runtime lays the interface out once a frame, after the frame's changes.
 ///
-/// The backend draws the world-space canvases (<see cref="WorldCanvases"/>) right after the sprites,
-/// through the world camera, and the interface after the world, each frame:
+/// The backend draws each world-space canvas (<see cref="WorldCanvases"/>) through the world camera
+/// after the sprites of its group and before those of higher groups (<see cref="Canvas.GroupOrder"/>),
+/// and the interface after the world, each frame:
 /// <code>
 /// for (int c = 0; c &lt; ui.Canvases.Count; c++)
 ///     for (int g = 0; g &lt; ui.Canvases[c].Graphics.Count; g++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Ui;
 using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Rendering;
@@ -43,6 +44,33 @@ public class DrawOrderTests
         h.Step();
 
         Assert.Equal(["grouped-top-order", "high-y", "same-y-first", "same-y-second", "low-y", "order-1"], Drawn(h.Runtime));
+    }
+
+    [Fact]
+    public void Entries_and_world_canvases_name_the_group_they_draw_in_and_the_list_rises_through_the_groups()
+    {
+        using var h = new HeadlessRuntime();
+        var hero = new SceneObject("hero");
+        hero.AddComponent<SortingGroup>().Order = 20;
+        var crowd = new SceneObject("crowd");
+        crowd.AddComponent<SortingGroup>().Order = -5;
+        Renderer("hero-blade", y: -2f, parent: Renderer("hero-body", parent: hero).SceneObject);
+        Renderer("crowd-body", y: -9f, order: 40, parent: crowd);
+        Renderer("ground", y: 4f);
+        var heroBar = Canvas.Create("hero-bar");
+        heroBar.WorldSpace = true;
+        heroBar.SceneObject.SetParent(hero, false);
+        var loose = Canvas.Create("loose");
+        loose.WorldSpace = true;
+        h.Step();
+
+        var list = h.Runtime.Rendering.DrawList.ToArray();
+        Assert.Equal(["crowd-body", "ground", "hero-body", "hero-blade"], Drawn(h.Runtime));
+        Assert.Equal([-5, 0, 20, 20], list.Select(item => item.GroupOrder));
+        Assert.Equal(20, heroBar.GroupOrder);
+        Assert.Equal(0, loose.GroupOrder);
+        heroBar.SceneObject.SetParent(crowd, false);
+        Assert.Equal(-5, heroBar.GroupOrder);
     }
 
     [Fact]
