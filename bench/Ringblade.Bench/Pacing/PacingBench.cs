@@ -14,7 +14,9 @@ namespace Ringblade.Bench.Pacing;
 /// random, and walking wide loops picking by the rule. Prints a table of seeds and outcomes, then the
 /// pacing targets with what the runs reached. Options: `--seeds N` (20, seeds 1 to N), `--first S`
 /// (the first seed), `--plays none,rule,random,loops` (which players to run; all by default),
-/// `--detail` (blades, enemies in play and health at each minute of every run).
+/// `--detail` (blades, enemies in play and health at each minute of every run), `--data DIR` (data
+/// assets read from DIR, laid out as Content/Data is, over the built-in ones: a tuning can be tried
+/// without a build, and several at once).
 /// </summary>
 internal static class PacingBench
 {
@@ -42,12 +44,14 @@ internal static class PacingBench
         bool detail = false;
         float radius = DefaultRadius;
         var players = Players;
+        string? dataDir = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seeds" && i + 1 < args.Length) seeds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--detail") detail = true;
             else if (args[i] == "--radius" && i + 1 < args.Length) radius = float.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--first" && i + 1 < args.Length) first = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--data" && i + 1 < args.Length) dataDir = args[++i];
             else if (args[i] == "--plays" && i + 1 < args.Length)
             {
                 var keys = args[++i].Split(',');
@@ -65,14 +69,15 @@ internal static class PacingBench
             }
         }
 
-        Console.WriteLine("seed | " + string.Join(" | ", players.Select(p => $"{p.Title,-19}")) + " | first in view | level-ups to 3:00 (gaps, s)");
+        var data = dataDir != null ? ReadData(dataDir) : [];
+        Console.WriteLine("seed | " + string.Join(" | ", players.Select(p => $"{p.Title,-19}")) + " | first in view | level-ups to 3:00 (gaps, s); * health below half after 3:00");
         var results = players.ToDictionary(p => p.Key, _ => new List<RunResult>());
         for (int seed = first; seed < first + seeds; seed++)
         {
             var row = new List<RunResult>();
             foreach (var p in players)
             {
-                var result = Play(seed, p.Chooser, p.Wide ? WideLoopRadius : radius);
+                var result = Play(seed, p.Chooser, p.Wide ? WideLoopRadius : radius, data);
                 results[p.Key].Add(result);
                 row.Add(result);
             }
@@ -116,12 +121,20 @@ internal static class PacingBench
         Console.WriteLine($"{title,-54} | {wanted,6} | {reached}{met}");
     }
 
-    private static RunResult Play(int seed, Chooser chooser, float radius)
+    /// <summary>Every data file under <paramref name="dir"/>, by the resource path the game loads it from.</summary>
+    private static List<(string Path, object Asset)> ReadData(string dir) =>
+        Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+            .Select(file => (DataAssets.ResourcePrefix + Path.GetFileNameWithoutExtension(file),
+                DataAssets.ParseEntry(Path.GetRelativePath(dir, file).Replace('\\', '/'), File.ReadAllText(file))))
+            .ToList();
+
+    private static RunResult Play(int seed, Chooser chooser, float radius, List<(string Path, object Asset)> data)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "ringblade-bench", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var runtime = new Runtime(seed, dataDir);
         runtime.Log.ConsoleOutput = false;
         GameContent.Register(runtime, new GameOptions());
+        DataAssets.Register(runtime.Resources, data);
         runtime.Scenes.LoadNow("GameScene");
         var registry = MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry.");
         var script = new PacingScript(registry, chooser, radius, new Random(seed));
@@ -189,7 +202,7 @@ internal static class PacingBench
     private sealed record RunResult(float Time, bool Won, bool LowLate, float FirstEnemy, float[] EarlyGaps, int Level, RingWatch Ring)
     {
         public string Outcome => string.Create(CultureInfo.InvariantCulture,
-            $"{(Won ? "won" : "fell")} {(int)Time / 60}:{(int)Time % 60:D2} L{Level}");
+            $"{(Won ? "won" : "fell")} {(int)Time / 60}:{(int)Time % 60:D2} L{Level}{(LowLate ? " *" : "")}");
 
         /// <summary>Blades, enemies and health at each minute, for tuning.</summary>
         public string Detail => string.Join(' ', Ring.PerMinute);
