@@ -5,7 +5,7 @@ namespace Ringblade.App.Tests;
 /// <summary>
 /// Thirty simulated minutes of play at a cap of 4,000 enemies (see <see cref="ArenaSoak"/>). Long:
 /// the default run leaves it out; run it with
-/// `dotnet test tests/Ringblade.App.Tests -s tests/Ringblade.App.Tests/long.runsettings`.
+/// `dotnet test --project tests/Ringblade.App.Tests -p:Long=true`.
 /// </summary>
 [Trait("Category", "Long")]
 public class SoakTests

@@ -3,7 +3,6 @@ using System.Globalization;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Platform;
 using Ringblade.Game.Ranking;
-using Xunit.Abstractions;
 
 namespace Ringblade.Game.Tests.Ranking;
 

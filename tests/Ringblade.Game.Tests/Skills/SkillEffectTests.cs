@@ -32,7 +32,7 @@ public class SkillEffectTests
     {
         using var f = new SkillArena();
         var skill = f.Skills[position];
-        var before = Positions.ToDictionary(p => (string)p[1], p => Attribute(f.Hero, (string)p[1]));
+        var before = Positions.ToDictionary(p => p.Data.Item2, p => Attribute(f.Hero, p.Data.Item2));
         int level = skill.currentLevel;
 
         f.Data.Upgrade(skill);
