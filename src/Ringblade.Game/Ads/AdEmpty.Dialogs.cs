@@ -12,6 +12,8 @@ public sealed partial class AdEmpty
     public const string NoButton = "Button_No";
     public const string YesButton = "Button_Yes";
     public const string DialogTextName = "Text_Dialog";
+    /// <summary>The reward dialog's heading: the seal that names the offer.</summary>
+    public const string DialogHeadingPath = "Card/Seal/Caption";
     /// <summary>How long the loading panel stays, in seconds of real time.</summary>
     public const float LoadingSeconds = 2f;
 
@@ -39,6 +41,8 @@ public sealed partial class AdEmpty
 
     public Text? DialogText => RewardDialog?.Find(DialogTextName)?.GetComponent<Text>();
 
+    public Text? DialogHeading => RewardDialog?.Find(DialogHeadingPath)?.GetComponent<Text>();
+
     public SceneObject? m_Canvas
     {
         get
@@ -59,9 +63,9 @@ public sealed partial class AdEmpty
     /// Offers a reward: with a text, shows the reward dialog and waits for a button; with none,
     /// asks for the video at once. <paramref name="action"/> runs only after a granted video;
     /// <paramref name="refusedAction"/>, when given, runs after a video that was not watched to the
-    /// end, once time runs again.
+    /// end, once time runs again. <paramref name="heading"/> names the offer on the dialog's seal.
     /// </summary>
-    public void ShowRewardPanel(string? dialog, Action? action, Action? noAction, Action? refusedAction = null)
+    public void ShowRewardPanel(string? dialog, Action? action, Action? noAction, Action? refusedAction = null, string heading = "")
     {
         Instance!.onRewardRefused = refusedAction;
         if (string.IsNullOrEmpty(dialog))
@@ -71,6 +75,7 @@ public sealed partial class AdEmpty
             return;
         }
         DialogText!.Content = dialog;
+        ShowHeading(heading);
         RewardDialog!.SetActive(true);
         onReward = action;
         NoBtnAct = noAction;
@@ -86,8 +91,17 @@ public sealed partial class AdEmpty
         onReward = () => { };
         onRewardRefused = null;
         DialogText!.Content = dialog;
+        ShowHeading("");
         RewardDialog!.SetActive(true);
         Instance!.ADShowReward("Reward");
+    }
+
+    /// <summary>The seal shows the offer's name, and is hidden for an offer that has none.</summary>
+    private void ShowHeading(string heading)
+    {
+        if (DialogHeading is not { } caption) return;
+        caption.Content = heading;
+        caption.SceneObject.Parent?.SetActive(heading.Length > 0);
     }
 
     public void Btn_Yes()

@@ -12,6 +12,8 @@ public partial class Charater
 {
     /// <summary>The text of the revive offer.</summary>
     public const string ReviveOffer = "观看视频即可复活";
+    /// <summary>The revive offer's heading.</summary>
+    public const string ReviveHeading = "复活";
 
     /// <summary>
     /// Heals by <paramref name="heal"/>. The cap is tested with half the amount and the whole amount
@@ -77,7 +79,7 @@ public partial class Charater
         {
             Clock.TimeScale = 0f;
             OfferRevive(atker);
-        });
+        }, ReviveHeading);
     }
 
     /// <summary>The revive action: full health, back among the living, bar shown.</summary>

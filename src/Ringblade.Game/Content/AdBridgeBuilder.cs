@@ -22,6 +22,8 @@ public static class AdBridgeBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 CardSize = new(600f, 320f);
     private static readonly Vector2 ButtonSize = new(210f, 68f);
+    /// <summary>Wide enough for 武学 and the longest skill's name.</summary>
+    private const float SealWidth = 220f;
 
     public static AdEmpty Build(GameOptions options)
     {
@@ -36,7 +38,8 @@ public static class AdBridgeBuilder
 
         var panel = RectTransform.Create("Panel", root).Fill();
         Dialog(panel, "LoopDialog", "休息片刻", "看一段视频, 稍作歇息?", "不了", "观看");
-        Dialog(panel, "RewardDialog", "复活", "", "放弃", "观看视频");
+        // The reward dialog's heading is the offer's own, written with each offer.
+        Dialog(panel, "RewardDialog", "", "", "放弃", "观看视频");
         bridge.Loading1 = Loading(root);
         Privacy(root);
         return bridge;
@@ -50,7 +53,7 @@ public static class AdBridgeBuilder
         dialog.SceneObject.AddComponent<AdDialog>();
 
         var card = Card("Card", dialog, Centre, Vector2.Zero, CardSize);
-        var seal = Plate("Seal", card, Vector2.Zero, new Vector2(20f, 20f), new Vector2(108f, 40f), Vermilion);
+        var seal = Plate("Seal", card, Vector2.Zero, new Vector2(20f, 20f), new Vector2(SealWidth, 40f), Vermilion);
         Label("Caption", seal, caption, 22f, PaperText, TextAlign.Center);
 
         var line = RectTransform.Create(AdEmpty.DialogTextName, dialog).Place(Centre, new Vector2(0f, -36f), new Vector2(CardSize.X - 60f, 120f));

@@ -12,6 +12,8 @@ namespace Ringblade.Game.Ui;
 public sealed class RewardSkill : Behaviour
 {
     public const string Dialog = "是否观看视频升级技能?";
+    /// <summary>The heading of a skill's offer: 武学 and the skill's name.</summary>
+    public static string Heading(string skill) => "武学 · " + skill;
 
     /// <summary>Offers the upgrade of the skill at 0-based <paramref name="index"/>; a watched video upgrades it, also beyond its maximum level.</summary>
     public void UpgradeSkills(int index)
@@ -23,7 +25,9 @@ public sealed class RewardSkill : Behaviour
             Log.Info("没有广告桥, 不能看视频升级技能");
             return;
         }
-        bridge!.ShowRewardPanel(Dialog, () => Reward(index), null);
+        var skills = SkillData.GetInstance()?.skills;
+        string heading = skills != null && index >= 0 && index < skills.Count ? Heading(skills[index].Name) : "武学";
+        bridge!.ShowRewardPanel(Dialog, () => Reward(index), null, heading: heading);
     }
 
     private void Reward(int index)

@@ -167,4 +167,24 @@ public class RunEndTests
         Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
         Assert.Equal(["侠客"], SaveManager.GetInstance().Datas.Select(d => d.name));
     }
+
+    [Fact]
+    public void The_reward_dialog_is_headed_by_the_offer_that_opened_it()
+    {
+        var (f, _) = Run();
+        using var __ = f;
+        f.Fall();
+        Assert.Equal((Charater.ReviveHeading, Charater.ReviveOffer), (AdEmpty.Instance!.DialogHeading!.Content, AdEmpty.Instance.DialogText!.Content));
+        f.PressOffer(AdEmpty.NoButton);
+        f.H.Run(1.5f);
+
+        f.Ui.ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top);
+        f.Settle();
+        var cell = f.Panel<BasePanel>(PanelNames.DataPanel_Velmora).SceneObject.GetComponentsInChildren<UpgradeOnClick>()[1];
+        cell.SceneObject.GetComponent<Engine.Ui.Button>()!.OnClick.Invoke();
+
+        string skill = SkillData.GetInstance()!.skills[cell.index].Name;
+        Assert.Equal((RewardSkill.Heading(skill), RewardSkill.Dialog), (AdEmpty.Instance.DialogHeading.Content, AdEmpty.Instance.DialogText.Content));
+        Assert.True(AdEmpty.Instance.DialogHeading.SceneObject.ActiveInHierarchy);
+    }
 }
