@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringblade.App.Host;
 
 namespace Ringblade.App;
 
@@ -14,9 +15,10 @@ public sealed record AppOptions
                               (default: the per-user data folder, or RINGBLADE_DATA_DIR)
           --store MI|VIVO|OPPO  the app-store build to behave as (default: the host names
                               none, so the game behaves as the VIVO build)
-          --ads instant|shown   instant: every rewarded video is granted at once and no ad
-                              is shown; shown (default): a 5-second video screen and
-                              small closable ad cards
+          --ads shown|cards|instant  shown (default): a rewarded video is a 5-second
+                              screen with a skip button, every other ad is only logged;
+                              cards: those ads show as small closable cards as well;
+                              instant: every video is granted at once, nothing is shown
           --scene NAME        scene to start in (default: MainScene, else the first registered)
           --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720;
                               never smaller than 800x480, where every text reads)
@@ -40,7 +42,7 @@ public sealed record AppOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Store { get; init; }
-    public bool InstantAds { get; init; }
+    public AdsMode Ads { get; init; }
     public string? Scene { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -90,9 +92,15 @@ public sealed record AppOptions
                     else o = o with { Store = store };
                     break;
                 case "--ads":
-                    string? ads = Value();
-                    if (ads is not ("instant" or "shown")) error = "--ads needs instant or shown";
-                    else o = o with { InstantAds = ads == "instant" };
+                    AdsMode? mode = Value() switch
+                    {
+                        "shown" => AdsMode.Shown,
+                        "cards" => AdsMode.Cards,
+                        "instant" => AdsMode.Instant,
+                        _ => null,
+                    };
+                    if (mode is not { } ads) error = "--ads needs shown, cards or instant";
+                    else o = o with { Ads = ads };
                     break;
                 case "--scene":
                     if (Value() is not { } scene || scene.Length == 0) error = "--scene needs a scene name";

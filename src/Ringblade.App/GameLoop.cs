@@ -35,7 +35,7 @@ internal static class GameLoop
         runtime.Log.Enabled = options.Log;
         runtime.Log.Info("Ringblade " + AppVersion.Text);
         runtime.Log.Info(SeedLine(seed));
-        var host = new DesktopHost(runtime.Host, options.Store, options.InstantAds);
+        var host = new DesktopHost(runtime, options.Store, options.Ads);
         runtime.Host.Host = host;
         var content = GameContent.Begin(runtime, new GameOptions(options.Cheats, options.WinTime, options.Log, AppVersion.Text, options.WindowChosen, options.Crowd));
 

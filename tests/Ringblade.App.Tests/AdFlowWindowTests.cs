@@ -77,7 +77,29 @@ public sealed class AdFlowWindowTests : IDisposable
         Assert.True(UIManager.GetInstance().GetPanel<BasePanel>(PanelNames.OverPanel) != null
             || W.Lines.Contains($"面板 {PanelNames.OverPanel} 的模板 UI/{PanelNames.OverPanel} 不存在，未打开"));
         Assert.Equal(["ADShowChaPing()", "ADShowChaPing()"], Host.Calls.Select(c => c.ToString()));
+        // On the desktop the interstitials are logged, not drawn: the game-over panel shows alone.
+        Assert.Empty(Host.Screens.Cards);
+        Assert.Equal(2, W.Lines.Count(l => l == DesktopHost.NotDrawn + "ADShowChaPing"));
+        string over = Path.Combine(W.Folder, "over.png");
+        Frames(1, over);
+        var card = new HostLayout(new Vector2(Runtime.Device.ScreenWidth, Runtime.Device.ScreenHeight)).Card(0);
+        Assert.Equal(0, GameWindow.CountPixels(Png.Read(over), card, p => p.R > 240 && p.G > 240 && p.B > 240));
+    }
+
+    [WindowFact]
+    public void With_ad_cards_the_game_over_shows_both_interstitials_and_a_restart_takes_them_away()
+    {
+        var hero = FallInTheArena(AdsMode.Cards);
+        ClickOn(AdEmpty.NoButton);
+        Frames(80);
         Assert.Equal(["插屏广告", "插屏广告"], Host.Screens.Cards);
+
+        var over = UIManager.GetInstance().GetPanel<OverPanel>(PanelNames.OverPanel)!;
+        var restart = over.SceneObject.GetComponentsInChildren<Engine.Ui.Button>().First(b => b.SceneObject.Name == "btn_ReStart");
+        restart.OnClick.Invoke();
+        Frames(10);
+        Assert.NotSame(hero, MgrCharater.Instance!.gamePlayer);
+        Assert.Empty(Host.Screens.Cards);
     }
 
     [WindowFact]
@@ -125,9 +147,9 @@ public sealed class AdFlowWindowTests : IDisposable
     }
 
     /// <summary>Opens the arena in a 1280×720 window with the desktop host, lets it run, and deals the hero a fatal blow.</summary>
-    private Player FallInTheArena()
+    private Player FallInTheArena(AdsMode ads = AdsMode.Shown)
     {
-        window = new GameWindow(GameSceneBuilder.Name, instantAds: false, pointer: new Vector2(640f, 360f));
+        window = new GameWindow(GameSceneBuilder.Name, ads, pointer: new Vector2(640f, 360f));
         Frames(17);
 
         var hero = MgrCharater.Instance!.gamePlayer!;

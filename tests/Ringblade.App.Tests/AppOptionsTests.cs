@@ -1,3 +1,4 @@
+using Ringblade.App.Host;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
 
@@ -21,8 +22,10 @@ public class AppOptionsTests
         Assert.Equal(Path.GetFullPath("s.png"), o.Screenshot);
         Assert.Equal(12.5f, o.WinTime);
         Assert.Equal(2000, o.Crowd);
-        Assert.True(o.FullScreen && o.Cheats && o.Log && o.Mute && o.Stats && o.InstantAds && !o.Help);
-        Assert.False(AppOptions.Parse(["--ads", "shown"]).Options!.InstantAds);
+        Assert.True(o.FullScreen && o.Cheats && o.Log && o.Mute && o.Stats && !o.Help);
+        Assert.Equal(
+            [AdsMode.Instant, AdsMode.Shown, AdsMode.Cards, AdsMode.Shown],
+            [o.Ads, AppOptions.Parse(["--ads", "shown"]).Options!.Ads, AppOptions.Parse(["--ads", "cards"]).Options!.Ads, AppOptions.Parse([]).Options!.Ads]);
     }
 
     [Theory]
@@ -32,8 +35,8 @@ public class AppOptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--seed --log", "--seed needs a whole number")]
     [InlineData("--store STEAM", "--store needs MI, VIVO or OPPO")]
-    [InlineData("--ads", "--ads needs instant or shown")]
-    [InlineData("--ads skip", "--ads needs instant or shown")]
+    [InlineData("--ads", "--ads needs shown, cards or instant")]
+    [InlineData("--ads skip", "--ads needs shown, cards or instant")]
     [InlineData("--window 800", "--window needs a size")]
     [InlineData("--window 100x100", "--window needs a size")]
     [InlineData("--window x600", "--window needs a size")]

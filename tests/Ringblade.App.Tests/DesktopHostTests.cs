@@ -15,9 +15,9 @@ public sealed class DesktopHostTests : IDisposable
 
     public void Dispose() => h.Dispose();
 
-    private DesktopHost Host(string? store = null, bool instant = false)
+    private DesktopHost Host(string? store = null, AdsMode ads = AdsMode.Cards)
     {
-        var host = new DesktopHost(h.Runtime.Host, store, instant);
+        var host = new DesktopHost(h.Runtime, store, ads);
         h.Runtime.Host.Host = host;
         return host;
     }
@@ -46,17 +46,21 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData("MoreExciting", null, "更多精彩游戏", false)]
     [InlineData("ADShowQuit", null, "退出", false)]
     [InlineData("ADShowMobileType", null, "设备类型", false)]
-    public void Each_method_is_recorded_and_shows_its_card_banner_or_notice_and_with_instant_ads_nothing(string method, string? card, string? notice, bool banner)
+    public void Each_method_is_recorded_ads_are_drawn_only_as_cards_notices_show_and_instant_shows_nothing(string method, string? card, string? notice, bool banner)
     {
-        foreach (bool instant in (bool[])[false, true])
+        foreach (var ads in (AdsMode[])[AdsMode.Cards, AdsMode.Shown, AdsMode.Instant])
         {
-            var host = Host(instant: instant);
+            var host = Host(ads: ads);
+            int logged = h.Infos.Count();
             Assert.True(h.Runtime.Host.TryCall(method));
             Assert.Equal([method + "()"], host.Calls.Select(c => c.ToString()));
-            Assert.Equal(card == null || instant ? [] : [card], host.Screens.Cards);
-            Assert.Equal(banner && !instant, host.Screens.BannerShown);
-            if (notice == null || instant) Assert.Null(host.Screens.Notice);
+            bool drawn = ads == AdsMode.Cards;
+            Assert.Equal(card == null || !drawn ? [] : [card], host.Screens.Cards);
+            Assert.Equal(banner && drawn, host.Screens.BannerShown);
+            if (notice == null || ads == AdsMode.Instant) Assert.Null(host.Screens.Notice);
             else Assert.Contains(notice, host.Screens.Notice);
+            bool ad = card != null || banner;
+            Assert.Equal(ad && ads == AdsMode.Shown, h.Infos.Skip(logged).Contains(DesktopHost.NotDrawn + method));
         }
     }
 
@@ -131,7 +135,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void Instant_ads_grant_every_video_on_the_next_frame_and_show_nothing()
     {
-        var host = Host(instant: true);
+        var host = Host(ads: AdsMode.Instant);
         var answers = Answers();
         h.Runtime.Host.TryCall("ADShowReward", "Reward");
         Assert.Null(host.Screens.VideoLeft);
@@ -178,5 +182,18 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(host.Screens.BannerShown);
         h.Runtime.Host.TryCall("EnableShowBanner");
         Assert.True(host.Screens.BannerShown);
+    }
+
+    [Fact]
+    public void What_the_host_shows_goes_with_the_scene_it_was_asked_in()
+    {
+        h.Runtime.Scenes.Register("Next", () => { });
+        var host = Host();
+        foreach (string method in (string[])["ADShowChaPing", "ADShowBanner", "YinSiZhengCe"]) h.Runtime.Host.TryCall(method);
+        Assert.Equal((1, true, true), (host.Screens.Cards.Count, host.Screens.BannerShown, host.Screens.Notice != null));
+
+        h.Runtime.Scenes.LoadNow("Next");
+
+        Assert.Equal((0, false, false), (host.Screens.Cards.Count, host.Screens.BannerShown, host.Screens.Notice != null));
     }
 }

@@ -20,9 +20,9 @@ internal sealed class GameWindow : IDisposable
     private readonly List<LogLine> lines = new();
 
     /// <param name="scene">The scene to load once the window is open.</param>
-    /// <param name="instantAds">Whether the host grants every video at once instead of showing its screen.</param>
+    /// <param name="ads">What the host does with ads: shows the video screen, grants every video at once, or shows cards too.</param>
     /// <param name="pointer">Where the pointer rests in the window: keyboard focus follows it when no window manager runs.</param>
-    public GameWindow(string scene, bool instantAds, Vector2 pointer, GameOptions? options = null)
+    public GameWindow(string scene, AdsMode ads, Vector2 pointer, GameOptions? options = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "ringblade-window-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Folder, "data");
@@ -31,7 +31,7 @@ internal sealed class GameWindow : IDisposable
         Runtime.Log.ConsoleOutput = false;
         Runtime.Log.AddSink(lines.Add);
         GameContent.Register(Runtime, options ?? new GameOptions());
-        Host = new DesktopHost(Runtime.Host, store: null, instant: instantAds);
+        Host = new DesktopHost(Runtime, store: null, ads);
         Runtime.Host.Host = Host;
         Backend = RaylibBackend.Open(Runtime, new BackendSettings(1280, 720, Mute: true, Unthrottled: true));
         Backend.Overlay = painter => HostScreensView.Draw(Host.Screens, painter);

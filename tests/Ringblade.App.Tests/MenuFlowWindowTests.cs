@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringblade.App.Host;
 using Ringblade.Engine;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
@@ -96,7 +97,7 @@ public sealed class MenuFlowWindowTests : IDisposable
         Assert.Empty(W.Errors);
     }
 
-    private void Open() => window = new GameWindow(GameContent.DefaultScene, instantAds: true, pointer: new Vector2(640f, 700f), new GameOptions(Version: "test"));
+    private void Open() => window = new GameWindow(GameContent.DefaultScene, ads: AdsMode.Instant, pointer: new Vector2(640f, 700f), new GameOptions(Version: "test"));
 
     /// <summary>The hero keeps one point of health and no blades, and waits for the enemies; the offer freezes play.</summary>
     private void FallToAnEnemy()

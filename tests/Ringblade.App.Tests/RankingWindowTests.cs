@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringblade.App.Host;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Ranking;
@@ -24,7 +25,7 @@ public sealed class RankingWindowTests : IDisposable
     [WindowFact]
     public void A_name_typed_in_the_window_is_saved_by_Enter_and_the_ranking_panel_shows_it_among_ten_rows()
     {
-        window = new GameWindow(GameSceneBuilder.Name, instantAds: true, pointer: new Vector2(640f, 60f));
+        window = new GameWindow(GameSceneBuilder.Name, ads: AdsMode.Instant, pointer: new Vector2(640f, 60f));
         string data = W.DataFolder;
         string[] earlier = ["张三", "Alice", "李四", "Bob", "王五", "Chen Wei", "赵六", "Dana", "孙七"];
         File.WriteAllText(Path.Combine(data, SaveManager.FileName), string.Concat(earlier.Select((n, i) =>
@@ -69,7 +70,7 @@ public sealed class RankingWindowTests : IDisposable
     [WindowFact]
     public void A_won_run_is_saved_by_clicks_and_keys_once_and_its_button_then_reads_saved()
     {
-        window = new GameWindow(GameSceneBuilder.Name, instantAds: true, pointer: new Vector2(640f, 60f), new Game.Content.GameOptions(WinTime: 2f));
+        window = new GameWindow(GameSceneBuilder.Name, ads: AdsMode.Instant, pointer: new Vector2(640f, 60f), new Game.Content.GameOptions(WinTime: 2f));
         Frames(150);
         var win = UIManager.GetInstance().GetPanel<WinPanel>(PanelNames.WinPanel)!;
         var saveButton = win.SceneObject.Find("Card/btn_Save")!;

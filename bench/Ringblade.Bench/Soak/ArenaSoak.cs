@@ -45,7 +45,7 @@ internal static class ArenaSoak
         runtime.Log.ConsoleOutput = false;
         int callbackErrors = 0;
         runtime.CallbackFailed += (_, _) => callbackErrors++;
-        runtime.Host.Host = new DesktopHost(runtime.Host, store: null, instant: true);
+        runtime.Host.Host = new DesktopHost(runtime, store: null, AdsMode.Instant);
         GameContent.Register(runtime, new GameOptions(Cheats: true, Crowd: cap, CrowdLevelsUp: true));
         runtime.Scenes.LoadNow(GameContent.DefaultScene);
 

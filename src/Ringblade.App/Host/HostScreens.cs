@@ -46,6 +46,17 @@ internal sealed class HostScreens
     public bool BannerShown => bannerRequested && bannerEnabled;
     public string? Notice { get; private set; }
 
+    /// <summary>An ad of its own (a card or the banner), as opposed to a notice or a switch of the banner.</summary>
+    public static bool IsAd(string method) => CardTitles.ContainsKey(method) || method == "ADShowBanner";
+
+    /// <summary>A new scene: the cards, the banner and the notice asked for in the last one go.</summary>
+    public void SceneChanged()
+    {
+        cards.Clear();
+        bannerRequested = false;
+        Notice = null;
+    }
+
     public bool Knows(string method) => CardTitles.ContainsKey(method) || Notices.ContainsKey(method)
         || method is "ADShowBanner" or "DisableShowBanner" or "EnableShowBanner" or "DestroyNativeAd";
 
