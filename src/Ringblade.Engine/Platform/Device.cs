@@ -23,6 +23,23 @@ public sealed class Device(Log log)
     /// <summary>A windowed size or mode the backend applies on its next frame.</summary>
     public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
 
+    /// <summary>How long the window shows a notice.</summary>
+    public const int NoticeMilliseconds = 3000;
+
+    private long noticeUntil;
+
+    /// <summary>The short line the window shows the player now (a save that failed), or null; the backend draws it.</summary>
+    public string? Notice => Environment.TickCount64 < noticeUntil ? LastNotice : null;
+    /// <summary>The last line shown, even after its time is up.</summary>
+    public string? LastNotice { get; private set; }
+
+    /// <summary>Shows <paramref name="line"/> in the window for <see cref="NoticeMilliseconds"/>, in place of any notice before it.</summary>
+    public void ShowNotice(string line)
+    {
+        LastNotice = line;
+        noticeUntil = Environment.TickCount64 + NoticeMilliseconds;
+    }
+
     public void Quit() => QuitRequested = true;
 
     public void SetResolution(int width, int height, bool fullScreen)

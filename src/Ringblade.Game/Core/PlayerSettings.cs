@@ -6,7 +6,8 @@ namespace Ringblade.Game.Core;
 
 /// <summary>
 /// The player's choices that last between launches: the music and effect volumes (0..1), the window's
-/// size and full screen, and whether the camera shakes when the hero is hurt. Stored as one small JSON object; values out of range are brought into it.
+/// size and full screen, and whether the camera shakes when the hero is hurt. Stored as one small JSON
+/// object; each value is read on its own, and values out of range are brought into it.
 /// </summary>
 public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume = 1f, int WindowWidth = 1280, int WindowHeight = 720, bool FullScreen = false,
     bool CameraShake = true)
@@ -35,10 +36,29 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    /// <summary>Reads the object <see cref="ToJson"/> writes; members left out keep their defaults, unknown ones are ignored.</summary>
-    /// <exception cref="FormatException">Not such an object, or a member of the wrong kind; the message says which.</exception>
-    public static PlayerSettings FromJson(string text)
+    /// <summary>
+    /// How each member of the file is read: its name and how its value goes into the settings. A
+    /// reader throws <see cref="FormatException"/> for a value it cannot take; that value alone then
+    /// keeps its default. A number out of range is brought into it by <see cref="Checked"/>.
+    /// </summary>
+    private static readonly Dictionary<string, Func<PlayerSettings, JsonElement, PlayerSettings>> Members = new(StringComparer.Ordinal)
     {
+        ["musicVolume"] = (s, v) => s with { MusicVolume = Number(v) },
+        ["effectVolume"] = (s, v) => s with { EffectVolume = Number(v) },
+        ["windowWidth"] = (s, v) => s with { WindowWidth = Whole(v) },
+        ["windowHeight"] = (s, v) => s with { WindowHeight = Whole(v) },
+        ["fullScreen"] = (s, v) => s with { FullScreen = Flag(v) },
+        ["cameraShake"] = (s, v) => s with { CameraShake = Flag(v) },
+    };
+
+    /// <summary>
+    /// Reads the object <see cref="ToJson"/> writes, each member on its own: members left out, unknown
+    /// or unreadable keep their defaults, and <paramref name="problem"/> hears of each unreadable one
+    /// (or of text that is not such an object at all, which gives the defaults).
+    /// </summary>
+    public static PlayerSettings FromJson(string text, Action<string> problem)
+    {
+        var settings = new PlayerSettings();
         JsonDocument document;
         try
         {
@@ -46,47 +66,62 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
         }
         catch (JsonException e)
         {
-            throw new FormatException("不是有效的 JSON: " + e.Message, e);
+            problem("不是有效的 JSON: " + e.Message);
+            return settings;
         }
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("应为一个 JSON 对象");
-            var settings = new PlayerSettings();
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem("应为一个 JSON 对象");
+                return settings;
+            }
             foreach (var member in root.EnumerateObject())
             {
-                settings = member.Name switch
+                string name;
+                try
                 {
-                    "musicVolume" => settings with { MusicVolume = Number(member) },
-                    "effectVolume" => settings with { EffectVolume = Number(member) },
-                    "windowWidth" => settings with { WindowWidth = Whole(member) },
-                    "windowHeight" => settings with { WindowHeight = Whole(member) },
-                    "fullScreen" => settings with { FullScreen = Flag(member) },
-                    "cameraShake" => settings with { CameraShake = Flag(member) },
-                    _ => settings,
-                };
+                    name = member.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    // Half a surrogate pair escaped in the name: no member of ours.
+                    problem("有一个成员名无法读取，已忽略");
+                    continue;
+                }
+                if (!Members.TryGetValue(name, out var read)) continue;
+                try
+                {
+                    settings = read(settings, member.Value);
+                }
+                catch (FormatException e)
+                {
+                    problem($"成员 {name} {e.Message}，使用默认值");
+                }
             }
-            return settings.Checked();
         }
+        return settings.Checked();
     }
 
     private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
-    private static float Number(JsonProperty member) =>
-        member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetSingle(out float v) && float.IsFinite(v)
-            ? v
-            : throw new FormatException($"成员 {member.Name} 应为数字");
+    // Numbers beyond a float or an int are kept as the nearest one there is; Checked brings them into range.
+    private static float Number(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double v)
+            ? (float)Math.Clamp(v, float.MinValue, float.MaxValue)
+            : throw new FormatException("应为数字");
 
-    private static int Whole(JsonProperty member) =>
-        member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out int v)
-            ? v
-            : throw new FormatException($"成员 {member.Name} 应为整数");
+    private static int Whole(JsonElement value) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double v) && Math.Floor(v) == v
+            ? (int)Math.Clamp(v, int.MinValue, int.MaxValue)
+            : throw new FormatException("应为整数");
 
-    private static bool Flag(JsonProperty member) => member.Value.ValueKind switch
+    private static bool Flag(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
-        _ => throw new FormatException($"成员 {member.Name} 应为 true 或 false"),
+        _ => throw new FormatException("应为 true 或 false"),
     };
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,

@@ -1,15 +1,21 @@
+using System.Text;
 using Ringblade.Engine;
+using Ringblade.Engine.Platform;
+using Ringblade.Game.Ranking;
 
 namespace Ringblade.Game.Core;
 
 /// <summary>
 /// Keeps <see cref="PlayerSettings"/> in "settings.json" in the data folder: read once at launch (a
-/// missing, unreadable or malformed file gives the defaults and one log line, never a failed launch)
-/// and replaced atomically whenever the player's choices are stored.
+/// missing, unreadable or malformed file gives the defaults, an unreadable value its own default, each
+/// with a log line, never a failed launch) and replaced atomically whenever the player's choices are
+/// stored; a store that fails says so in the window.
 /// </summary>
 public sealed class SettingsStore : SingletonBase<SettingsStore>
 {
     public const string FileName = "settings.json";
+    /// <summary>Bytes the file may have; the settings take a few hundred.</summary>
+    public const int MaxBytes = 64 * 1024;
 
     /// <summary>The choices in force: as read at launch, then as last stored.</summary>
     public PlayerSettings Current { get; private set; } = new();
@@ -20,41 +26,39 @@ public sealed class SettingsStore : SingletonBase<SettingsStore>
     public PlayerSettings Load(Runtime runtime)
     {
         string path = PathIn(runtime);
+        string? text;
         try
         {
-            Current = PlayerSettings.FromJson(File.ReadAllText(path));
-            runtime.Log.Info($"设置已读取: {Current}");
+            text = UntrustedFile.ReadText(path, MaxBytes);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (UnreadableFileException e)
         {
-            Current = new PlayerSettings();
+            runtime.Log.Info($"设置文件无法读取，使用默认设置: {e.Message}");
+            return Current = new PlayerSettings();
+        }
+        if (text == null)
+        {
             runtime.Log.Info("设置文件不存在，使用默认设置: " + path);
+            return Current = new PlayerSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Current = new PlayerSettings();
-            runtime.Log.Info($"设置文件无法读取，使用默认设置: {path}: {e.Message}");
-        }
-        catch (FormatException e)
-        {
-            Current = new PlayerSettings();
-            runtime.Log.Info($"设置文件格式错误，使用默认设置: {path}: {e.Message}");
-        }
+        Current = PlayerSettings.FromJson(text, problem => runtime.Log.Info($"设置文件格式错误: {path}: {problem}"));
+        runtime.Log.Info($"设置已读取: {Current}");
         return Current;
     }
 
-    /// <summary>Makes <paramref name="settings"/> current and writes them; a failed write keeps the old file and logs why.</summary>
+    /// <summary>Makes <paramref name="settings"/> current and writes them; a failed write keeps the old file, logs why and tells the player.</summary>
     public void Save(Runtime runtime, PlayerSettings settings)
     {
         Current = settings.Checked();
         string path = PathIn(runtime);
         try
         {
-            Engine.Platform.Storage.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(Current.ToJson()));
+            Storage.WriteAtomically(path, Encoding.UTF8.GetBytes(Current.ToJson()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Warning($"设置未能保存: {path}: {e.Message}");
+            runtime.Device.ShowNotice("设置未能保存：" + SaveFailure.Reason(e, path));
         }
     }
 }

@@ -2,7 +2,7 @@ using Ringblade.Engine.Platform;
 
 namespace Ringblade.Game.Ranking;
 
-/// <summary>Why the ranking file could not be written or deleted, as a short line for the player.</summary>
+/// <summary>Why a file of the data folder (the ranking, the settings) could not be written or deleted, as a short line for the player.</summary>
 public static class SaveFailure
 {
     // The system's error numbers for a full disk and a read-only disk.
@@ -11,9 +11,11 @@ public static class SaveFailure
     /// <summary>Whether <paramref name="e"/> is a failure of the disk or the folder, which the store lets through.</summary>
     public static bool IsStorageFault(Exception e) => e is IOException or UnauthorizedAccessException;
 
-    public static string Reason(Exception e)
+    public static string Reason(Exception e) => Reason(e, SaveManager.FilePath);
+
+    /// <summary>Why <paramref name="file"/> could not be written or deleted, as a short line for the player.</summary>
+    public static string Reason(Exception e, string file)
     {
-        string file = SaveManager.FilePath;
         if (Directory.Exists(file) || Directory.Exists(file + ".tmp")) return "存档位置被同名文件夹占用";
         if (e is UnreadableFileException unreadable) return unreadable.Reason switch
         {
