@@ -75,8 +75,11 @@ public sealed class RaylibBackend : IDisposable
         if (!settings.Unthrottled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (minWidth, minHeight) = runtime.Device.MinimumWindowSize;
-        Raylib.InitWindow(Math.Max(settings.Width, minWidth), Math.Max(settings.Height, minHeight), Title);
+        // The monitor is known once the window is open: a window asked larger than it is fitted right after.
+        Raylib.InitWindow(Math.Clamp(settings.Width, minWidth, WindowFit.Opening), Math.Clamp(settings.Height, minHeight, WindowFit.Opening), Title);
         if (!Raylib.IsWindowReady()) throw new BackendException("Cannot open a window: raylib could not create an OpenGL 3.3 context on this display.");
+        var fitted = WindowFit.Fit((settings.Width, settings.Height), (minWidth, minHeight), WindowFit.Monitor());
+        if (fitted != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) WindowFit.ResizeBeforeFirstFrame(fitted.Width, fitted.Height);
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(minWidth, minHeight);
@@ -171,6 +174,7 @@ public sealed class RaylibBackend : IDisposable
         ui.DrawGui(runtime.Gui, screen);
         overlay.Screen = screen;
         Overlay?.Invoke(overlay);
+        if (runtime.Device.Notice is { } line) NoticeBand.Draw(overlay, line);
 
         if (Notice != null) text.DrawBlock(Notice, 0f, 0f, screen.X, screen.Y, MathF.Max(20f, screen.Y / 24f), new Color(235, 235, 235, 255), 0.5f, 0.5f);
 
@@ -182,7 +186,11 @@ public sealed class RaylibBackend : IDisposable
         {
             screenshotRequested = false;
             string path = Path.Combine(runtime.Storage.PersistentDataPath, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
-            if (SaveScreenshot(path) is { } problem) runtime.Log.Error($"Screenshot not saved to {path}: {problem}");
+            if (SaveScreenshot(path) is { } problem)
+            {
+                runtime.Log.Error($"Screenshot not saved to {path}: {problem}");
+                runtime.Device.ShowNotice("截图未能保存");
+            }
         }
         ScreenshotKey.HideFromRaylib();
         Raylib.EndDrawing();
@@ -222,8 +230,9 @@ public sealed class RaylibBackend : IDisposable
     {
         if (runtime.Device.TakeResolutionRequest() is not { } request) return;
         if (request.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-        var (minWidth, minHeight) = runtime.Device.MinimumWindowSize;
-        if (!request.FullScreen) Raylib.SetWindowSize(Math.Max(request.Width, minWidth), Math.Max(request.Height, minHeight));
+        if (request.FullScreen) return;
+        var (width, height) = WindowFit.Fit((request.Width, request.Height), runtime.Device.MinimumWindowSize, WindowFit.Monitor());
+        WindowFit.Resize(width, height);
     }
 
     private void SyncDevice()
