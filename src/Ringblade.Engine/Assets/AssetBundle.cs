@@ -11,7 +11,9 @@ namespace Ringblade.Engine.Assets;
 /// <see cref="BundleTemplate"/>), data assets (other "*.json", read by the opener's data reader, else
 /// kept as text) and, in the main bundle, the <see cref="AssetBundleManifest"/>. An asset is named by
 /// its file name without the kind's extension, whatever folder it sits in; each is read once, on its
-/// first load. Opening reads the whole file, so an open bundle holds no file.
+/// first load. Opening reads the whole file, so an open bundle holds no file. Only a regular file of at
+/// most <see cref="MaxFileBytes"/> is opened, and an entry is refused once it inflates past
+/// <see cref="MaxEntryBytes"/>, counted as it inflates: its header may say anything.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -19,6 +21,10 @@ public sealed class AssetBundle
     public const string TemplateExtension = ".prefab.json";
     /// <summary>Texture pixels per world unit of a sprite made from a bundle's PNG.</summary>
     public const float SpritePixelsPerUnit = 100f;
+    /// <summary>The largest bundle file opened.</summary>
+    public const long MaxFileBytes = 512L << 20;
+    /// <summary>The most bytes one entry may inflate to.</summary>
+    public const int MaxEntryBytes = 64 << 20;
 
     private readonly Runtime runtime;
     private ZipArchive? archive;
@@ -41,17 +47,18 @@ public sealed class AssetBundle
 
     /// <summary>
     /// Opens the bundle file at <paramref name="path"/>. A missing file is a <see cref="FileNotFoundException"/>;
+    /// one that is not a regular file or is too large an <see cref="Platform.UnreadableFileException"/>;
     /// one that is not a whole zip archive, or that has an entry whose path leaves the archive, an
     /// <see cref="InvalidDataException"/>. <paramref name="readData"/> turns a data entry (its path
     /// inside the archive and its text) into its asset.
     /// </summary>
     public static AssetBundle LoadFromFile(Runtime runtime, string path, string name, Func<string, string, object>? readData = null)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"no bundle file at {path}", path);
+        var bytes = Platform.UntrustedFile.ReadBytes(path, MaxFileBytes) ?? throw new FileNotFoundException($"no bundle file at {path}", path);
         ZipArchive archive;
         try
         {
-            archive = new ZipArchive(new MemoryStream(File.ReadAllBytes(path)), ZipArchiveMode.Read);
+            archive = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
         }
         catch (InvalidDataException e)
         {
@@ -115,11 +122,8 @@ public sealed class AssetBundle
 
     private object Read(Entry entry)
     {
-        using var stream = entry.Zip.Open();
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        var bytes = buffer.ToArray();
         string file = Name + "/" + entry.Path;
+        var bytes = Inflate(entry.Zip, file);
         return entry.Kind switch
         {
             AssetKind.Texture => PngCodec.Decode(file, bytes),
@@ -129,6 +133,21 @@ public sealed class AssetBundle
             AssetKind.Data when readData != null => readData(entry.Path, Text(bytes)),
             _ => Text(bytes),
         };
+    }
+
+    /// <summary>The entry's bytes; an <see cref="InvalidDataException"/> once they pass <see cref="MaxEntryBytes"/>.</summary>
+    private static byte[] Inflate(ZipArchiveEntry zip, string file)
+    {
+        using var stream = zip.Open();
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        for (int read; (read = stream.Read(chunk)) > 0;)
+        {
+            if (buffer.Length + read > MaxEntryBytes)
+                throw new InvalidDataException($"{file}: inflates past {MaxEntryBytes >> 20} MiB");
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     private Sprite? FindSprite(string name)
@@ -208,8 +227,9 @@ public sealed class AssetBundleRequest : AsyncRequest
         {
             Asset = bundle.LoadAsset(name, type);
         }
-        catch (InvalidDataException e)
+        catch (Exception e)
         {
+            // Whatever a damaged entry makes its reader throw ends here, never in the frame loop.
             Error = e.Message;
         }
         Progress = 1f;

@@ -48,19 +48,25 @@ public sealed class AssetBundleManifest
     {
         var order = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal) { bundle };
-        Visit(bundle, seen, order);
-        return [.. order];
-    }
-
-    private void Visit(string bundle, HashSet<string> seen, List<string> order)
-    {
-        if (!direct.TryGetValue(bundle, out var needs)) return;
-        foreach (var need in needs)
+        // Walked with a stack of its own: a chain of dependencies may be longer than the thread's stack allows.
+        var walk = new Stack<(string Name, int Next)>();
+        walk.Push((bundle, 0));
+        while (walk.Count > 0)
         {
-            if (!seen.Add(need)) continue;
-            Visit(need, seen, order);
-            order.Add(need);
+            var (name, next) = walk.Pop();
+            var needs = direct.TryGetValue(name, out var listed) ? listed : [];
+            while (next < needs.Length && !seen.Add(needs[next])) next++;
+            if (next < needs.Length)
+            {
+                walk.Push((name, next + 1));
+                walk.Push((needs[next], 0));
+            }
+            else if (walk.Count > 0)
+            {
+                order.Add(name);
+            }
         }
+        return [.. order];
     }
 
     internal sealed class ManifestFile

@@ -8,8 +8,10 @@ namespace Ringblade.Game.Core;
 /// Loads assets out of the bundles in the streaming-assets folder: a bundle is opened together with
 /// every bundle the main bundle's manifest says it needs, each once, and kept until unloaded. A
 /// template comes back as a fresh clone, any other asset as itself. A bundle that is missing, not a
-/// whole zip archive, has an entry that leaves its archive, or is named outside the folder is never
-/// read: a log line names it and loading from it yields nothing.
+/// regular file, too large, not a whole zip archive, has an entry that leaves its archive, or is named
+/// outside the folder is never read, and an asset that does not read (an entry that inflates past its
+/// cap, damaged data) is not loaded: a log line names it and loading yields nothing, at once or
+/// through the callback, and no failure reaches the caller or the frame loop.
 /// </summary>
 public sealed class ABMgr : AutoMonoSingleton<ABMgr>
 {
@@ -36,12 +38,8 @@ public sealed class ABMgr : AutoMonoSingleton<ABMgr>
             if (!abDic.ContainsKey(need)) abDic[need] = Open(need);
         }
         if (!abDic.ContainsKey(abName)) abDic[abName] = Open(abName);
-        // Templates name the sprites of the bundles they depend on.
-        foreach (var name in needs.Append(abName))
-        {
-            var bundle = abDic[name];
-            if (bundle != null && bundle.Dependencies.Count == 0) bundle.Dependencies = Opened(manifest?.GetAllDependencies(name) ?? []);
-        }
+        // Templates name the sprites of the bundles they depend on, as open now: one unloaded since was opened again above.
+        if (abDic[abName] is { } bundle) bundle.Dependencies = Opened(needs);
     }
 
     public object? LoadRes(string abName, string resName) => LoadRes(abName, resName, null);
@@ -117,8 +115,9 @@ public sealed class ABMgr : AutoMonoSingleton<ABMgr>
         {
             return bundle.LoadAsset(resName, type);
         }
-        catch (InvalidDataException e)
+        catch (Exception e)
         {
+            // Whatever a damaged entry makes its reader throw ends here with a line, never in the caller.
             Log.Warning($"资源包 {bundle.Name} 中的资源 {resName} 已损坏: {e.Message}");
             return null;
         }
@@ -142,7 +141,7 @@ public sealed class ABMgr : AutoMonoSingleton<ABMgr>
         {
             Log.Warning($"资源包 {name} 不存在: {path}");
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Warning($"资源包 {name} 无法打开: {e.Message}");
         }

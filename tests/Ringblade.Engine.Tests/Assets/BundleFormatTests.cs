@@ -63,4 +63,31 @@ public class BundleFormatTests
             File.Delete(file);
         }
     }
+
+    [Fact]
+    public void The_builder_packs_no_link_and_not_its_own_output_folder_inside_the_source()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string root = Path.Combine(Path.GetTempPath(), "ringblade-build-" + Guid.NewGuid().ToString("N"));
+        string source = Path.Combine(root, "source"), output = Path.Combine(source, "built");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(source, "textures", "deep"));
+            File.WriteAllText(Path.Combine(source, "textures", "deep", "note.txt"), "墨");
+            File.WriteAllText(Path.Combine(root, "secret.txt"), "outside");
+            File.CreateSymbolicLink(Path.Combine(source, "textures", "passwd.txt"), Path.Combine(root, "secret.txt"));
+            Directory.CreateSymbolicLink(Path.Combine(source, "textures", "linked"), root);
+            Directory.CreateSymbolicLink(Path.Combine(source, "elsewhere"), root);
+
+            Assert.Equal(["textures"], AssetBundleBuilder.Build(source, output));
+            // The second build sees the first one's output inside the source and passes it over.
+            Assert.Equal(["textures"], AssetBundleBuilder.Build(source, output));
+            using var zip = ZipFile.OpenRead(Path.Combine(output, "textures"));
+            Assert.Equal(["deep/note.txt"], zip.Entries.Select(e => e.FullName));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Ringblade.Engine;
+using Ringblade.Engine.Assets;
 using Ringblade.Engine.Audio;
 using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
@@ -112,9 +113,15 @@ public class ABMgrTests
         ["entry climbing out"] = (b => AddEntry(b.Bundle("enemies"), "../../outside.txt"), "资源包 enemies 无法打开"),
         ["rooted entry"] = (b => AddEntry(b.Bundle("enemies"), "/etc/outside.txt"), "资源包 enemies 无法打开"),
         ["damaged asset"] = (b => AddEntry(b.Bundle("enemies"), "more/Broken.prefab.json"), "资源包 enemies 中的资源 Broken 已损坏"),
+        ["an entry of 5 GB of zeros"] = (b => File.WriteAllBytes(b.Bundle("enemies"), BundleFolder.ZipOfZeros("Lantern.prefab.json", 5L << 30)), "资源包 enemies 中的资源 Lantern 已损坏"),
+        ["a folder"] = (b => { File.Delete(b.Bundle("enemies")); Directory.CreateDirectory(b.Bundle("enemies")); }, "资源包 enemies 无法打开"),
+        ["a named pipe"] = (b => MakePipe(b.Bundle("enemies")), "资源包 enemies 无法打开"),
     };
 
-    public static TheoryData<string> BadBundles => new(Spoilt.Keys);
+    /// <summary>Spoils that leave the bundle open and an asset in it that does not read, named at each try.</summary>
+    private static readonly string[] AssetSpoils = ["damaged asset", "an entry of 5 GB of zeros"];
+
+    public static TheoryData<string> BadBundles => new(Spoilt.Keys.Where(k => k != "a named pipe" || !OperatingSystem.IsWindows()));
 
     [Theory]
     [MemberData(nameof(BadBundles))]
@@ -131,10 +138,63 @@ public class ABMgrTests
         Assert.Null(ab.LoadRes("enemies", asset));
         Assert.Null(ab.LoadRes("enemies", asset));
         // A bundle that does not open is named once and stays empty; a damaged asset is named at each try.
-        Assert.Equal(why == "damaged asset" ? 2 : 1, h.Warnings.Count(w => w.StartsWith(line, StringComparison.Ordinal)));
+        Assert.Equal(AssetSpoils.Contains(why) ? 2 : 1, h.Warnings.Count(w => w.StartsWith(line, StringComparison.Ordinal)));
         Assert.Equal(h.Warnings.Count(), h.Warnings.Count(w => w.StartsWith(line, StringComparison.Ordinal)));
         // The bundles it depends on are whole and still serve.
         Assert.NotNull(ab.LoadRes<Sprite>("textures", "glow"));
+    }
+
+    [Fact]
+    public void An_entry_of_5_GB_loaded_in_the_background_answers_nothing_with_a_line_and_the_frames_go_on()
+    {
+        var (h, bundles) = Loader();
+        using var _ = h;
+        using var __ = bundles;
+        File.WriteAllBytes(bundles.Bundle("enemies"), BundleFolder.ZipOfZeros("Lantern.prefab.json", 5L << 30));
+        var ab = ABMgr.GetInstance();
+        var answers = new List<object?>();
+        ab.LoadResAsync("enemies", "Lantern", answers.Add);
+        ab.LoadResAsync<SceneObject>("enemies", "Lantern", answers.Add);
+
+        h.Frames(3);
+        Assert.Equal([null, null], answers);
+        Assert.Equal(2, h.Warnings.Count(w => w.StartsWith("资源包 enemies 中的资源 Lantern 已损坏", StringComparison.Ordinal) && w.Contains("inflates past", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_dependency_chain_of_100000_links_is_walked_each_missing_link_named_and_the_template_loads()
+    {
+        const int Links = 100_000;
+        var (h, bundles) = Loader();
+        using var _ = h;
+        using var __ = bundles;
+        var chain = new Dictionary<string, string[]> { ["enemies"] = ["link0"], ["textures"] = [] };
+        for (int i = 0; i < Links; i++) chain["link" + i] = [i + 1 < Links ? "link" + (i + 1) : "textures"];
+        File.Delete(bundles.Bundle(AssetBundleBuilder.MainBundle));
+        using (var main = ZipFile.Open(bundles.Bundle(AssetBundleBuilder.MainBundle), ZipArchiveMode.Create))
+        using (var writer = new StreamWriter(main.CreateEntry(AssetBundle.ManifestAsset + ".json").Open()))
+            writer.Write(new AssetBundleManifest(chain).ToJson());
+        var ab = ABMgr.GetInstance();
+
+        var lantern = ab.LoadRes<SceneObject>("enemies", "Lantern");
+        Assert.NotNull(lantern!.Find("Light")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Equal(Links, h.Warnings.Count(w => w.StartsWith("资源包 link", StringComparison.Ordinal) && w.Contains("不存在", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_dependency_unloaded_and_needed_again_is_opened_again_and_serves_the_templates_that_need_it()
+    {
+        var (h, bundles) = Loader();
+        using var _ = h;
+        using var __ = bundles;
+        var ab = ABMgr.GetInstance();
+        Assert.NotNull(ab.LoadRes<CharacterData_So>("enemies", "Bat"));
+        ab.UnLoad("textures");
+
+        var lantern = ab.LoadRes<SceneObject>("enemies", "Lantern");
+        Assert.NotNull(lantern);
+        Assert.Same(ab.LoadRes<Sprite>("textures", "glow"), lantern!.Find("Light")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Empty(h.Warnings);
     }
 
     [Fact]
@@ -177,6 +237,13 @@ public class ABMgrTests
         var second = ABMgr.GetInstance();
         Assert.NotSame(first, second);
         Assert.Single(h.Runtime.Objects, o => o.Name == "ABMgr");
+    }
+
+    private static void MakePipe(string file)
+    {
+        File.Delete(file);
+        using var make = System.Diagnostics.Process.Start("mkfifo", [file]);
+        make.WaitForExit();
     }
 
     private static void Truncate(string file)

@@ -77,6 +77,69 @@ internal sealed class BundleFolder : IDisposable
         return file;
     }
 
+    /// <summary>
+    /// A zip archive of one entry that inflates to <paramref name="bytes"/> zeros from a few
+    /// megabytes (a literal zero, then copies of 258 bytes from one byte back), its header claiming
+    /// about 4 GB: written by hand, as no archiver would take the time to make it.
+    /// </summary>
+    public static byte[] ZipOfZeros(string entry, long bytes)
+    {
+        var deflated = new BitStream();
+        deflated.Bits(0b011, 3);       // the last block, with the fixed codes
+        deflated.Code(0b00110000, 8);  // a literal 0
+        for (long copies = (bytes - 1) / 258; copies > 0; copies--)
+        {
+            deflated.Code(0b11000101, 8); // length 258
+            deflated.Code(0, 5);          // distance 1
+        }
+        deflated.Code(0, 7);           // end of the block
+        var data = deflated.ToArray();
+        var name = System.Text.Encoding.ASCII.GetBytes(entry);
+        const uint Claimed = 4_000_000_000;
+        using var zip = new MemoryStream();
+        using var w = new BinaryWriter(zip);
+        w.Write(0x04034b50u); w.Write((ushort)20); w.Write((ushort)0); w.Write((ushort)8); w.Write(0u); w.Write(0u);
+        w.Write((uint)data.Length); w.Write(Claimed); w.Write((ushort)name.Length); w.Write((ushort)0); w.Write(name); w.Write(data);
+        long directory = zip.Position;
+        w.Write(0x02014b50u); w.Write((ushort)20); w.Write((ushort)20); w.Write((ushort)0); w.Write((ushort)8); w.Write(0u); w.Write(0u);
+        w.Write((uint)data.Length); w.Write(Claimed); w.Write((ushort)name.Length); w.Write(0u); w.Write(0u); w.Write(0u); w.Write(0u); w.Write(name);
+        long size = zip.Position - directory;
+        w.Write(0x06054b50u); w.Write(0u); w.Write((ushort)1); w.Write((ushort)1); w.Write((uint)size); w.Write((uint)directory); w.Write((ushort)0);
+        w.Flush();
+        return zip.ToArray();
+    }
+
+    /// <summary>Bits in deflate's order: values from their low bit, Huffman codes from their high bit.</summary>
+    private sealed class BitStream
+    {
+        private readonly MemoryStream bytes = new();
+        private int pending, count;
+
+        public void Bits(int value, int length)
+        {
+            for (int i = 0; i < length; i++) Put((value >> i) & 1);
+        }
+
+        public void Code(int code, int length)
+        {
+            for (int i = length - 1; i >= 0; i--) Put((code >> i) & 1);
+        }
+
+        private void Put(int bit)
+        {
+            pending |= bit << count;
+            if (++count < 8) return;
+            bytes.WriteByte((byte)pending);
+            pending = count = 0;
+        }
+
+        public byte[] ToArray()
+        {
+            if (count > 0) bytes.WriteByte((byte)pending);
+            return bytes.ToArray();
+        }
+    }
+
     public void Dispose()
     {
         try
