@@ -99,7 +99,7 @@ public sealed partial class Runtime : IDisposable
         Clock.BeginFrame(realDelta);
         // Input was polled by the caller; its edges last until the input phase at the end.
         DeliverHostMessages();
-        // Behaviours' OnPhysicsStep, body integration, contacts, while the scaled-time accumulator allows.
+        // Behaviours' OnPhysicsStep, body integration, keeping apart, contacts, while the scaled-time accumulator allows.
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-7)
         {
             Clock.FixedAccumulator -= Clock.FixedStep;
@@ -126,6 +126,7 @@ public sealed partial class Runtime : IDisposable
         Clock.InFixedStep = true;
         try
         {
+            Physics.BeginStep();
             Walk(physicsList, Callback.PhysicsStep);
             Physics.Step(Clock.FixedStep);
         }

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
     private uint nextSerial = 1;
     private long stepCount;
     private readonly PairHistory history = new();
+    private readonly CrowdSeparation crowd = new();
 
     // Per-step arrays indexed by grid entry.
     private GridBox[] boxes = new GridBox[16];
@@ -47,6 +48,18 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of colliders that overlapped in the last step, whether new or not.</summary>
     public int OverlappingPairs => history.LastCount;
 
+    /// <summary>Whether bodies that keep apart are pushed apart (on by default; off leaves them where their moves put them).</summary>
+    public bool SeparationEnabled { get; set; } = true;
+
+    /// <summary>Bodies in play that keep apart.</summary>
+    public int SeparatingBodies => crowd.Count;
+
+    /// <summary>Pairs of bodies that keep apart found overlapping in the last step, before they were pushed.</summary>
+    public int SeparatingPairs => crowd.Pairs;
+
+    /// <summary>Of <see cref="SeparatingPairs"/>, those overlapping by more than half the sum of their radii.</summary>
+    public int DeepSeparatingPairs => crowd.DeepPairs;
+
     // ---- layers ---------------------------------------------------------------------------------
 
     /// <summary>Lets layers <paramref name="a"/> and <paramref name="b"/> pair or keeps them apart; every pair is allowed at first.</summary>
@@ -63,9 +76,24 @@ public sealed class PhysicsWorld
 
     // ---- registration ---------------------------------------------------------------------------
 
-    internal void AddBody(Rigidbody2D body) => bodies.Add(body);
+    internal void AddBody(Rigidbody2D body)
+    {
+        bodies.Add(body);
+        if (body.KeepsApart) crowd.Join(body);
+    }
 
-    internal void RemoveBody(Rigidbody2D body) => bodies.Remove(body);
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        bodies.Remove(body);
+        crowd.Leave(body);
+    }
+
+    /// <summary>A registered body's separation settings changed.</summary>
+    internal void CrowdChanged(Rigidbody2D body)
+    {
+        if (body.KeepsApart) crowd.Join(body);
+        else crowd.Leave(body);
+    }
 
     internal void AddCollider(Collider2D collider)
     {
@@ -90,13 +118,20 @@ public sealed class PhysicsWorld
 
     // ---- the step -------------------------------------------------------------------------------
 
-    /// <summary>One fixed step: body integration, then contact detection and dispatch.</summary>
+    /// <summary>Called before the behaviours' physics step: notes where the bodies that keep apart stand.</summary>
+    internal void BeginStep()
+    {
+        if (SeparationEnabled) crowd.BeginStep(stepCount);
+    }
+
+    /// <summary>One fixed step: body integration, keeping apart, then contact detection and dispatch.</summary>
     internal void Step(float dt)
     {
         // Callbacks since the last step added and removed: the lists close up before they are walked.
         bodies.Compact();
         colliders.Compact();
         for (int i = 0; i < bodies.Count; i++) bodies[i]!.Integrate(dt);
+        if (SeparationEnabled) crowd.Separate(stepCount);
         Collect();
         grid.Build(boxes, payloads, entryCount, CellSize);
         var sink = new PairSink(this);

@@ -14,8 +14,13 @@ public sealed class Rigidbody2D : Component
     private bool movePending;
     private float mass = 1f;
     private float linearDrag;
+    private float separation;
+    private float separationRadius;
 
     internal int Slot { get; set; } = -1;
+
+    /// <summary>Index in the world's crowd of bodies that keep apart while a member, else -1.</summary>
+    internal int CrowdSlot { get; set; } = -1;
 
     public Vector2 Velocity { get; set; }
 
@@ -40,6 +45,37 @@ public sealed class Rigidbody2D : Component
             linearDrag = value;
         }
     }
+
+    /// <summary>
+    /// Keeping apart: the share (0 to 1) of an overlap with another body that keeps apart removed in
+    /// each physics step, half from each side; 0 (the default) leaves the body where its moves put it.
+    /// Bodies that keep apart never move into one another further during a step.
+    /// </summary>
+    public float Separation
+    {
+        get => separation;
+        set
+        {
+            if (!(value >= 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(value), "Separation must be from 0 to 1.");
+            separation = value;
+            CrowdChanged();
+        }
+    }
+
+    /// <summary>The radius of the circle round the body's position that other bodies keeping apart stay out of.</summary>
+    public float SeparationRadius
+    {
+        get => separationRadius;
+        set
+        {
+            if (!(value >= 0f && float.IsFinite(value))) throw new ArgumentOutOfRangeException(nameof(value), "Separation radius must be 0 or more.");
+            separationRadius = value;
+            CrowdChanged();
+        }
+    }
+
+    /// <summary>Whether the body takes part in keeping apart.</summary>
+    internal bool KeepsApart => separation > 0f && separationRadius > 0f;
 
     /// <summary>World position of the body's object; setting it places the object at once.</summary>
     public Vector2 Position
@@ -101,7 +137,7 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void ResetAfterClone()
     {
-        Slot = -1;
+        Slot = CrowdSlot = -1;
         force = impulse = Vector2.Zero;
         movePending = false;
     }
@@ -113,4 +149,10 @@ public sealed class Rigidbody2D : Component
     }
 
     internal override void EngineTeardown() => Runtime.Physics.RemoveBody(this);
+
+    // A registered body joins or leaves the crowd at once; an inactive one is sorted out when it registers.
+    private void CrowdChanged()
+    {
+        if (Slot >= 0) Runtime.Physics.CrowdChanged(this);
+    }
 }
