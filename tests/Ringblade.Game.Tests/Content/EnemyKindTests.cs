@@ -1,5 +1,6 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Physics;
 using Ringblade.Engine.Rendering;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
@@ -28,6 +29,24 @@ public class EnemyKindTests
             var look = enemy.anim!.SceneObject.GetComponent<SpriteRenderer>()!;
             Assert.Equal(CharacterFrames.Frame("enemy_" + name, "walk", 0), look.Sprite!.Name);
         }
+    }
+
+    [Theory]
+    [InlineData("Prefabs/Enemy/InkImp", true)]
+    [InlineData("Prefabs/Enemy/Bandit", true)]
+    [InlineData("Prefabs/Enemy/InkWolf", true)]
+    [InlineData("Prefabs/Enemy/FirePot", true)]
+    [InlineData("Prefabs/Enemy/InkCrow", false)] // a projectile flies through the crowd
+    [InlineData("Prefabs/Item/ExpGem", false)]
+    [InlineData("Prefabs/Item/HealingPeach", false)]
+    public void Enemies_keep_apart_by_the_size_they_touch_with_and_projectiles_and_pickups_do_not(string path, bool keepsApart)
+    {
+        using var h = new HeadlessRuntime();
+        GameContent.Register(h.Runtime, new GameOptions());
+        var template = h.Runtime.Resources.Load<SceneObject>(path)!;
+        var body = template.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(keepsApart, body.Separation > 0f);
+        if (keepsApart) Assert.Equal(template.GetComponent<CapsuleCollider2D>()!.Size.X / 2f, body.SeparationRadius, 5);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public static class CharacterTemplates
     public const string Charm = "SpeedCharm";
     public const string Magnet = "Magnet";
 
+    // The share of an overlap between two enemies undone per physics step: a crowd breathes rather than jitters.
+    private const float EnemySeparation = 0.5f;
+
     public static string EnemyPath(EnemyKind kind) => "Prefabs/Enemy/" + kind.ToString();
     public static string ItemPath(string name) => "Prefabs/Item/" + name;
 
@@ -70,7 +73,9 @@ public static class CharacterTemplates
         crow.enemyLevel = EnemyLevel.Lv1_3;
         // Flies for three seconds, then breaks.
         crow.timer = new Vector3(0f, 3f, 1f);
-        crow.rigid!.Mass = 1f;
+        // A projectile flies through the crowd.
+        crow.rigid!.Separation = 0f;
+        crow.rigid.Mass = 1f;
         crow.rigid.LinearDrag = 1.5f;
         return crow;
     }
@@ -122,6 +127,9 @@ public static class CharacterTemplates
         string name = kind.ToString();
         var obj = new SceneObject(name);
         var body = obj.AddComponent<Rigidbody2D>();
+        // Enemies keep apart from one another; the hero and the pickups do not, so they neither push nor are pushed.
+        body.SeparationRadius = radius;
+        body.Separation = EnemySeparation;
         obj.AddComponent(new CapsuleCollider2D { Size = new Vector2(radius * 2f, radius * 2.2f), Direction = CapsuleDirection2D.Vertical });
         var box = obj.AddComponent(new TriggerBox { trrigerAtkTime = 0.6f });
         obj.AddComponent(new SortingGroup { Order = WorldOrder.Enemies });
