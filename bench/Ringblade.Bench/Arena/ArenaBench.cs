@@ -12,6 +12,8 @@ namespace Ringblade.Bench.Arena;
 /// one process, end with the cost per enemy of each size against the first. `gen0` and `gc_pause_ms`
 /// are per simulated minute of the measured frames (gen-0 collections, and the collector's pauses).
 /// `--alloc-types` also names what each run's measured frames allocate (see <see cref="AllocationSampler"/>).
+/// Each line ends with the crowd's spread after the measured frames (see <see cref="CrowdSpread"/>);
+/// `--separation off` lets the enemies stand where their walks put them, as before they kept apart.
 /// </summary>
 internal static class ArenaBench
 {
@@ -22,7 +24,7 @@ internal static class ArenaBench
         var sizes = new List<int> { 1000 };
         float seconds = 20f;
         int seed = 1, repeat = 1;
-        bool allocTypes = false;
+        bool allocTypes = false, separation = true;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--enemies" && i + 1 < args.Length) sizes = args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToList();
@@ -30,6 +32,7 @@ internal static class ArenaBench
             else if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--repeat" && i + 1 < args.Length) repeat = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--alloc-types") allocTypes = true;
+            else if (args[i] == "--separation" && i + 1 < args.Length && args[i + 1] is "on" or "off") separation = args[++i] == "on";
             else
             {
                 Console.Error.WriteLine($"arena: unknown option '{args[i]}'");
@@ -46,7 +49,7 @@ internal static class ArenaBench
         // background compiler can take seconds to catch up: a small crowd costs so little that its whole
         // run could be measured before then. One unprinted run of the first size first brings every frame
         // path to full speed and the collector's heap to the size of the crowd.
-        ArenaRun.Measure(sizes[0], WarmUpSeconds, seed);
+        ArenaRun.Measure(sizes[0], WarmUpSeconds, seed, separation);
 
         var firsts = new List<ArenaResult>();
         foreach (int enemies in sizes)
@@ -55,7 +58,7 @@ internal static class ArenaBench
             for (int r = 0; r < repeat; r++)
             {
                 using var sampler = allocTypes ? new AllocationSampler() : null;
-                var result = ArenaRun.Measure(enemies, seconds, seed, sampler);
+                var result = ArenaRun.Measure(enemies, seconds, seed, separation, sampler);
                 Print(result);
                 sampler?.Report(Console.Out, result.Frames * (double)ArenaRun.FrameDelta);
                 runs.Add(result);
@@ -71,7 +74,7 @@ internal static class ArenaBench
     {
         string cpu = ThreadClock.Available ? string.Create(CultureInfo.InvariantCulture, $" cpu_ms_median={r.CpuMedian:F3} cpu_ms_p95={r.CpuP95:F3}") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"arena enemies={r.Enemies} seed={r.Seed} frames={r.Frames} in_play={r.InPlay:F0} pairs_per_step={r.Pairs:F0} drawn={r.Drawn:F0} frame_ms_median={r.WallMedian:F3} frame_ms_p95={r.WallP95:F3}{cpu} us_per_enemy={r.PerEnemyUs:F3} alloc_bytes_per_frame={r.AllocPerFrame:F1} gen0={r.Gen0PerMinute:F1} gc_pause_ms={r.GcPausePerMinute:F2} errors={r.Errors} score={r.Score:F0}"));
+            $"arena enemies={r.Enemies} seed={r.Seed} frames={r.Frames} in_play={r.InPlay:F0} pairs_per_step={r.Pairs:F0} drawn={r.Drawn:F0} frame_ms_median={r.WallMedian:F3} frame_ms_p95={r.WallP95:F3}{cpu} us_per_enemy={r.PerEnemyUs:F3} alloc_bytes_per_frame={r.AllocPerFrame:F1} gen0={r.Gen0PerMinute:F1} gc_pause_ms={r.GcPausePerMinute:F2} errors={r.Errors} score={r.Score:F0} nearest_mean={r.Spread.NearestMean:F3} touching_pairs={r.Spread.Touching} deep_share={r.Spread.DeepShare:F3}"));
         if (r.InPlay < r.Enemies * 0.9)
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"arena: only {r.InPlay:F0} of {r.Enemies} enemies were in play on average (filled after {r.FillFrames} frames)"));
         if (r.HeroFell) Console.Error.WriteLine("arena: the hero fell, so the measured frames are not a run in play");

@@ -10,7 +10,7 @@ namespace Ringblade.Bench.Arena;
 internal sealed record ArenaResult(
     int Enemies, int Seed, int Frames, int FillFrames, double InPlay, double Pairs, double Drawn,
     double WallMedian, double WallP95, double CpuMedian, double CpuP95,
-    double AllocPerFrame, int Gen0, double GcPauseMs, int Errors, float Score, bool HeroFell)
+    double AllocPerFrame, int Gen0, double GcPauseMs, int Errors, float Score, bool HeroFell, CrowdSpread Spread)
 {
     /// <summary>Gen-0 collections per simulated minute of the measured frames.</summary>
     public double Gen0PerMinute => Gen0 * 3600.0 / Frames;
@@ -40,11 +40,13 @@ internal static class ArenaRun
     private const int MaxFillFrames = 60 * 60;
 
     /// <param name="sampler">When given, listens over the measured frames only.</param>
-    public static ArenaResult Measure(int enemies, float seconds, int seed, AllocationSampler? sampler = null)
+    /// <param name="separation">Whether enemies keep apart; off, the crowd stands where its walks put it.</param>
+    public static ArenaResult Measure(int enemies, float seconds, int seed, bool separation = true, AllocationSampler? sampler = null)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "ringblade-bench", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var runtime = new Runtime(seed, dataDir);
         runtime.Log.ConsoleOutput = false;
+        runtime.Physics.SeparationEnabled = separation;
         GameContent.Register(runtime, new GameOptions(WinTime: float.MaxValue));
         runtime.Scenes.LoadNow("GameScene");
         var script = new ArenaScript(MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry."), enemies);
@@ -100,7 +102,7 @@ internal static class ArenaRun
         Array.Sort(cpu);
         return new ArenaResult(enemies, seed, frames, fill, (double)aliveSum / frames, steps > 0 ? (double)pairSum / steps : 0, (double)drawnSum / frames,
             Percentile(wall, 0.5), Percentile(wall, 0.95), Percentile(cpu, 0.5), Percentile(cpu, 0.95),
-            (double)allocated / frames, gen0, pauseMs, runtime.Log.ErrorCount, MgrCharater.Instance!.gameScore, script.HeroFell);
+            (double)allocated / frames, gen0, pauseMs, runtime.Log.ErrorCount, MgrCharater.Instance!.gameScore, script.HeroFell, CrowdSpread.Of(MgrCharater.Instance));
     }
 
     private static void Frame(Runtime runtime, ArenaScript script)
