@@ -161,8 +161,10 @@ internal static class GameLoop
             frameMilliseconds.Sort();
             double p95 = frameMilliseconds[Math.Clamp((int)Math.Ceiling(0.95 * frames) - 1, 0, frames - 1)];
             int enemies = Game.Run.MgrCharater.Instance?.enemyOnGame.Count ?? 0;
+            var physics = runtime.Physics;
+            double deepShare = physics.SeparatingPairs > 0 ? 100.0 * physics.DeepSeparatingPairs / physics.SeparatingPairs : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stats: frame {mean:0.00} ms (p95 {p95:0.00} ms), step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads} (sprites stacked {last.StackedSprites}, left out in piles {last.HiddenSprites}), enemies {enemies}, objects {runtime.Objects.Count}"));
+                $"stats: frame {mean:0.00} ms (p95 {p95:0.00} ms), step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads} (sprites stacked {last.StackedSprites}, left out in piles {last.HiddenSprites}), enemies {enemies} (touching pairs {physics.SeparatingPairs}, {deepShare:0.0}% by over half), objects {runtime.Objects.Count}"));
             clock.Restart();
             frameMilliseconds.Clear();
             stepMilliseconds = 0;
