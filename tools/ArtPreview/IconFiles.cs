@@ -5,17 +5,57 @@ using Ringblade.Game.Content.Art;
 
 namespace ArtPreview;
 
-/// <summary>Writes the game's seal as the application's icon files: a PNG, and an .ico for Windows.</summary>
+/// <summary>
+/// Writes the game's seal as the application's icon files: a PNG, an .ico for Windows, an .icns for
+/// macOS, and the PNGs of the freedesktop icon theme's sizes under hicolor/NxN/apps/ for Linux desktops.
+/// </summary>
 internal static class IconFiles
 {
+    public const string Name = "ringblade";
+
     private static readonly int[] IcoSizes = [256, 64, 48, 32, 16];
+    private static readonly int[] HicolorSizes = [16, 22, 24, 32, 48, 64, 128, 256];
+
+    // The .icns image types that hold a PNG, with the pixel size each holds (the "@2x" types hold twice
+    // their point size). The seal is painted at 256 pixels, so the 512 and 1024 types stay out.
+    private static readonly (string Type, int Size)[] IcnsImages =
+        [("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("ic07", 128), ("ic13", 256), ("ic08", 256)];
 
     public static void Write(string folder)
     {
         Directory.CreateDirectory(folder);
         var seal = SealPainter.Paint();
-        PngFile.Write(Path.Combine(folder, "ringblade.png"), seal);
-        File.WriteAllBytes(Path.Combine(folder, "ringblade.ico"), Ico(seal));
+        PngFile.Write(Path.Combine(folder, Name + ".png"), seal);
+        File.WriteAllBytes(Path.Combine(folder, Name + ".ico"), Ico(seal));
+        File.WriteAllBytes(Path.Combine(folder, Name + ".icns"), Icns(seal));
+        foreach (int size in HicolorSizes)
+        {
+            string apps = Path.Combine(folder, "hicolor", $"{size}x{size}", "apps");
+            Directory.CreateDirectory(apps);
+            PngFile.Write(Path.Combine(apps, Name + ".png"), Downscale(seal, size));
+        }
+    }
+
+    /// <summary>An .icns: its type and total length, then each image as its type, its length and a PNG (big-endian lengths).</summary>
+    private static byte[] Icns(Texture seal)
+    {
+        using var icns = new MemoryStream();
+        var images = IcnsImages.Select(image => (image.Type, Png: PngCodec.Encode(Downscale(seal, image.Size)))).ToArray();
+        WriteChunkHeader(icns, "icns", 8 + images.Sum(image => 8 + image.Png.Length));
+        foreach (var (type, png) in images)
+        {
+            WriteChunkHeader(icns, type, 8 + png.Length);
+            icns.Write(png);
+        }
+        return icns.ToArray();
+    }
+
+    private static void WriteChunkHeader(Stream stream, string type, int length)
+    {
+        Span<byte> header = stackalloc byte[8];
+        for (int i = 0; i < 4; i++) header[i] = (byte)type[i];
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], length);
+        stream.Write(header);
     }
 
     /// <summary>An .ico whose images are PNG-compressed, the largest first.</summary>
