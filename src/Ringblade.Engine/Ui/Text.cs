@@ -25,6 +25,8 @@ public sealed class Text : Graphic
     private float fontSize = 24f;
     private TextAlign alignment = TextAlign.TopLeft;
     private bool wrap = true;
+    private bool ellipsis;
+    private bool builtEllipsis;
 
     public string Content
     {
@@ -68,6 +70,9 @@ public sealed class Text : Graphic
 
     public bool Wrap { get => wrap; set => UiSystem.SetLayoutValue(this, ref wrap, value); }
 
+    /// <summary>One line only, ending at the first line feed: what passes the rectangle's width is cut and ends with "…".</summary>
+    public bool Ellipsis { get => ellipsis; set => UiSystem.SetLayoutValue(this, ref ellipsis, value); }
+
     /// <summary>Where an input field's caret stands, as a character index; -1 for none.</summary>
     public int CaretIndex { get; internal set; } = -1;
 
@@ -100,8 +105,8 @@ public sealed class Text : Graphic
         var rect = rt.ScreenRect;
         screenFontSize = FontSize * rt.ScreenScale.Y;
         lineHeight = measurer.LineHeight(screenFontSize);
-        if (version != builtVersion || screenFontSize != builtSize || Wrap != builtWrap
-            || (Wrap && rect.Width != builtWidth) || measurer != builtMeasurer)
+        if (version != builtVersion || screenFontSize != builtSize || Wrap != builtWrap || Ellipsis != builtEllipsis
+            || ((Wrap || Ellipsis) && rect.Width != builtWidth) || measurer != builtMeasurer)
         {
             Break(measurer, rect.Width);
         }
@@ -114,10 +119,16 @@ public sealed class Text : Graphic
         builtSize = screenFontSize;
         builtWidth = maxWidth;
         builtWrap = Wrap;
+        builtEllipsis = Ellipsis;
         builtMeasurer = measurer;
         lines.Clear();
 
         var source = Source;
+        if (Ellipsis)
+        {
+            lines.Add(CutToWidth(measurer, source, maxWidth));
+            return;
+        }
         var s = source.Span;
         int lineStart = 0, breakEnd = -1, breakNext = -1;
         for (int i = 0; i < s.Length; i++)
@@ -153,6 +164,28 @@ public sealed class Text : Graphic
             if (lineStart == i && c == ' ') lineStart = i + 1;
         }
         AddLine(measurer, source, lineStart, s.Length);
+    }
+
+    /// <summary>The text up to its first line feed, or as much of it as fits before "…" when that does not fit.</summary>
+    private TextLine CutToWidth(ITextMeasurer measurer, ReadOnlyMemory<char> source, float maxWidth)
+    {
+        var s = source.Span;
+        int feed = s.IndexOf('\n');
+        var whole = feed < 0 ? source : source[..feed];
+        float width = measurer.Measure(whole.Span, screenFontSize);
+        if (feed < 0 && width <= maxWidth) return new TextLine(whole, 0, Vector2.Zero, width);
+        float room = maxWidth - measurer.Measure("…", screenFontSize);
+        // The longest start that fits; a surrogate pair is never split.
+        int low = 0, high = whole.Length;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            if (measurer.Measure(whole.Span[..mid], screenFontSize) <= room) low = mid;
+            else high = mid - 1;
+        }
+        if (low > 0 && char.IsHighSurrogate(whole.Span[low - 1])) low--;
+        var cut = (string.Concat(whole.Span[..low].TrimEnd(' '), "…")).AsMemory();
+        return new TextLine(cut, 0, Vector2.Zero, measurer.Measure(cut.Span, screenFontSize));
     }
 
     private void AddLine(ITextMeasurer measurer, ReadOnlyMemory<char> source, int start, int end)

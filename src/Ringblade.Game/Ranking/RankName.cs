@@ -1,8 +1,13 @@
+using System.Globalization;
 using System.Text;
 
 namespace Ringblade.Game.Ranking;
 
-/// <summary>A name as the ranking keeps and shows it: without control characters and direction marks, which no font draws.</summary>
+/// <summary>
+/// A name as the ranking keeps and shows it: without control characters and the invisible format
+/// characters (direction marks and embeddings, joiners, the byte-order mark), which no font draws and
+/// which could turn a row's text around or split it.
+/// </summary>
 public static class RankName
 {
     public static string Clean(string? name)
@@ -21,7 +26,5 @@ public static class RankName
         return kept?.ToString() ?? name;
     }
 
-    /// <summary>Control characters, the marks and embeddings that steer the writing direction, and the byte-order mark.</summary>
-    private static bool Invisible(char c) =>
-        char.IsControl(c) || c is '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or '\uFEFF';
+    private static bool Invisible(char c) => char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format;
 }

@@ -67,7 +67,8 @@ public sealed class RankPanel : BasePanel
             {
                 var row = Runtime.Instantiate(rankGrid, parent: control_Rank);
                 Write(row, "No", Number(i + 1));
-                Write(row, "Name", datas[i].name);
+                // A name from an edited file may still hold what the save cleans away.
+                Write(row, "Name", RankName.Clean(datas[i].name));
                 Write(row, "Time", Number(datas[i].gameTime));
                 Write(row, "Score", Number(datas[i].gameScore));
                 Write(row, "Level", Number(datas[i].gameLevel));

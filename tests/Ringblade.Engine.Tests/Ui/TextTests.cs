@@ -21,6 +21,30 @@ public class TextTests
         return values;
     }
 
+    [Theory]
+    [InlineData("fits", 100f, "fits")]
+    [InlineData("abcdefghijkl", 100f, "abcdefgh…")]
+    [InlineData("侠客行天下", 70f, "侠客…")]
+    [InlineData("two\nlines", 200f, "two…")]
+    [InlineData("ab cd efgh", 70f, "ab cd…")]
+    [InlineData("a\U0001F600\U0001F600", 75f, "a\U0001F600…")]
+    [InlineData("a\U0001F600\U0001F600", 60f, "a…")]
+    [InlineData("abc", 5f, "…")]
+    public void An_ellipsis_keeps_one_line_cut_to_the_width(string content, float width, string shown)
+    {
+        using var f = new UiFixture();
+        var text = f.Add(f.Box("txt", 0f, 0f, width, 100f), new Text { Content = content, FontSize = 20f, Ellipsis = true });
+        f.Layout();
+        Assert.Equal([shown], Values(text));
+        Assert.True(text.Lines[0].Width <= width || shown == "…", $"{shown} is {text.Lines[0].Width} px wide in {width}");
+        Assert.Equal(content, text.Content);
+
+        // Wider again, the whole first line is back.
+        text.RectTransform!.SizeDelta = new Vector2(1000f, 100f);
+        f.Layout();
+        Assert.Equal([content.Split('\n')[0] + (content.Contains('\n') ? "…" : "")], Values(text));
+    }
+
     [Fact]
     public void Characters_set_from_a_span_are_laid_out_read_back_and_replaced_by_a_later_string()
     {

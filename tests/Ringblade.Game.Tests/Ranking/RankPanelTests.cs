@@ -110,6 +110,32 @@ public class RankPanelTests
     }
 
     [Fact]
+    public void Every_cell_stays_on_one_line_inside_its_column_and_names_show_without_control_or_direction_marks()
+    {
+        using var s = new RankingScreens();
+        string[] names = ["一二三四五六七八九十百千", "WWWWWWWWWWWW", "上\n下", "\u202Eevil\u0007", "a\u200Fb\u2066"];
+        File.WriteAllText(s.File, string.Concat(names.Select((n, i) =>
+            Line(n.Replace("\n", "\\n", StringComparison.Ordinal).Replace("\u0007", "\\u0007", StringComparison.Ordinal), 99999, 999, int.MaxValue - i) + "\n")));
+        s.Store.InitDatas();
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+        s.Runtime.Ui.UpdateLayout();
+
+        var rows = s.Control<RectTransform>(panel, "Rank/control_Rank").SceneObject.Children;
+        Assert.Equal(["一二三四五六七八九十百千", "WWWWWWWWWWWW", "上下", "evil", "ab"], rows.Select(r => r.Find("Name")!.GetComponent<Text>()!.Content));
+        Assert.EndsWith("…", rows[0].Find("Name")!.GetComponent<Text>()!.Lines[0].Value.ToString(), StringComparison.Ordinal);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), rows[0].Find("Score")!.GetComponent<Text>()!.Lines[0].Value.ToString());
+        foreach (var row in rows)
+        {
+            foreach (var column in (string[])["No", "Name", "Time", "Score", "Level"])
+            {
+                var cell = row.Find(column)!.GetComponent<Text>()!;
+                var line = Assert.Single(cell.Lines);
+                Assert.True(line.Width <= cell.RectTransform!.ScreenRect.Width, $"{column} '{line.Value}' is {line.Width} px wide in {cell.RectTransform!.ScreenRect.Width}");
+            }
+        }
+    }
+
+    [Fact]
     public void Back_and_Esc_close_the_panel()
     {
         using var s = new RankingScreens();

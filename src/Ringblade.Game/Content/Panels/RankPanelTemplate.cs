@@ -21,10 +21,10 @@ public static class RankPanelTemplate
     private const float RowHeight = 40f, RowSpacing = 4f, Width = 760f, Height = 690f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f), Left = new(0f, 0.5f);
 
-    /// <summary>Left edge and width of each column inside a row, the place first.</summary>
+    /// <summary>Left edge and width of each column inside a row, the place first; a score of ten digits fits its column.</summary>
     private static readonly (string Name, string Heading, float X, float Width)[] Columns =
     [
-        ("No", "", 0f, 64f), ("Name", "名字", 80f, 290f), ("Time", "时间", 380f, 100f), ("Score", "分数", 490f, 120f), ("Level", "等级", 622f, 62f),
+        ("No", "", 0f, 56f), ("Name", "名字", 66f, 254f), ("Time", "时间", 330f, 110f), ("Score", "分数", 450f, 162f), ("Level", "等级", 622f, 62f),
     ];
 
     public static SceneObject Build()
@@ -82,7 +82,8 @@ public static class RankPanelTemplate
         foreach (var c in Columns)
         {
             var color = c.Name == "No" ? InkUi.Vermilion : InkUi.Ink;
-            Text(c.Name, row, c.Name == "No" ? "1" : "", c.Name == "No" ? 26f : 28f, color, Align(c.Name), Left, new Vector2(c.X, 0f), new Vector2(c.Width, RowHeight));
+            // Every cell stays on its one line inside its column: what does not fit ends with "…".
+            Text(c.Name, row, c.Name == "No" ? "1" : "", c.Name == "Name" ? 28f : 26f, color, Align(c.Name), Left, new Vector2(c.X, 0f), new Vector2(c.Width, RowHeight)).Ellipsis = true;
         }
         return row.SceneObject;
     }
@@ -95,9 +96,11 @@ public static class RankPanelTemplate
         _ => TextAlign.Right,
     };
 
-    private static void Text(string name, RectTransform parent, string content, float size, Color color, TextAlign align, Vector2 anchor, Vector2 position, Vector2 dimensions)
+    private static Text Text(string name, RectTransform parent, string content, float size, Color color, TextAlign align, Vector2 anchor, Vector2 position, Vector2 dimensions)
     {
         var rect = RectTransform.Create(name, parent).Place(anchor, position, dimensions);
-        rect.SceneObject.AddComponent(InkUi.Text(content, size, color, align));
+        var label = InkUi.Text(content, size, color, align);
+        rect.SceneObject.AddComponent(label);
+        return label;
     }
 }
