@@ -24,7 +24,7 @@ public sealed record AppOptions
                               never smaller than 800x480, where every text reads)
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --frames N          run N frames of 1/60 s each, then exit
-          --screenshot FILE   with --frames: save the window to FILE after the last frame
+          --screenshot FILE   with --frames: save the window to FILE (a .png) after the last frame
           --win-time SECONDS  run-clock seconds after which a run is won
           --cheats            show the cheat panel and the frame counter
           --crowd N           with --cheats: hold about N enemies in play in the arena
@@ -117,6 +117,7 @@ public sealed record AppOptions
                     break;
                 case "--screenshot":
                     if (Value() is not { } file || file.Length == 0) error = "--screenshot needs a file name";
+                    else if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes a PNG picture: '{file}' does not end in .png";
                     else o = o with { Screenshot = Path.GetFullPath(file) };
                     break;
                 case "--win-time":

@@ -1,5 +1,6 @@
 using Ringblade.App;
 
+TerminalText.EscapeConsole();
 var (options, error) = AppOptions.Parse(args);
 if (options == null)
 {

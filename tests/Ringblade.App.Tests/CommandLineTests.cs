@@ -16,11 +16,16 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--frames ten", "--frames needs a number of frames")]
     [InlineData("--scene Nowhere", "no scene named 'Nowhere'")]
+    [InlineData("--bogus\u001b[2J\u0007", "unknown option '--bogus\\u001b[2J\\u0007'")]
+    [InlineData("--scene \u001b]0;pwned\u0007\u202e", "no scene named '\\u001b]0;pwned\\u0007\\u202e'")]
+    [InlineData("--frames 1 --screenshot shot.jpg", "--screenshot writes a PNG picture: 'shot.jpg' does not end in .png")]
     public void A_bad_command_line_exits_2_with_the_reason_and_the_usage_on_standard_error(string line, string reason)
     {
         var (code, output, error) = Run(line + " --data-dir " + folder);
         Assert.Equal(2, code);
         Assert.Contains(reason, error);
+        // Control characters reach the terminal only as escapes.
+        Assert.DoesNotContain(error, c => c is '\u001b' or '\u0007' or '\u202e');
         if (!line.StartsWith("--scene", StringComparison.Ordinal)) Assert.Contains("Usage: Ringblade [options]", error);
         Assert.Equal("", output);
     }
