@@ -22,6 +22,7 @@ public sealed class Input
     private InputState current, previous;
     private KeySet withheldKeys;
     private byte withheldPointer;
+    private ushort withheldPad;
 
     /// <summary>The keys and buttons of every action.</summary>
     public InputBindings Bindings { get; set; } = InputBindings.Defaults;
@@ -35,6 +36,7 @@ public sealed class Input
             current = value;
             withheldKeys = withheldKeys.Intersect(current.Keys);
             withheldPointer &= current.PointerButtons;
+            withheldPad &= current.PadButtons;
         }
     }
 
@@ -91,15 +93,17 @@ public sealed class Input
     }
 
     /// <summary>
-    /// The host application takes this frame's input for a screen it shows over the game: the pointer
-    /// buttons, and with <paramref name="keys"/> also the keys and typed characters, read as up from
-    /// now until each is released, so a press that closes that screen starts nothing in the game.
+    /// This frame's input is taken (by a screen of the host application's over the game, or by a
+    /// control that waited for a key): the pointer buttons, and with <paramref name="keys"/> also the
+    /// keys, gamepad buttons and typed characters, read as up from now until each is released, so a
+    /// press that answered there starts nothing else.
     /// </summary>
     public void Withhold(bool keys)
     {
         withheldPointer |= current.PointerButtons;
         if (!keys) return;
         withheldKeys = withheldKeys.Union(current.Keys);
+        withheldPad |= current.PadButtons;
         current.Typed = null;
     }
 
@@ -118,8 +122,8 @@ public sealed class Input
         set => current.PadConnected = value;
     }
 
-    public bool GetGamepadButton(GamepadButton button) => current.HasPadButton(button);
-    public bool GetGamepadButtonDown(GamepadButton button) => current.HasPadButton(button) && !previous.HasPadButton(button);
+    public bool GetGamepadButton(GamepadButton button) => current.HasPadButton(button) && (withheldPad & (1 << (int)button)) == 0;
+    public bool GetGamepadButtonDown(GamepadButton button) => GetGamepadButton(button) && !previous.HasPadButton(button);
     public bool GetGamepadButtonUp(GamepadButton button) => !current.HasPadButton(button) && previous.HasPadButton(button);
 
     public void SetGamepadButton(GamepadButton button, bool down)
@@ -127,6 +131,7 @@ public sealed class Input
         if ((uint)button >= 16) return;
         int bit = 1 << (int)button;
         current.PadButtons = (ushort)(down ? current.PadButtons | bit : current.PadButtons & ~bit);
+        if (!down) withheldPad &= (ushort)~bit;
     }
 
     // ---- actions ------------------------------------------------------------------------------
@@ -171,7 +176,7 @@ public sealed class Input
             if (GetKey(keys[i]) && !(exceptText && keys[i].TypesText())) return true;
         var buttons = Bindings.ButtonsOf(action);
         for (int i = 0; i < buttons.Count; i++)
-            if (current.HasPadButton(buttons[i])) return true;
+            if (GetGamepadButton(buttons[i])) return true;
         return false;
     }
 

@@ -34,11 +34,10 @@ internal sealed class KeyboardNavigation
         if (selected != null && !selected.IsAlive) selected = null;
         if (selected != null && GroupOf(selected) == group) group.LastSelected = selected;
 
-        bool text = selected is { TypesText: true };
         int step = 0;
         // Shift turns next into previous, as Shift+Tab does everywhere.
-        if (input.WasPressed(InputAction.Next, text)) step = Shift(input) ? -1 : 1;
-        if (input.WasPressed(InputAction.Previous, text)) step = -1;
+        if (Pressed(input, InputAction.Next, selected)) step = Shift(input) ? -1 : 1;
+        if (Pressed(input, InputAction.Previous, selected)) step = -1;
         int held = HeldDirection(input, selected);
         if (held == 0)
         {
@@ -57,8 +56,7 @@ internal sealed class KeyboardNavigation
         }
 
         if (step != 0) Move(events, selected ?? group.LastSelected, step);
-        else if (selected != null && selected.IsInteractive && !selected.ConsumesAction(InputAction.Confirm) && input.WasPressed(InputAction.Confirm, text))
-            selected.OnSubmit();
+        else if (selected != null && selected.IsInteractive && Pressed(input, InputAction.Confirm, selected)) selected.OnSubmit();
     }
 
     /// <summary>The pointer moved onto <paramref name="hovered"/>: a control of the focused group there takes the focus.</summary>
@@ -148,6 +146,9 @@ internal sealed class KeyboardNavigation
         if (Held(input, InputAction.MoveRight, selected)) direction++;
         return Math.Sign(direction);
     }
+
+    private static bool Pressed(Input input, InputAction action, Selectable? selected) =>
+        (selected == null || !selected.ConsumesAction(action)) && input.WasPressed(action, selected is { TypesText: true });
 
     private static bool Held(Input input, InputAction action, Selectable? selected) =>
         (selected == null || !selected.ConsumesAction(action)) && input.IsDown(action, selected is { TypesText: true });
