@@ -22,11 +22,13 @@ internal sealed class GameWindow : IDisposable
     /// <param name="scene">The scene to load once the window is open.</param>
     /// <param name="ads">What the host does with ads: shows the video screen, grants every video at once, or shows cards too.</param>
     /// <param name="pointer">Where the pointer rests in the window: keyboard focus follows it when no window manager runs.</param>
-    public GameWindow(string scene, AdsMode ads, Vector2 pointer, GameOptions? options = null)
+    /// <param name="keptFiles">Files put in the data folder before the game starts, as an earlier launch left them.</param>
+    public GameWindow(string scene, AdsMode ads, Vector2 pointer, GameOptions? options = null, IReadOnlyDictionary<string, string>? keptFiles = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "ringblade-window-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Folder, "data");
         Directory.CreateDirectory(DataFolder);
+        foreach (var (name, text) in keptFiles ?? new Dictionary<string, string>()) File.WriteAllText(Path.Combine(DataFolder, name), text);
         Runtime = new Runtime(0, DataFolder);
         Runtime.Log.ConsoleOutput = false;
         Runtime.Log.AddSink(lines.Add);

@@ -44,10 +44,11 @@ public static class GameContent
 
     /// <summary>
     /// The kept volumes go to the resource-loaded player (the sound player of play takes them when it is
-    /// placed); the kept window is asked for unless the command line chose one.
+    /// placed), the kept key bindings to the input; the kept window is asked for unless the command line chose one.
     /// </summary>
     private static void ApplySettings(Runtime runtime, PlayerSettings settings, GameOptions options)
     {
+        runtime.Input.Bindings = settings.KeyBindings ?? Engine.Platform.InputBindings.Defaults;
         var audio = AudioMgr.GetInstance();
         audio.bkValue = settings.MusicVolume;
         audio.soundValue = settings.EffectVolume;

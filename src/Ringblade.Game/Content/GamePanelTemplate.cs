@@ -102,7 +102,8 @@ public static class GamePanelTemplate
         var joy = back.SceneObject.AddComponent(new Joystick { Handle = handle, HandleRange = 0.6f, DeadZone = 0.1f });
 
         var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
-        hint.SceneObject.AddComponent(Text("WASD / 方向键 / 手柄", 20f, InkSoft, TextAlign.Center));
+        hint.SceneObject.AddComponent(Text("", 20f, InkSoft, TextAlign.Center));
+        hint.SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Move });
         return (range.SceneObject, joy);
     }
 }

@@ -20,6 +20,7 @@ public static class UiTemplates
         DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
         RankingTemplates.Register(resources);
         resources.RegisterTemplate(SettingPanelTemplate.Path, () => SettingPanelTemplate.Build(hudArt));
+        resources.RegisterTemplate(KeysPanelTemplate.Path, KeysPanelTemplate.Build);
         var panelArt = panels ?? new PanelArt();
         resources.RegisterTemplate(MainPanelTemplate.Path, () => MainPanelTemplate.Build(panelArt, version));
         resources.RegisterTemplate(PausePanelTemplate.Path, () => PausePanelTemplate.Build(panelArt));

@@ -1,23 +1,25 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Ringblade.Engine.Platform;
 
 namespace Ringblade.Game.Core;
 
 /// <summary>
 /// The player's choices that last between launches: the music and effect volumes (0..1), the window's
-/// size and full screen, and whether the camera shakes when the hero is hurt. Stored as one small JSON
-/// object; each value is read on its own, and values out of range are brought into it.
+/// size and full screen, whether the camera shakes when the hero is hurt, and the keys and pad buttons
+/// of each action (null for the defaults). Stored as one small JSON object; each value is read on its
+/// own (each key binding too), and values out of range are brought into it.
 /// </summary>
 public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume = 1f, int WindowWidth = 1280, int WindowHeight = 720, bool FullScreen = false,
-    bool CameraShake = true)
+    bool CameraShake = true, InputBindings? KeyBindings = null)
 {
     public const int MinWidth = 320, MinHeight = 180, MaxSize = 16384;
 
     /// <summary>The same choices with every value in its range.</summary>
     public PlayerSettings Checked() => new(
         Volume(MusicVolume), Volume(EffectVolume),
-        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen, CameraShake);
+        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen, CameraShake, KeyBindings);
 
     public string ToJson()
     {
@@ -31,6 +33,7 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
             json.WriteNumber("windowHeight", WindowHeight);
             json.WriteBoolean("fullScreen", FullScreen);
             json.WriteBoolean("cameraShake", CameraShake);
+            KeyBindingsJson.Write(json, KeyBindings ?? InputBindings.Defaults);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -88,6 +91,11 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
                 {
                     // Half a surrogate pair escaped in the name: no member of ours.
                     problem("有一个成员名无法读取，已忽略");
+                    continue;
+                }
+                if (name == KeyBindingsJson.MemberName)
+                {
+                    settings = settings with { KeyBindings = KeyBindingsJson.Read(member.Value, problem) };
                     continue;
                 }
                 if (!Members.TryGetValue(name, out var read)) continue;

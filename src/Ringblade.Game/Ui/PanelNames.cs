@@ -19,6 +19,8 @@ public static class PanelNames
     public const string SettingPanel = "SettingPanel";
     public const string TeachPanel = "TeachPanel";
     public const string BuyPanel = "BuyPanel";
+    /// <summary>The key-binding page, opened from the settings.</summary>
+    public const string KeysPanel = "KeysPanel";
 
     /// <summary>The interface root with its four layer objects.</summary>
     public const string CanvasPath = "UI/Canvas";

@@ -8,7 +8,7 @@ namespace Ringblade.Game.Ui;
 
 /// <summary>
 /// The settings: music and effect volume sliders that drive the sound player of play as they move, the
-/// camera-shake switch (kept as soon as it flips), three window sizes, and the close button. Both sliders also keep the resource-loaded player's volumes in
+/// camera-shake switch (kept as soon as it flips), three window sizes, the key page (按键), and the close button. Both sliders also keep the resource-loaded player's volumes in
 /// step, so the panel shows the real volumes when it opens again; closing it stores the choices.
 /// The keys and the pad move the focus from control to control, the sliders first; Esc closes.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SettingPanel : BasePanel
     public const string MusicValueText = "txt_MusicValue";
     public const string ClipValueText = "txt_ClipValue";
     public const string FocusMark = "img_Focus";
+    /// <summary>Opens the key page (<see cref="KeysPanel"/>) above the settings.</summary>
+    public const string KeysButton = "btn_KeysPage";
     /// <summary>On: the camera gives a short shake when the hero is hurt.</summary>
     public const string ShakeToggle = "Toggle_Shake";
 
@@ -47,6 +49,7 @@ public sealed class SettingPanel : BasePanel
             store.Save(Runtime, store.Current with { CameraShake = on });
         });
         foreach (var (name, type) in ResolutionButtons) GetControl<Button>(name)?.OnClick.AddListener(() => SetResolution(type));
+        GetControl<Button>(KeysButton)?.OnClick.AddListener(() => UIManager.GetInstance().ShowPanel<KeysPanel>(PanelNames.KeysPanel, E_UI_Layer.System));
     }
 
     /// <summary>The sliders start from the resource-loaded player's volumes; no listener is attached yet to hear it.</summary>

@@ -15,7 +15,8 @@ public class KeyboardFocusTests
         { PanelNames.WinPanel, ["btn_Save", "btn_ReStart", "btn_Quit"] },
         { PanelNames.TeachPanel, ["btn_SanLian", "btn_Close"] },
         { PanelNames.BuyPanel, ["btn_DianZan", "btn_Close"] },
-        { PanelNames.SettingPanel, ["Slider_MusicValue", "Slider_ClipValue", "Toggle_Shake", "btn_800x480", "btn_1280x720", "btn_1920x1080", "btn_Close"] },
+        { PanelNames.SettingPanel, ["Slider_MusicValue", "Slider_ClipValue", "Toggle_Shake", "btn_800x480", "btn_1280x720", "btn_1920x1080", "btn_KeysPage", "btn_Close"] },
+        { PanelNames.KeysPanel, [.. Enumerable.Repeat("btn_Keys", KeysPanel.Rows.Length), "btn_Reset", "btn_Close"] },
         { PanelNames.SavePanel, ["InputField", "btn_Save", "btn_Close"] },
         { PanelNames.RankPanel, ["btn_Back", "btn_Clear"] },
     };
@@ -27,7 +28,7 @@ public class KeyboardFocusTests
         {
             case PanelNames.MainPanel:
                 break;
-            case PanelNames.TeachPanel or PanelNames.BuyPanel or PanelNames.SettingPanel or PanelNames.RankPanel:
+            case PanelNames.TeachPanel or PanelNames.BuyPanel or PanelNames.SettingPanel or PanelNames.KeysPanel or PanelNames.RankPanel:
                 f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
                 f.Settle();
                 break;
@@ -83,7 +84,10 @@ public class KeyboardFocusTests
     [InlineData(PanelNames.BuyPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.BuyPanel, "tab space", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.SettingPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
-    [InlineData(PanelNames.SettingPanel, "tab tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.SettingPanel, "tab tab tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.KeysPanel, "esc", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.KeysPanel, "enter esc esc", MainSceneBuilder.Name, "MainPanel", false)]
+    [InlineData(PanelNames.KeysPanel, "tab tab tab tab tab tab tab tab tab tab tab enter", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.RankPanel, "enter", MainSceneBuilder.Name, "MainPanel", false)]
     [InlineData(PanelNames.SavePanel, "esc", GameSceneBuilder.Name, "GamePanel", false)]
     public void Every_panel_is_left_by_keys_alone(string panel, string presses, string scene, string open, bool quits)

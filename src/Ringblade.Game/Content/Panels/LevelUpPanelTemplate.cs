@@ -35,7 +35,8 @@ public static class LevelUpPanelTemplate
 
         Plate("TitleRule", root, new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(420f, 4f), Vermilion);
         Label("txt_Title", root, new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(600f, 60f), "功力精进 · 择一门武学", 44f, PaperText, TextAlign.Center);
-        Label("txt_Keys", root, new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(700f, 30f), "按 1 / 2 / 3 选择, 或方向键挑选后按回车", 20f, PaperText.WithAlpha(0.8f), TextAlign.Center);
+        Label("txt_Keys", root, new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(700f, 30f), "", 20f, PaperText.WithAlpha(0.8f), TextAlign.Center)
+            .SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Cards });
 
         var grids = new SceneObject[3];
         for (int i = 0; i < grids.Length; i++)
@@ -70,7 +71,7 @@ public static class LevelUpPanelTemplate
         focus.SceneObject.SetActive(false);
 
         var seal = Plate("KeySeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(36f, 36f), Vermilion);
-        Label("Key", seal, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24f, PaperText, TextAlign.Center);
+        Label("Key", seal, "", 24f, PaperText, TextAlign.Center).SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Pick1 + index });
 
         var icon = RectTransform.Create("img_Icon", card).Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(136f, 136f));
         icon.SceneObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });

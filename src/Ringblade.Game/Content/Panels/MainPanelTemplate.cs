@@ -9,13 +9,11 @@ namespace Ringblade.Game.Content.Panels;
 /// <summary>
 /// "UI/MainPanel", the title screen: the painted landscape filling the window, the name 剑环 in
 /// brush over its sky, a column of buttons over the lake (the four in the middle open the ranking,
-/// the settings, the tutorial and the like panel by name), and a line with the version and the keys.
+/// the settings, the tutorial and the like panel by name), and a line with the version and the bound keys.
 /// </summary>
 public static class MainPanelTemplate
 {
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.MainPanel);
-
-    public const string KeysLine = "WASD / 方向键 / 手柄 移动 · Esc 暂停 · Tab / 方向键 选择 · Enter / 空格 确认";
 
     public static SceneObject Build(PanelArt art, string version)
     {
@@ -45,8 +43,9 @@ public static class MainPanelTemplate
             if (buttons[i].Opens is { } panel) button.SceneObject.AddComponent(new OpenPanelOnClick { panelName = panel, layer = E_UI_Layer.Top });
         }
 
-        PanelKit.Label(root, "txt_Version", version.Length > 0 ? $"剑环 {version}    {KeysLine}" : KeysLine, 20f, InkUi.InkSoft, TextAlign.Center)
+        var line = PanelKit.Label(root, "txt_Version", "", 20f, InkUi.InkSoft, TextAlign.Center)
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 28f));
+        line.SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Title, prefix = version.Length > 0 ? $"剑环 {version}    " : "" });
         return root.SceneObject;
     }
 }

@@ -18,8 +18,9 @@ public static class PausePanelTemplate
         PanelKit.ButtonColumn(card, 116f, art.Button, ("btn_Resume", "继续游戏"), ("btn_BackToMain", "返回主菜单"));
         PanelKit.Label(card, PausePanel.SeedText, "", 20f, InkUi.InkSoft, TextAlign.Center)
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(400f, 28f));
-        PanelKit.Label(card, "KeysHint", "Esc 继续 · Enter 确认", 20f, InkUi.InkSoft, TextAlign.Center)
-            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(400f, 28f));
+        PanelKit.Label(card, "KeysHint", "", 20f, InkUi.InkSoft, TextAlign.Center)
+            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(400f, 28f))
+            .SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Pause });
         return root.SceneObject;
     }
 }

@@ -8,8 +8,8 @@ namespace Ringblade.Game.Content.Panels;
 
 /// <summary>
 /// "UI/SettingPanel" for a 1280×720 window: the game dimmed behind a paper card that holds the title,
-/// the music and effect sliders with their percentages, the camera-shake switch, the three window sizes
-/// and the close button.
+/// the music and effect sliders with their percentages, the camera-shake switch, the three window sizes,
+/// the key page's button and the close button.
 /// </summary>
 public static class SettingPanelTemplate
 {
@@ -52,7 +52,8 @@ public static class SettingPanelTemplate
             InkButton(card, name, caption, new Vector2(SliderX + i * 140f, 336f), new Vector2(128f, 48f), 20f);
         }
 
-        InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f - 80f, 408f), new Vector2(160f, 52f), 26f);
+        InkButton(card, SettingPanel.KeysButton, "按键", new Vector2(CardWidth / 2f - 180f, 408f), new Vector2(160f, 52f), 26f);
+        InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f + 20f, 408f), new Vector2(160f, 52f), 26f);
         Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 474f), new Vector2(CardWidth, 24f));
         return root.SceneObject;
     }
