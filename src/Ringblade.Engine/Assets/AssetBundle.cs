@@ -162,7 +162,7 @@ public sealed class AssetBundle
         return null;
     }
 
-    private static string Text(byte[] bytes) => new UTF8Encoding(false, true).GetString(bytes);
+    private static string Text(byte[] bytes) => Platform.UntrustedFile.Decode(bytes);
 
     private static bool StaysInside(string path)
     {

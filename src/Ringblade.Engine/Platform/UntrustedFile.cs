@@ -47,15 +47,21 @@ public static class UntrustedFile
     {
         var bytes = ReadBytes(path, maxBytes);
         if (bytes == null) return null;
-        var (encoding, skip) = EncodingOf(bytes);
         try
         {
-            return encoding.GetString(bytes, skip, bytes.Length - skip);
+            return Decode(bytes);
         }
         catch (DecoderFallbackException e)
         {
             throw new UnreadableFileException(path, UnreadableReason.NotText, e);
         }
+    }
+
+    /// <summary>Text read as a file is (UTF-8, or UTF-16 where its mark says so; a mark is not part of the text); bytes that do not decode throw <see cref="DecoderFallbackException"/>.</summary>
+    public static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        var (encoding, skip) = EncodingOf(bytes);
+        return encoding.GetString(bytes[skip..]);
     }
 
     /// <summary>

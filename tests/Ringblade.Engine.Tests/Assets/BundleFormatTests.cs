@@ -65,6 +65,35 @@ public class BundleFormatTests
     }
 
     [Fact]
+    public void Text_entries_honour_their_byte_order_mark_and_bytes_that_are_not_text_are_refused()
+    {
+        using var h = new Headless.HeadlessRuntime();
+        string file = Path.Combine(Path.GetTempPath(), "ringblade-bundle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var zip = ZipFile.Open(file, ZipArchiveMode.Create))
+            {
+                void Entry(string name, byte[] bytes)
+                {
+                    using var stream = zip.CreateEntry(name).Open();
+                    stream.Write(bytes);
+                }
+                Entry(AssetBundle.ManifestAsset + ".json", [0xEF, 0xBB, 0xBF, .. "{\"bundles\": {\"a\": [\"b\"]}}"u8]);
+                Entry("wide.txt", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("墨香")]);
+                Entry("bad.txt", [0x61, 0xFF]);
+            }
+            var bundle = AssetBundle.LoadFromFile(h.Runtime, file, "Android");
+            Assert.Equal(["b"], bundle.LoadAsset<AssetBundleManifest>(AssetBundle.ManifestAsset)!.GetAllDependencies("a"));
+            Assert.Equal("墨香", bundle.LoadAsset<string>("wide"));
+            Assert.ThrowsAny<System.Text.DecoderFallbackException>(() => bundle.LoadAsset<string>("bad"));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void The_builder_packs_no_link_and_not_its_own_output_folder_inside_the_source()
     {
         if (OperatingSystem.IsWindows()) return;
