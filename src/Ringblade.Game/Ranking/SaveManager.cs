@@ -106,6 +106,8 @@ public sealed class SaveManager : SingletonBase<SaveManager>
     {
         try
         {
+            // Under the lock, so another copy's save in progress does not write the results back.
+            using var held = Storage.Lock(FilePath);
             File.Delete(FilePath);
         }
         catch (DirectoryNotFoundException)
