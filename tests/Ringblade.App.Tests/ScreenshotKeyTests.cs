@@ -50,6 +50,27 @@ public sealed class ScreenshotKeyTests : IDisposable
         Assert.All(Directory.GetFiles(data), f => Assert.StartsWith("screenshot-", Path.GetFileName(f), StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void An_F12_screenshot_that_cannot_be_written_says_so_in_the_window()
+    {
+        string data = Path.Combine(folder, "data");
+        using var runtime = new Runtime(0, data);
+        runtime.Log.ConsoleOutput = false;
+        runtime.Scenes.Register("Empty", () => { });
+        runtime.Scenes.LoadNow("Empty");
+        using var backend = RaylibBackend.Open(runtime, new BackendSettings(320, 180, Mute: true, Unthrottled: true));
+        var window = backend.WindowPosition;
+        XTest.MovePointer((int)window.X + 100, (int)window.Y + 60);
+        Frames(runtime, backend, 5);
+        // A file where the data folder was: no process can write below it.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "");
+
+        Press(runtime, backend);
+        Assert.Equal("截图未能保存", runtime.Device.Notice);
+        Assert.Equal(1, runtime.Log.ErrorCount);
+    }
+
     private static void Press(Runtime runtime, RaylibBackend backend)
     {
         XTest.Key(F12, down: true);
