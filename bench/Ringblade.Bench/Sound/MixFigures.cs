@@ -1,20 +1,33 @@
 namespace Ringblade.Bench.Sound;
 
-/// <summary>Figures that describe a stereo mix: levels, silence, where its energy lies in frequency, how wide it is.</summary>
+/// <summary>
+/// Figures that describe a stereo mix: levels, silence, where its energy lies in frequency, how wide it
+/// is, how even its two sides are over each 10 s, and its largest jump from one sample to the next.
+/// </summary>
 internal sealed record MixFigures(double PeakDb, double RmsDb, double LoudestSecondDb, double QuietestSecondDb, double LongestSilenceMs,
-    int NearFullScale, double Low, double Mid, double High, double CentroidHz, double StereoCorrelation)
+    int NearFullScale, Bands Bands, double StereoCorrelation, double[] BalanceDb, double WorstBalanceDb, double LargestStep,
+    double LargestStepSeconds, int StepsOverLimit)
 {
+    /// <summary>
+    /// The largest jump from one sample to the next that a voice may make: a sine at -6 dBFS climbs at most
+    /// 0.07 a sample at 2 kHz, so more than this is an edge (a voice cut or started without a ramp) that
+    /// the ear hears as a click.
+    /// </summary>
+    public const double StepLimit = 0.1;
+    /// <summary>The span over which the two sides must stay even.</summary>
+    public const int BalanceSeconds = 10;
     /// <summary>Below one step of 16-bit sound.</summary>
     private const float Silence = 1f / 32768f;
-    private const int Window = 4096;
 
     public static MixFigures Of(float[] stereo, int rate)
     {
         int frames = stereo.Length / 2;
-        double peak = 0, squares = 0, lr = 0, ll = 0, rr = 0;
-        int run = 0, longest = 0, near = 0;
+        double peak = 0, squares = 0, lr = 0, ll = 0, rr = 0, largest = 0;
+        int run = 0, longest = 0, near = 0, over = 0, largestAt = 0;
         var seconds = new List<double>();
-        double secondSquares = 0;
+        var left = new List<double>();
+        var right = new List<double>();
+        double secondLeft = 0, secondRight = 0;
         for (int i = 0; i < frames; i++)
         {
             double l = stereo[2 * i], r = stereo[2 * i + 1];
@@ -22,30 +35,72 @@ internal sealed record MixFigures(double PeakDb, double RmsDb, double LoudestSec
             peak = Math.Max(peak, m);
             if (m > 0.95) near++;
             squares += (l * l + r * r) / 2;
-            secondSquares += (l * l + r * r) / 2;
+            secondLeft += l * l;
+            secondRight += r * r;
             lr += l * r;
             ll += l * l;
             rr += r * r;
             run = m < Silence ? run + 1 : 0;
             longest = Math.Max(longest, run);
+            if (i > 0)
+            {
+                double step = Math.Max(Math.Abs(l - stereo[2 * i - 2]), Math.Abs(r - stereo[2 * i - 1]));
+                if (step > StepLimit) over++;
+                if (step > largest)
+                {
+                    largest = step;
+                    largestAt = i;
+                }
+            }
             if ((i + 1) % rate == 0)
             {
-                seconds.Add(Db(Math.Sqrt(secondSquares / rate)));
-                secondSquares = 0;
+                seconds.Add(Db(Math.Sqrt((secondLeft + secondRight) / 2 / rate)));
+                left.Add(secondLeft);
+                right.Add(secondRight);
+                secondLeft = secondRight = 0;
             }
         }
 
-        var (low, mid, high, centroid) = Spectrum(stereo, frames, rate);
+        var (blocks, worst) = Balance(left, right);
         return new MixFigures(Db(peak), Db(Math.Sqrt(squares / Math.Max(frames, 1))), seconds.DefaultIfEmpty(double.NegativeInfinity).Max(),
-            seconds.DefaultIfEmpty(double.NegativeInfinity).Min(), longest * 1000.0 / rate, near, low, mid, high, centroid, lr / Math.Sqrt(ll * rr + 1e-30));
+            seconds.DefaultIfEmpty(double.NegativeInfinity).Min(), longest * 1000.0 / rate, near, Bands.Of(stereo, rate),
+            lr / Math.Sqrt(ll * rr + 1e-30), blocks, worst, largest, largestAt / (double)rate, over);
     }
 
-    private static double Db(double level) => 20.0 * Math.Log10(Math.Max(level, 1e-10));
+    public static double Db(double level) => 20.0 * Math.Log10(Math.Max(level, 1e-10));
 
-    /// <summary>Energy by band and the mean centroid, from Hann-windowed transforms of the mid signal.</summary>
-    private static (double Low, double Mid, double High, double Centroid) Spectrum(float[] stereo, int frames, int rate)
+    /// <summary>Right against left in dB for each whole 10 s, and the worst of every 10 s stretch that starts on a second.</summary>
+    private static (double[] Blocks, double Worst) Balance(List<double> left, List<double> right)
     {
-        double low = 0, mid = 0, high = 0, centroidSum = 0;
+        var blocks = new List<double>();
+        double worst = 0;
+        for (int from = 0; from + BalanceSeconds <= left.Count; from++)
+        {
+            double l = 0, r = 0;
+            for (int s = from; s < from + BalanceSeconds; s++)
+            {
+                l += left[s];
+                r += right[s];
+            }
+            double db = 10.0 * Math.Log10((r + 1e-20) / (l + 1e-20));
+            if (from % BalanceSeconds == 0) blocks.Add(db);
+            if (Math.Abs(db) > Math.Abs(worst)) worst = db;
+        }
+        return (blocks.ToArray(), worst);
+    }
+}
+
+/// <summary>Shares of a mix's energy by band, and its mean spectral centroid, from Hann-windowed transforms of the mid signal.</summary>
+internal sealed record Bands(double Low, double Mid, double High, double Top, double CentroidHz)
+{
+    public const double LowHz = 250, MidHz = 2000, TopHz = 8000;
+    private const int Window = 4096;
+
+    /// <summary>Interleaved stereo, or mono when <paramref name="channels"/> is 1.</summary>
+    public static Bands Of(float[] samples, int rate, int channels = 2)
+    {
+        int frames = samples.Length / channels;
+        double low = 0, mid = 0, high = 0, top = 0, centroidSum = 0;
         int windows = 0;
         var re = new double[Window];
         var im = new double[Window];
@@ -53,19 +108,21 @@ internal sealed record MixFigures(double PeakDb, double RmsDb, double LoudestSec
         {
             for (int i = 0; i < Window; i++)
             {
-                double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (Window - 1));
-                re[i] = 0.5 * (stereo[2 * (start + i)] + stereo[2 * (start + i) + 1]) * hann;
+                int at = channels * (start + i);
+                double mono = channels == 2 ? 0.5 * (samples[at] + samples[at + 1]) : samples[at];
+                re[i] = mono * Fft.Hann(i, Window);
                 im[i] = 0;
             }
-            Fft(re, im);
+            Fft.Transform(re, im);
             double total = 0, weighted = 0;
             for (int k = 1; k < Window / 2; k++)
             {
                 double energy = re[k] * re[k] + im[k] * im[k];
                 double hz = k * (double)rate / Window;
-                if (hz < 250) low += energy;
-                else if (hz < 2000) mid += energy;
-                else high += energy;
+                if (hz < LowHz) low += energy;
+                else if (hz < MidHz) mid += energy;
+                else if (hz < TopHz) high += energy;
+                else top += energy;
                 total += energy;
                 weighted += energy * hz;
             }
@@ -73,40 +130,7 @@ internal sealed record MixFigures(double PeakDb, double RmsDb, double LoudestSec
             centroidSum += weighted / total;
             windows++;
         }
-        double all = low + mid + high;
-        return all <= 0 ? (0, 0, 0, 0) : (low / all, mid / all, high / all, centroidSum / Math.Max(windows, 1));
-    }
-
-    private static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-        for (int length = 2; length <= n; length <<= 1)
-        {
-            double angle = -2 * Math.PI / length;
-            for (int i = 0; i < n; i += length)
-            {
-                for (int k = 0; k < length / 2; k++)
-                {
-                    double wr = Math.Cos(angle * k), wi = Math.Sin(angle * k);
-                    int a = i + k, b = i + k + length / 2;
-                    double tr = re[b] * wr - im[b] * wi, ti = re[b] * wi + im[b] * wr;
-                    re[b] = re[a] - tr;
-                    im[b] = im[a] - ti;
-                    re[a] += tr;
-                    im[a] += ti;
-                }
-            }
-        }
+        double all = low + mid + high + top;
+        return all <= 0 ? new Bands(0, 0, 0, 0, 0) : new Bands(low / all, mid / all, high / all, top / all, centroidSum / Math.Max(windows, 1));
     }
 }
