@@ -19,6 +19,19 @@ internal static class Dsp
         return max;
     }
 
+    /// <summary>
+    /// The gain at frame <paramref name="n"/> of a voice <paramref name="length"/> frames long: it rises over
+    /// the first 2 ms and falls over the last 10 ms, short enough to keep a pluck's edge and long enough
+    /// that no voice starts or stops with a click.
+    /// </summary>
+    public static float Edge(int n, int length, int rate)
+    {
+        int rampIn = rate / 500, rampOut = rate / 100;
+        float rising = n < rampIn ? n / (float)rampIn : 1f;
+        int left = length - 1 - n;
+        return left < rampOut ? rising * MathF.Max(left, 0) / rampOut : rising;
+    }
+
     /// <summary>Linear fades at both ends, so no clip starts or stops with a click.</summary>
     public static void Fade(Span<float> samples, int inFrames, int outFrames)
     {
@@ -75,18 +88,19 @@ internal static class Dsp
         for (int i = 0; i < samples.Length; i++) samples[i] += (random.Next() * 2f - 1f) * level * envelope(i / (float)samples.Length);
     }
 
-    /// <summary>Adds a decaying sine: <paramref name="decay"/> is the time in seconds to fall by 60 dB.</summary>
+    /// <summary>Adds a decaying sine that comes in and goes out on the ramps of <see cref="Edge"/>: <paramref name="decay"/> is the time in seconds to fall by 60 dB.</summary>
     public static void AddPartial(Span<float> samples, int rate, float hertz, float level, float decay, float start = 0f, float phase = 0f)
     {
         int first = (int)(start * rate);
         float k = MathF.Log(1000f) / (decay * rate);
         double w = 2.0 * Math.PI * hertz / rate;
+        int length = samples.Length - first;
         for (int i = first; i < samples.Length; i++)
         {
             int n = i - first;
             float amp = level * MathF.Exp(-k * n);
             if (amp < 1e-5f) break;
-            samples[i] += amp * (float)Math.Sin(w * n + phase);
+            samples[i] += amp * Edge(n, length, rate) * (float)Math.Sin(w * n + phase);
         }
     }
 

@@ -102,8 +102,11 @@ internal static class EffectClips
             Dsp.AddPartial(s, Rate, f * 1.007f, levels[i] * 0.6f, decay, 0f, r.Next() * 6f);
         }
         Dsp.AddPartial(s, Rate, 180f, 1.2f, 0.07f);
-        var hit = s[..(Rate / 80)];
-        Dsp.AddNoise(hit, r, 2.5f, t => 1f - t);
+        // The spit of the strike, under 5 kHz and on a ramp, so it bites without a click.
+        var hit = new float[Rate / 80];
+        Dsp.AddNoise(hit, r, 2.5f, t => MathF.Min(1f, 8f * t) * (1f - t));
+        LowPass.Apply(hit, Rate, 5000f);
+        for (int i = 0; i < hit.Length; i++) s[i] += hit[i];
     }
 
     /// <summary>Ink dropped in water: a bloop rising in pitch, a soft swell of darkening noise and a low thump.</summary>
@@ -245,6 +248,9 @@ internal static class EffectClips
     private static void Bite(Span<float> s, ArtRandom r, float hertz)
     {
         Voices.Drum(s, Rate, hertz, 1f, 0.12f, r);
-        Dsp.AddNoise(s[..(Rate / 200)], r, 0.8f, t => 1f - t);
+        var click = new float[Rate / 200];
+        Dsp.AddNoise(click, r, 0.8f, t => MathF.Min(1f, 8f * t) * (1f - t));
+        LowPass.Apply(click, Rate, 4000f);
+        for (int i = 0; i < click.Length; i++) s[i] += click[i];
     }
 }

@@ -3,8 +3,9 @@ using Ringblade.Game.Content.Art;
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// The instruments, each writing one note, mono, into the start of a span: a plucked string
-/// (Karplus-Strong, for the zither and the lute), a bamboo flute, and a drum.
+/// The instruments, each adding one note, mono, into the start of a span: a plucked string
+/// (Karplus-Strong, for the zither and the lute), a bamboo flute, a low drone, a drum and a wood block.
+/// Every note comes in and goes out on the ramps of <see cref="Dsp.Edge"/>.
 /// </summary>
 internal static class Voices
 {
@@ -31,14 +32,16 @@ internal static class Voices
         float c = (float)((1.0 - fraction) / (1.0 + fraction));
         float loss = MathF.Pow(0.001f, 1f / (hertz * decay));
 
+        // The first pass round the string is heard as the pluck itself: noise under a corner that opens
+        // with the brightness and sits lower on a low string, so even a bright pluck is not a broadband click.
+        float bright = Math.Clamp(brightness, 0f, 1f);
+        var excite = new LowPass(rate, MathF.Min(1500f + 4000f * bright, hertz * (6f + 30f * bright)));
+        var noise = new float[length];
+        for (int i = 0; i < length; i++) noise[i] = random.Next() * 2f - 1f;
+        // The line is a loop: filtered round it three times, its end runs smoothly into its start.
         var line = new float[length];
-        float cutoff = 0.15f + 0.8f * brightness;
-        float smooth = 0f;
-        for (int i = 0; i < length; i++)
-        {
-            smooth += cutoff * ((random.Next() * 2f - 1f) - smooth);
-            line[i] = smooth;
-        }
+        for (int pass = 0; pass < 3; pass++)
+            for (int i = 0; i < length; i++) line[i] = excite.Next(noise[i]);
         // Plucking at a point cancels the harmonics that have a node there.
         int comb = Math.Max(1, (int)(pluckAt * length));
         var shaped = new float[length];
@@ -51,7 +54,9 @@ internal static class Voices
         for (int i = 0; i < length; i++) line[i] = shaped[i] / peak * velocity;
 
         int at = 0;
-        float apIn = 0f, apOut = 0f;
+        // The all-pass starts as if the string had been sounding: from rest its first output would be
+        // near 0 and leave a one-sample gap in the second round of the string.
+        float apIn = line[length - 1], apOut = line[length - 1];
         for (int n = 0; n < output.Length; n++)
         {
             float current = line[at];
@@ -61,31 +66,37 @@ internal static class Voices
             apIn = averaged;
             apOut = tuned;
             line[at] = tuned;
-            output[n] += current;
+            // The string is damped over the last 50 ms of the note rather than cut.
+            int left = output.Length - 1 - n;
+            float damp = left < rate / 20 ? left / (rate / 20f) : 1f;
+            output[n] += current * damp * Dsp.Edge(n, output.Length, rate);
             at = at + 1 < length ? at + 1 : 0;
         }
-        // The string is damped at the end of the note rather than cut.
-        int release = Math.Min(output.Length, rate / 20);
-        for (int i = 0; i < release; i++) output[output.Length - 1 - i] *= i / (float)release;
     }
 
+    /// <summary>The flute's corner: its tone keeps its lower harmonics and loses the buzz above.</summary>
+    public const float FluteCorner = 3500f;
+
     /// <summary>
-    /// A bamboo flute (dizi): a breathy tone that scoops up into its pitch, swells, grows a vibrato when
-    /// held, and carries the buzz of the membrane as a little saturation. <paramref name="held"/> is the
-    /// note's sounding time; the span may be longer for its release.
+    /// A bamboo flute (dizi): a breathy tone that scoops up into its pitch, breathes in over a tenth of a
+    /// second, grows a vibrato when held, and carries the buzz of the membrane as a little saturation,
+    /// all through a gentle low-pass at <see cref="FluteCorner"/>. <paramref name="held"/> is the note's
+    /// sounding time; the span may be longer for its release.
     /// </summary>
     public static void Flute(Span<float> output, int rate, float hertz, float velocity, float held, ArtRandom random)
     {
-        float attack = 0.06f, release = 0.14f;
+        float attack = 0.1f, release = 0.14f;
         int frames = Math.Min(output.Length, (int)((held + release) * rate));
         double phase = random.Next() * 2.0 * Math.PI;
         float vibratoPhase = random.Next() * 6.28f;
         float breathLow = 0f, breathBand = 0f;
         float breathF = 2f * MathF.Sin(MathF.PI * MathF.Min(hertz * 2f, rate / 6f) / rate);
+        var soften = new LowPass(rate, FluteCorner);
         for (int n = 0; n < frames; n++)
         {
             float t = n / (float)rate;
-            float envelope = t < attack ? t / attack * (1f + 0.15f * (1f - t / attack))
+            // A breath that swells in (half a cosine), rather than a tongued edge.
+            float envelope = t < attack ? 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack)
                 : t < held ? 1f + 0.08f * MathF.Sin(MathF.PI * MathF.Min(1f, (t - attack) / MathF.Max(held - attack, 0.01f)))
                 : MathF.Max(0f, 1f - (t - held) / release);
             // Vibrato grows in after a quarter second; the note scoops up 30 cents at its start.
@@ -100,9 +111,33 @@ internal static class Voices
             float high = noise - breathLow - 0.4f * breathBand;
             breathBand += breathF * high;
             breathLow += breathF * breathBand;
-            float breath = breathBand * (0.05f + 0.25f * MathF.Exp(-t / 0.05f));
+            float breath = breathBand * (0.05f + 0.12f * MathF.Exp(-t / 0.05f));
 
-            output[n] += MathF.Tanh(1.4f * (tone * 0.6f + breath)) * envelope * velocity;
+            output[n] += soften.Next(MathF.Tanh(1.4f * (tone * 0.6f + breath)) * envelope) * velocity * Dsp.Edge(n, frames, rate);
+        }
+    }
+
+    /// <summary>
+    /// A low drone under the music, as a 笙 or a bowed low string holds the mode's root or fifth: a round
+    /// tone of three harmonics that breathes in over most of a second, sways a little in level and
+    /// breathes out over a second after <paramref name="held"/>. <paramref name="phase"/> is where its wave starts.
+    /// </summary>
+    public static void Drone(Span<float> output, int rate, float hertz, float velocity, float held, double phase, ArtRandom random)
+    {
+        const float attack = 0.8f, release = 1f;
+        int frames = Math.Min(output.Length, (int)((held + release) * rate));
+        float sway = random.Next() * 6.28f;
+        double w = 2.0 * Math.PI * hertz / rate;
+        for (int n = 0; n < frames; n++)
+        {
+            float t = n / (float)rate;
+            float envelope = t < attack ? 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack)
+                : t < held ? 1f
+                : 0.5f + 0.5f * MathF.Cos(MathF.PI * MathF.Min(1f, (t - held) / release));
+            float p = (float)((phase + w * n) % (2.0 * Math.PI));
+            float tone = MathF.Sin(p) + 0.35f * MathF.Sin(2f * p) + 0.12f * MathF.Sin(3f * p);
+            float level = 1f + 0.08f * MathF.Sin(2f * MathF.PI * 0.23f * t + sway);
+            output[n] += tone * envelope * level * velocity * Dsp.Edge(n, frames, rate);
         }
     }
 
@@ -119,7 +154,7 @@ internal static class Voices
             float body = MathF.Sin((float)phase) * MathF.Exp(-t * 6.9f / decay);
             slapLow += 0.25f * ((random.Next() * 2f - 1f) - slapLow);
             float slap = slapLow * MathF.Exp(-t / 0.012f);
-            output[n] += (body + 0.5f * slap) * velocity;
+            output[n] += (body + 0.5f * slap) * velocity * Dsp.Edge(n, output.Length, rate);
         }
     }
 
