@@ -74,6 +74,7 @@ internal sealed class MusicRenderer
         float rings = note.Instrument switch
         {
             Instrument.Flute => note.Held + 0.2f,
+            Instrument.Drone => MathF.Min(note.Held + 1f, LongestNote),
             Instrument.Block => 0.15f,
             Instrument.Drum => 0.6f,
             _ => MathF.Min(note.Held + 0.5f, LongestNote),
@@ -100,9 +101,14 @@ internal sealed class MusicRenderer
                 Voices.Flute(voice, Rate, note.Hertz, note.Velocity, note.Held, random);
                 level = 0.3f;
                 break;
+            case Instrument.Drone:
+                // Its phase runs from the piece's start, so two drones of one pitch that overlap never cancel.
+                Voices.Drone(voice, Rate, note.Hertz, note.Velocity, note.Held, 2.0 * Math.PI * note.Hertz * note.Start, random);
+                level = 0.05f;
+                break;
             case Instrument.Drum:
                 Voices.Drum(voice, Rate, note.Hertz, note.Velocity, 0.45f, random);
-                level = 0.45f;
+                level = 0.32f;
                 break;
             default:
                 Voices.WoodBlock(voice, Rate, note.Hertz, note.Velocity);

@@ -1,16 +1,18 @@
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// A small hall for the music (four damped combs and two all-passes per side, the right side's lines a
-/// little longer so the two sides differ), run frame by frame so the music can be finished in order.
+/// A small hall for the music, run frame by frame so the music can be finished in order: four damped
+/// combs that both sides share, then a chain of three all-passes for each side, of lengths of its own. An all-pass changes only the phase, so the two sides differ in time but carry the same
+/// energy at every pitch: a held note rings as loud on the left as on the right.
 /// </summary>
 internal sealed class Reverb
 {
     private static readonly int[] CombTimes = [1116, 1188, 1277, 1356];
-    private static readonly int[] AllPassTimes = [556, 441];
-    private const int Spread = 23;
+    /// <summary>Each side's all-pass chain: lengths apart enough that the two sides sound unlike each other.</summary>
+    private static readonly int[][] AllPassTimes = [[556, 441, 341], [613, 389, 263]];
     private const float Feedback = 0.82f;
     private const float Damping = 0.3f;
+    private const float AllPassGain = 0.5f;
 
     private readonly Line[] combs;
     private readonly Line[] allPasses;
@@ -20,39 +22,41 @@ internal sealed class Reverb
     public Reverb(int rate)
     {
         double scale = rate / 44100.0;
-        combs = new Line[2 * CombTimes.Length];
-        allPasses = new Line[2 * AllPassTimes.Length];
+        combs = new Line[CombTimes.Length];
+        allPasses = new Line[AllPassTimes[0].Length + AllPassTimes[1].Length];
         combLow = new float[combs.Length];
-        for (int side = 0; side < 2; side++)
-        {
-            for (int i = 0; i < CombTimes.Length; i++) combs[side * CombTimes.Length + i] = new Line((int)((CombTimes[i] + side * Spread) * scale));
-            for (int i = 0; i < AllPassTimes.Length; i++) allPasses[side * AllPassTimes.Length + i] = new Line((int)((AllPassTimes[i] + side * Spread) * scale));
-        }
+        for (int i = 0; i < CombTimes.Length; i++) combs[i] = new Line((int)(CombTimes[i] * scale));
+        for (int side = 0, k = 0; side < 2; side++)
+            foreach (int time in AllPassTimes[side]) allPasses[k++] = new Line((int)(time * scale));
     }
 
     /// <summary>The hall's answer to one mono input frame, left and right.</summary>
-    public (float Left, float Right) Process(float input) => (Side(0, input), Side(1, input));
-
-    private float Side(int side, float input)
+    public (float Left, float Right) Process(float input)
     {
         float sum = 0f;
-        for (int i = 0; i < CombTimes.Length; i++)
+        for (int i = 0; i < combs.Length; i++)
         {
-            int k = side * CombTimes.Length + i;
-            var line = combs[k];
+            var line = combs[i];
             float echo = line.Read();
-            combLow[k] = echo * (1f - Damping) + combLow[k] * Damping;
-            line.Write(input + combLow[k] * Feedback);
+            combLow[i] = echo * (1f - Damping) + combLow[i] * Damping;
+            line.Write(input + combLow[i] * Feedback);
             sum += echo;
         }
-        for (int i = 0; i < AllPassTimes.Length; i++)
+        return (Side(0, sum) * 0.25f, Side(1, sum) * 0.25f);
+    }
+
+    private float Side(int side, float signal)
+    {
+        int first = side == 0 ? 0 : AllPassTimes[0].Length;
+        for (int i = 0; i < AllPassTimes[side].Length; i++)
         {
-            var line = allPasses[side * AllPassTimes.Length + i];
+            var line = allPasses[first + i];
             float delayed = line.Read();
-            line.Write(sum + delayed * 0.5f);
-            sum = delayed - sum;
+            float fed = signal + AllPassGain * delayed;
+            line.Write(fed);
+            signal = delayed - AllPassGain * fed;
         }
-        return sum * 0.25f;
+        return signal;
     }
 
     private sealed class Line(int length)

@@ -1,6 +1,6 @@
 namespace Ringblade.Game.Content.Sound;
 
-internal enum Instrument { Zither, Lute, Flute, Bass, Drum, Block }
+internal enum Instrument { Zither, Lute, Flute, Bass, Drone, Drum, Block }
 
 /// <summary>One note of a piece: when it starts (seconds), how long it is held, its pitch, loudness and place left (-1) to right (1).</summary>
 internal readonly record struct Note(double Start, float Held, float Hertz, float Velocity, Instrument Instrument, float Pan);
