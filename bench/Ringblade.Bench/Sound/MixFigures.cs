@@ -9,11 +9,11 @@ internal sealed record MixFigures(double PeakDb, double RmsDb, double LoudestSec
     double LargestStepSeconds, int StepsOverLimit)
 {
     /// <summary>
-    /// The largest jump from one sample to the next that a voice may make: a sine at -6 dBFS climbs at most
-    /// 0.07 a sample at 2 kHz, so more than this is an edge (a voice cut or started without a ramp) that
-    /// the ear hears as a click.
+    /// The largest jump from one sample to the next that the mix may make: a sine at -6 dBFS climbs at
+    /// most 0.21 a sample at 3 kHz, and nothing in the game is that loud higher up, so more than this is
+    /// an edge (a voice cut or started without a ramp) that the ear hears as a click.
     /// </summary>
-    public const double StepLimit = 0.1;
+    public const double StepLimit = 0.2;
     /// <summary>The span over which the two sides must stay even.</summary>
     public const int BalanceSeconds = 10;
     /// <summary>Below one step of 16-bit sound.</summary>

@@ -89,11 +89,15 @@ internal static class SoundBench
         Piece[] pieces = [Pieces.BuildMountain(), Pieces.BuildSwordDance()];
         foreach (var clip in sounds.Playlist)
         {
-            var music = Bands.Of(Heard(clip), AudioMixer.DefaultSampleRate);
+            var whole = MixFigures.Of(Heard(clip), AudioMixer.DefaultSampleRate);
+            var music = whole.Bands;
             var piece = pieces.Single(p => p.Name == clip.Name);
             var flute = Bands.Of(Heard(Alone(piece, Instrument.Flute)), AudioMixer.DefaultSampleRate);
+            var steps = Enum.GetValues<Instrument>().Where(i => piece.Notes.Any(n => n.Instrument == i))
+                .Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}={MixFigures.Of(Heard(Alone(piece, i)), AudioMixer.DefaultSampleRate).LargestStep:F3}"));
+            Console.WriteLine($"sound voice_steps {clip.Name} " + string.Join(' ', steps));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sound voices {clip.Name} music_under_250hz={music.Low:P1} (goal 10-25 %) music_over_8khz={music.Top:P2} flute_over_8khz={flute.Top:P2} (goal under 2 %)"));
+                $"sound voices {clip.Name} music_under_250hz={music.Low:P1} (goal 10-25 %) music_over_8khz={music.Top:P2} flute_over_8khz={flute.Top:P2} (goal under 2 %) worst_{MixFigures.BalanceSeconds}s_db={whole.WorstBalanceDb:+0.00;-0.00} largest_step={whole.LargestStep:F3}"));
         }
     }
 
@@ -171,7 +175,7 @@ internal static class SoundBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"sound spectrum low_under_250hz={b.Low:P1} mid_250_2000hz={b.Mid:P1} high_2000_8000hz={b.High:P1} top_over_8000hz={b.Top:P2} centroid_hz={b.CentroidHz:F0} stereo_correlation={f.StereoCorrelation:F2}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sound balance right_minus_left_db_per_{MixFigures.BalanceSeconds}s={string.Join(',', f.BalanceDb.Select(d => d.ToString("+0.0;-0.0", CultureInfo.InvariantCulture)))} worst_{MixFigures.BalanceSeconds}s_db={f.WorstBalanceDb:+0.00;-0.00} (goal within 1)"));
+            $"sound balance right_minus_left_db_per_{MixFigures.BalanceSeconds}s={string.Join(',', f.BalanceDb.Select(d => (d >= 0 ? "+" : "") + d.ToString("F1", CultureInfo.InvariantCulture)))} worst_{MixFigures.BalanceSeconds}s_db={f.WorstBalanceDb:+0.00;-0.00} (goal within 1)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"sound steps largest={f.LargestStep:F3} at_s={f.LargestStepSeconds:F2} over_{MixFigures.StepLimit:F2}={f.StepsOverLimit} (goal 0)"));
         Console.WriteLine("sound effects_started " + string.Join(' ', effects.Counts.OrderByDescending(p => p.Value.Started)
