@@ -41,6 +41,15 @@ public sealed class AudioClip
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
 
+    /// <summary>
+    /// Other takes of the same sound (the same rate and channels): a source that starts this clip plays
+    /// it or one of these, chosen at random, so a sound heard often is not the same each time.
+    /// </summary>
+    public IReadOnlyList<AudioClip> Takes { get; set; } = [];
+
+    /// <summary>How starts of this clip close after one another come in quieter; none: every start at full volume.</summary>
+    public RepeatDamping? Repeats { get; set; }
+
     /// <summary>Frames from the start that are final and may be played; all of them unless the clip is being made.</summary>
     public int ReadyFrames => Volatile.Read(ref readyFrames);
 

@@ -4,7 +4,7 @@ namespace Ringblade.Engine.Audio;
 /// Mixes every playing source on the main thread (<c>runtime.Audio</c>). At the end of each frame
 /// <see cref="Advance"/> renders that frame's real time worth of stereo samples at
 /// <see cref="SampleRate"/>: each source is resampled by its pitch (linear interpolation), scaled by
-/// its volume, summed, scaled by <see cref="MasterVolume"/> and held under full scale by a peak
+/// its volume and by the gain its start was given (<see cref="RepeatDamping"/>), summed, scaled by <see cref="MasterVolume"/> and held under full scale by a peak
 /// limiter (many loud sounds at once come out quieter, never clipped), and its time moves on by
 /// exactly what was rendered. A clip still being made plays up to its published frames and its
 /// source waits there until more arrive. The result waits in a queue of up to <see cref="Capacity"/> frames
@@ -24,6 +24,10 @@ public sealed class AudioMixer
     private double frameDebt;
     private int sampleRate = DefaultSampleRate;
     private readonly PeakLimiter limiter = new(DefaultSampleRate);
+    /// <summary>The latest start times of each clip that has a repeat damping, oldest first, in real seconds.</summary>
+    private readonly Dictionary<AudioClip, Queue<double>> starts = new();
+    /// <summary>Draws the takes; the mixer's own, so sound never moves the game's random numbers.</summary>
+    private uint takeState = 0x9E3779B9u;
 
     public AudioMixer() => queue = new float[2 * Capacity];
 
@@ -63,6 +67,31 @@ public sealed class AudioMixer
     }
 
     internal void Remove(AudioSource source) => sources.Remove(source);
+
+    /// <summary>A source starts <paramref name="clip"/> at real time <paramref name="now"/>: picks the take it plays and the gain its repeats allow.</summary>
+    internal void Start(AudioSource source, AudioClip clip, double now)
+    {
+        var takes = clip.Takes;
+        if (takes.Count == 0) source.Playing = clip;
+        else
+        {
+            takeState ^= takeState << 13;
+            takeState ^= takeState >> 17;
+            takeState ^= takeState << 5;
+            int pick = (int)(takeState % (uint)(takes.Count + 1));
+            source.Playing = pick == 0 ? clip : takes[pick - 1];
+        }
+        source.StartGain = clip.Repeats is { } rule ? RepeatGain(clip, rule, now) : 1f;
+    }
+
+    private float RepeatGain(AudioClip clip, RepeatDamping rule, double now)
+    {
+        if (!starts.TryGetValue(clip, out var times)) starts[clip] = times = new Queue<double>(RepeatDamping.MostCounted + 1);
+        while (times.Count > 0 && (now - times.Peek() >= rule.Window || times.Count >= RepeatDamping.MostCounted)) times.Dequeue();
+        float gain = rule.Gain(times.Count);
+        times.Enqueue(now);
+        return gain;
+    }
 
     /// <summary>Plays <paramref name="realSeconds"/> of every playing source into the queue.</summary>
     internal void Advance(float realSeconds)
@@ -115,7 +144,7 @@ public sealed class AudioMixer
 
     private void MixSource(AudioSource source, Span<float> mix, int frames)
     {
-        var clip = source.Clip!;
+        var clip = source.Playing ?? source.Clip!;
         var samples = clip.Samples;
         int length = clip.Frames;
         // Interpolation reads one frame ahead, so a clip being made plays up to one before its edge.
@@ -123,7 +152,7 @@ public sealed class AudioMixer
         double playable = ready == length ? double.MaxValue : ready - 1;
         double step = source.Pitch * clip.SampleRate / (double)sampleRate;
         double pos = source.Position;
-        float volume = source.Volume;
+        float volume = source.Volume * source.StartGain;
         bool stereo = clip.Channels == 2;
         for (int i = 0; i < frames; i++)
         {

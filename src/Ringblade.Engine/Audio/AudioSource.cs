@@ -6,7 +6,8 @@ namespace Ringblade.Engine.Audio;
 /// so a clip that starts in a frame has played that frame's delta once the frame is over.
 /// <see cref="Play"/> resumes a paused source, restarts a playing one and otherwise starts at
 /// <see cref="Time"/>; <see cref="Stop"/> and the end of the clip rewind to 0. Setting the clip
-/// stops the source. Deactivation stops it.
+/// stops the source. Deactivation stops it. Each start (not a resume) plays one of the clip's takes
+/// and gets the gain its clip's repeat damping allows.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -20,8 +21,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             clip = value;
-            IsPlaying = false;
-            Position = 0;
+            Stop();
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class AudioSource : Behaviour
     public float Time
     {
         get => clip == null ? 0f : (float)(Position / clip.SampleRate);
-        set => Position = clip == null ? 0 : Math.Clamp(value * (double)clip.SampleRate, 0, clip.Frames);
+        set => Position = clip == null ? 0 : Math.Clamp(value * (double)clip.SampleRate, 0, (Playing ?? clip).Frames);
     }
 
     public bool IsPlaying { get; private set; }
@@ -55,6 +55,12 @@ public sealed class AudioSource : Behaviour
     public bool BypassEffects { get; set; }
     /// <summary>Starts playing each time the source becomes active.</summary>
     public bool PlayOnActivate { get; set; }
+
+    /// <summary>The share of <see cref="Volume"/> this start was given by its clip's repeat damping: 1 is full volume.</summary>
+    public float StartGain { get; internal set; } = 1f;
+
+    /// <summary>The take of the clip being played; empty while stopped.</summary>
+    internal AudioClip? Playing { get; set; }
 
     /// <summary>Position in clip frames (fractional while resampling).</summary>
     internal double Position { get; set; }
@@ -67,8 +73,10 @@ public sealed class AudioSource : Behaviour
             return;
         }
         if (IsPlaying) Position = 0;
+        bool resumes = IsPaused;
         IsPaused = false;
         IsPlaying = clip != null;
+        if (clip != null && !resumes) Runtime.Audio.Start(this, clip, Runtime.Clock.RealTime);
     }
 
     public void Pause()
@@ -83,6 +91,7 @@ public sealed class AudioSource : Behaviour
         IsPlaying = false;
         IsPaused = false;
         Position = 0;
+        Playing = null;
     }
 
     /// <summary>The clip ran out without looping.</summary>
