@@ -200,7 +200,7 @@ internal static class SoundBench
             {
                 var channel = channels[i];
                 bool playing = channel.IsPlaying;
-                if (playing && !wasPlaying[i] && channel.Clip is { } clip) Started(clip.Name, full: true, now);
+                if (playing && !wasPlaying[i] && channel.Clip is { } clip) Started(clip.Name, full: channel.StartGain >= 1f, now);
                 wasPlaying[i] = playing;
             }
         }

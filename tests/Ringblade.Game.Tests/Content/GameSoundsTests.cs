@@ -65,6 +65,30 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void The_blade_ring_comes_in_takes_of_several_lengths_and_no_effect_starts_at_full_volume_twice_in_a_second()
+    {
+        var ring = Sounds.Value[SoundNames.BladeRing];
+        var takes = ring.Takes.Prepend(ring).ToList();
+        Assert.Equal(EffectClips.BladeRingTakes + 1, takes.Count);
+        Assert.All(takes, t => Assert.Equal(SoundNames.BladeRing, t.Name));
+        Assert.True(takes.Max(t => t.Length) - takes.Min(t => t.Length) > 0.1f, string.Join(", ", takes.Select(t => t.Length)));
+
+        using var h = new HeadlessRuntime();
+        var sources = Sounds.Value.Effects.Select(c => new SceneObject(c.Name).AddComponent(new AudioSource { Clip = c })).ToList();
+        foreach (var s in sources)
+        {
+            Assert.NotNull(s.Clip!.Repeats);
+            s.Play();
+        }
+        h.Run(0.9f);
+        foreach (var s in sources)
+        {
+            s.Play();
+            Assert.True(s.StartGain < 0.9f, $"{s.Clip!.Name} again after 0.9 s at {s.StartGain:P0}");
+        }
+    }
+
+    [Fact]
     public void Sixteen_clashes_at_once_come_out_as_their_sum_turned_down_never_over_full_scale()
     {
         var clash = Sounds.Value[SoundNames.Clash1];

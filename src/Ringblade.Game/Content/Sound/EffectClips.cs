@@ -4,12 +4,14 @@ using Ringblade.Game.Content.Art;
 
 namespace Ringblade.Game.Content.Sound;
 
-/// <summary>How one effect is made: its name, length, the peak it is brought to and what paints it.</summary>
-internal sealed record EffectRecipe(string Name, float Seconds, float Peak, EffectClips.Painter Paint);
+/// <summary>How one effect is made: its name, length, the peak it is brought to, what paints it, and which take of the sound it is (0: the clip itself).</summary>
+internal sealed record EffectRecipe(string Name, float Seconds, float Peak, EffectClips.Painter Paint, int Take = 0);
 
 /// <summary>
 /// The effects at the mixer's rate, mono. Each is brought to a set peak under the music's, so effects sit
-/// below it; <see cref="Prepare"/> gives the clip at once and <see cref="Render"/> fills it in later.
+/// below it; <see cref="Prepare"/> gives the clip at once and <see cref="Render"/> fills it in later. The
+/// blade ring, heard most often, comes in several takes, and every effect comes in quieter when it
+/// starts again within a few seconds.
 /// </summary>
 internal static class EffectClips
 {
@@ -17,10 +19,24 @@ internal static class EffectClips
     /// <summary>The loudest an effect is made; interface sounds sit lower still.</summary>
     public const float Peak = 0.34f;
 
+    /// <summary>Takes of the blade ring besides the clip itself.</summary>
+    public const int BladeRingTakes = 4;
+
+    /// <summary>
+    /// Each earlier start within 3 s takes 3 dB off the next, down to -10 dB: an effect is at full volume
+    /// only when it has had 3 s of rest, never twice in one second.
+    /// </summary>
+    public static readonly RepeatDamping Repeats = new(3f, 0.7f, 0.3f);
+
     public delegate void Painter(Span<float> samples, ArtRandom random);
 
     /// <summary>The clip of <paramref name="recipe"/>, at its full length and silent until rendered.</summary>
-    public static AudioClip Prepare(EffectRecipe recipe) => AudioClip.BeingMade(recipe.Name, (int)(recipe.Seconds * Rate), 1, Rate);
+    public static AudioClip Prepare(EffectRecipe recipe)
+    {
+        var clip = AudioClip.BeingMade(recipe.Name, (int)(recipe.Seconds * Rate), 1, Rate);
+        clip.Repeats = Repeats;
+        return clip;
+    }
 
     /// <summary>Paints the clip made by <see cref="Prepare"/>, then hands all of it to the mixer at once.</summary>
     public static void Render(EffectRecipe recipe, AudioClip clip)
@@ -31,6 +47,7 @@ internal static class EffectClips
             // Seeded by name, so a clip is the same on every launch.
             uint seed = 2166136261u;
             foreach (char c in recipe.Name) seed = (seed ^ c) * 16777619u;
+            seed = (seed ^ (uint)recipe.Take) * 16777619u;
             recipe.Paint(samples, new ArtRandom(seed));
             Dsp.Fade(samples, Rate / 2000, Rate / 50);
             Dsp.Normalize(samples, recipe.Peak);
@@ -48,7 +65,7 @@ internal static class EffectClips
         yield return new EffectRecipe(SoundNames.Clash2, 0.55f, Peak, (s, r) => Clash(s, r, 2460f));
         yield return new EffectRecipe(SoundNames.Clash3, 0.6f, Peak, (s, r) => Clash(s, r, 1830f));
         yield return new EffectRecipe(SoundNames.InkBurst, 0.7f, 0.32f, InkBurst);
-        yield return new EffectRecipe(SoundNames.BladeRing, 0.8f, 0.3f, (s, r) => BladeRing(s, r, 3520f));
+        for (int take = 0; take <= BladeRingTakes; take++) yield return BladeRingTake(take);
 
         yield return new EffectRecipe(SoundNames.PickupGem, 0.6f, 0.28f, (s, r) => Plucks(s, r, [1318.5f, 1760f], 0.06f, 0.7f));
         yield return new EffectRecipe(SoundNames.PickupHeal, 0.9f, 0.3f, (s, r) =>
@@ -57,7 +74,7 @@ internal static class EffectClips
             Bell(s, 2637f, 0.5f, 0.25f, 0.2f);
         });
         yield return new EffectRecipe(SoundNames.PickupSpeed, 0.45f, 0.26f, Whoosh);
-        yield return new EffectRecipe(SoundNames.PickupWeapon, 0.7f, 0.28f, (s, r) => BladeRing(s, r, 4186f));
+        yield return new EffectRecipe(SoundNames.PickupWeapon, 0.7f, 0.28f, (s, r) => BladeRing(s, r, 3520f));
         yield return new EffectRecipe(SoundNames.PickupMagnet, 0.8f, 0.28f, Hum);
 
         yield return new EffectRecipe(SoundNames.HeroEnter, 1.1f, 0.3f, (s, r) =>
@@ -127,16 +144,34 @@ internal static class EffectClips
         Dsp.AddPartial(s, Rate, 62f, 0.9f, 0.25f);
     }
 
-    /// <summary>A blade sliding home: a rising hiss, then a long ring of close partials that shimmer against each other.</summary>
-    private static void BladeRing(Span<float> s, ArtRandom r, float hertz)
+    /// <summary>
+    /// One take of the blade ringing home, heard whenever a weapon grows: its pitch (within 3 %), the
+    /// length of its ring (0.45 to 0.75 s) and of its hiss (0.1 to 0.16 s) and the top of the hiss's sweep
+    /// are drawn for each take, the same on every launch.
+    /// </summary>
+    private static EffectRecipe BladeRingTake(int take)
     {
-        var hiss = new float[Math.Min(s.Length, Rate / 6)];
-        Dsp.AddNoise(hiss, r, 1f, t => MathF.Sin(MathF.PI * t));
-        Dsp.BandPass(hiss, Rate, t => 2000f + 5000f * t, 6f);
-        for (int i = 0; i < hiss.Length; i++) s[i] += hiss[i];
-        Dsp.AddPartial(s, Rate, hertz, 0.5f, 0.7f, 0.08f);
-        Dsp.AddPartial(s, Rate, hertz * 1.006f, 0.4f, 0.7f, 0.08f);
-        Dsp.AddPartial(s, Rate, hertz * 1.5f, 0.2f, 0.4f, 0.08f);
+        var draw = new ArtRandom(0xB1ADE5u + (uint)take * 7919u);
+        float hertz = 3136f * draw.Range(0.97f, 1.03f);
+        float ring = take == 0 ? 0.7f : draw.Range(0.45f, 0.75f);
+        float hiss = draw.Range(0.1f, 0.16f), top = draw.Range(4000f, 5500f);
+        return new EffectRecipe(SoundNames.BladeRing, 0.1f + ring, 0.3f, (s, r) => BladeRing(s, r, hertz, ring, hiss, top), take);
+    }
+
+    /// <summary>
+    /// A blade sliding home: a rising hiss, then a ring of close partials that shimmer against each other.
+    /// <paramref name="ring"/> is the seconds the ring takes to fall 60 dB, <paramref name="hiss"/> the
+    /// hiss's length and <paramref name="top"/> where its sweep ends.
+    /// </summary>
+    private static void BladeRing(Span<float> s, ArtRandom r, float hertz, float ring = 0.7f, float hiss = 1f / 6f, float top = 5500f)
+    {
+        var air = new float[Math.Min(s.Length, (int)(hiss * Rate))];
+        Dsp.AddNoise(air, r, 0.45f, t => MathF.Sin(MathF.PI * t));
+        Dsp.BandPass(air, Rate, t => 1800f + (top - 1800f) * t, 6f);
+        for (int i = 0; i < air.Length; i++) s[i] += air[i];
+        Dsp.AddPartial(s, Rate, hertz, 0.5f, ring, 0.08f);
+        Dsp.AddPartial(s, Rate, hertz * 1.006f, 0.4f, ring, 0.08f);
+        Dsp.AddPartial(s, Rate, hertz * 1.5f, 0.2f, 0.57f * ring, 0.08f);
     }
 
     /// <summary>Plucked strings one after another, <paramref name="gap"/> seconds apart.</summary>

@@ -30,7 +30,12 @@ public sealed class GameSounds
         var recipes = EffectClips.All().ToArray();
         var clips = Array.ConvertAll(recipes, EffectClips.Prepare);
         var effectsDone = Task.Run(() => Parallel.For(0, recipes.Length, i => EffectClips.Render(recipes[i], clips[i])));
-        var effects = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+        var effects = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        for (int i = 0; i < recipes.Length; i++)
+            if (recipes[i].Take == 0) effects.Add(clips[i].Name, clips[i]);
+        // The further takes of a sound hang on its clip; the mixer picks among them at each start.
+        foreach (var group in Enumerable.Range(0, recipes.Length).Where(i => recipes[i].Take > 0).GroupBy(i => recipes[i].Name))
+            effects[group.Key].Takes = group.Select(i => clips[i]).ToArray();
         return new GameSounds(effects, music.Select(w => w.Clip).ToArray(), Task.WhenAll(musicDone, effectsDone));
     }
 

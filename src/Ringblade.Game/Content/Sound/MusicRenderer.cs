@@ -16,7 +16,7 @@ internal sealed class MusicRenderer
     /// <summary>The longest a note rings (a bass string, a final chord).</summary>
     private const float LongestNote = 6.5f;
     private const float HallLevel = 0.28f;
-    private const float Gain = 1.8f;
+    private const float Gain = 1.7f;
     /// <summary>The music's ceiling: the soft stage never lets it reach further.</summary>
     public const float Ceiling = 0.85f;
 
@@ -90,7 +90,7 @@ internal sealed class MusicRenderer
                 level = 0.3f;
                 break;
             case Instrument.Lute:
-                Voices.Pluck(voice, Rate, note.Hertz, note.Velocity, 0.8f, 0.9f, random, 0.08f);
+                Voices.Pluck(voice, Rate, note.Hertz, note.Velocity, 0.7f, 0.9f, random, 0.08f);
                 level = 0.26f;
                 break;
             case Instrument.Bass:
