@@ -135,10 +135,11 @@ internal static class GameLoop
 
     /// <summary>
     /// Prints, once a second, the mean frame time and the time 95 in 100 frames stayed under, the mean
-    /// step time, the last frame's drawing cost and the enemies in play.
+    /// step time, the last frame's drawing cost, the enemies in play and the memory the process holds.
     /// </summary>
     private sealed class StatsPrinter(Runtime runtime)
     {
+        private const long Megabyte = 1024 * 1024;
         private readonly Stopwatch clock = Stopwatch.StartNew();
         private readonly List<double> frameMilliseconds = new(256);
         private double stepMilliseconds;
@@ -164,7 +165,7 @@ internal static class GameLoop
             var physics = runtime.Physics;
             double deepShare = physics.SeparatingPairs > 0 ? 100.0 * physics.DeepSeparatingPairs / physics.SeparatingPairs : 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stats: frame {mean:0.00} ms (p95 {p95:0.00} ms), step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads} (sprites stacked {last.StackedSprites}, left out in piles {last.HiddenSprites}), enemies {enemies} (touching pairs {physics.SeparatingPairs}, {deepShare:0.0}% by over half), objects {runtime.Objects.Count}"));
+                $"stats: frame {mean:0.00} ms (p95 {p95:0.00} ms), step {stepMilliseconds / frames:0.00} ms, draw {last.DrawMilliseconds:0.00} ms, draw calls {last.DrawCalls}, switches {last.Switches} (world {last.WorldSwitches}), quads {last.Quads} (sprites stacked {last.StackedSprites}, left out in piles {last.HiddenSprites}), enemies {enemies} (touching pairs {physics.SeparatingPairs}, {deepShare:0.0}% by over half), objects {runtime.Objects.Count}, resident {Environment.WorkingSet / Megabyte} MB (managed heap {GC.GetTotalMemory(false) / Megabyte} MB)"));
             clock.Restart();
             frameMilliseconds.Clear();
             stepMilliseconds = 0;
