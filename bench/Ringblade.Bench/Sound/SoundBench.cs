@@ -78,8 +78,9 @@ internal static class SoundBench
         sounds.Finished.Wait();
         double done = clock.Elapsed.TotalMilliseconds;
         double music = sounds.Playlist.Sum(c => c.Length);
+        double held = (sounds.Playlist.Sum(c => c.Bytes) + sounds.Effects.SelectMany(c => c.Takes.Prepend(c)).Sum(c => c.Bytes)) / 1048576.0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"sound first_frame_delay_ms={build:F1} (limit 300) music_first_second_ms={firstSecond:F1} all_done_ms={done:F0} music_seconds={music:F1} effects={sounds.Effects.Count()}"));
+            $"sound first_frame_delay_ms={build:F1} (limit 300) music_first_second_ms={firstSecond:F1} all_done_ms={done:F0} music_seconds={music:F1} effects={sounds.Effects.Count()} clips_mb={held:F1}"));
         return sounds;
     }
 

@@ -1,43 +1,68 @@
 namespace Ringblade.Engine.Audio;
 
 /// <summary>
-/// A sound in memory: float samples in -1..1, interleaved when stereo. A clip made with
+/// A sound in memory, kept as 16-bit samples (half the room of floats, and below what an ear can tell
+/// from them), interleaved when stereo; it is given and read as floats in -1..1. A clip made with
 /// <see cref="BeingMade"/> has its length from the start but fills in over time, possibly on another
-/// thread: the mixer plays only the frames published so far and waits at the edge.
+/// thread: its maker writes frames with <see cref="Write"/> and the mixer plays only the frames
+/// published so far and waits at the edge.
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Full scale of a stored sample.</summary>
+    private const float Scale = 32768f;
+
+    private readonly short[] pcm;
     private int readyFrames;
 
-    public AudioClip(string name, float[] samples, int channels, int sampleRate)
+    public AudioClip(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+        : this(name, samples.Length, channels, sampleRate)
+    {
+        Write(0, samples);
+        readyFrames = samples.Length / channels;
+    }
+
+    private AudioClip(string name, int sampleCount, int channels, int sampleRate)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), $"Clip '{name}' has {channels} channels; only mono and stereo are played.");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}' needs a positive sample rate.");
-        if (samples.Length % channels != 0) throw new ArgumentException($"Clip '{name}' has {samples.Length} samples, not a whole number of {channels}-channel frames.", nameof(samples));
+        if (sampleCount % channels != 0) throw new ArgumentException($"Clip '{name}' has {sampleCount} samples, not a whole number of {channels}-channel frames.", nameof(sampleCount));
         Name = name;
-        Samples = samples;
+        pcm = new short[sampleCount];
         Channels = channels;
         SampleRate = sampleRate;
-        readyFrames = samples.Length / channels;
     }
 
     /// <summary>Reads a RIFF/WAVE file: PCM of 8, 16, 24 or 32 bits, or 32/64-bit float, mono or stereo.</summary>
     public static AudioClip FromWav(string name, ReadOnlySpan<byte> file) => WavReader.Read(name, file);
 
-    /// <summary>A silent clip of <paramref name="frames"/> whose maker writes <see cref="Samples"/> and then calls <see cref="Publish"/>.</summary>
-    public static AudioClip BeingMade(string name, int frames, int channels, int sampleRate)
-    {
-        var clip = new AudioClip(name, new float[frames * channels], channels, sampleRate);
-        clip.readyFrames = 0;
-        return clip;
-    }
+    /// <summary>A silent clip of <paramref name="frames"/> whose maker calls <see cref="Write"/> and then <see cref="Publish"/>.</summary>
+    public static AudioClip BeingMade(string name, int frames, int channels, int sampleRate) => new(name, frames * channels, channels, sampleRate);
 
     public string Name { get; }
-    public float[] Samples { get; }
     public int Channels { get; }
     public int SampleRate { get; }
     /// <summary>Samples per channel.</summary>
-    public int Frames => Samples.Length / Channels;
+    public int Frames => pcm.Length / Channels;
+
+    /// <summary>The stored samples, for the mixer.</summary>
+    internal short[] Pcm => pcm;
+
+    /// <summary>Sample <paramref name="index"/> (interleaved when stereo), in -1..1.</summary>
+    public float Sample(int index) => pcm[index] / Scale;
+
+    /// <summary>
+    /// Stores <paramref name="samples"/> (interleaved when stereo; beyond -1..1 they are held at full
+    /// scale) from frame <paramref name="frame"/> on. A clip being made is written before it is published.
+    /// </summary>
+    public void Write(int frame, ReadOnlySpan<float> samples)
+    {
+        var into = pcm.AsSpan(frame * Channels, samples.Length);
+        for (int i = 0; i < samples.Length; i++) into[i] = (short)Math.Clamp(MathF.Round(samples[i] * Scale), short.MinValue, short.MaxValue);
+    }
+
+    /// <summary>The bytes the samples take.</summary>
+    public long Bytes => pcm.Length * sizeof(short);
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
 

@@ -15,6 +15,8 @@ namespace Ringblade.Engine.Audio;
 public sealed class AudioMixer
 {
     public const int DefaultSampleRate = 44100;
+    /// <summary>From a clip's 16-bit samples to -1..1.</summary>
+    private const float PcmScale = 1f / 32768f;
 
     private readonly List<AudioSource> sources = new();
     private float[] scratch = new float[2 * 2048];
@@ -145,7 +147,7 @@ public sealed class AudioMixer
     private void MixSource(AudioSource source, Span<float> mix, int frames)
     {
         var clip = source.Playing ?? source.Clip!;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         int length = clip.Frames;
         // Interpolation reads one frame ahead, so a clip being made plays up to one before its edge.
         int ready = clip.ReadyFrames;
@@ -179,6 +181,8 @@ public sealed class AudioMixer
             {
                 left = right = samples[a] + (samples[b] - samples[a]) * t;
             }
+            left *= PcmScale;
+            right *= PcmScale;
             mix[2 * i] += left * volume;
             mix[2 * i + 1] += right * volume;
             pos += step;

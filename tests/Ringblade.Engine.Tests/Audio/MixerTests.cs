@@ -162,7 +162,7 @@ public class MixerTests
     {
         using var h = Runtime();
         var clip = AudioClip.BeingMade("slow", Rate, 1, Rate);
-        Array.Fill(clip.Samples, 0.5f);
+        clip.Write(0, Enumerable.Repeat(0.5f, Rate).ToArray());
         clip.Publish(Rate / 10);
         var s = Source(clip);
         s.Play();
@@ -217,7 +217,8 @@ public class MixerTests
         h.Step(0.01f);
         var block = ReadAll(h.Runtime);
         // Half pitch over a double-rate clip: one clip sample per output frame.
-        Assert.Equal(10 / (float)ramp.Length, block[20], 5);
+        // Within one 16-bit step, the form the clip keeps.
+        Assert.Equal(10 / (float)ramp.Length, block[20], 1f / 32768f);
         Assert.Equal(block[20], block[21]);
         fast.Stop();
 

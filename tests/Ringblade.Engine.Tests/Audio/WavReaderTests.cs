@@ -26,6 +26,8 @@ public class WavReaderTests
         return file.ToArray();
     }
 
+    private static float[] SamplesOf(AudioClip clip) => [.. Enumerable.Range(0, clip.Frames * clip.Channels).Select(clip.Sample)];
+
     public static TheoryData<int, int, byte[], float[]> Formats => new()
     {
         { 1, 8, [0, 128, 255], [-1f, 0f, 127 / 128f] },
@@ -42,7 +44,7 @@ public class WavReaderTests
         foreach (bool extensible in new[] { false, true })
         {
             var clip = AudioClip.FromWav("beep", Wav(format, 1, 22050, bits, data, extensible));
-            Assert.Equal(expected, clip.Samples);
+            Assert.Equal(expected, SamplesOf(clip));
             Assert.Equal(22050, clip.SampleRate);
             Assert.Equal("beep", clip.Name);
         }
@@ -82,7 +84,7 @@ public class WavReaderTests
     {
         var file = Wav(1, 1, 8000, 16, [0x00, 0x40, 0x00, 0x40]);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(file.Length - 8), 0xFFFFFFFF);
-        Assert.Equal([0.5f, 0.5f], AudioClip.FromWav("open", file).Samples);
+        Assert.Equal([0.5f, 0.5f], SamplesOf(AudioClip.FromWav("open", file)));
     }
 
     [Fact]
@@ -95,6 +97,6 @@ public class WavReaderTests
         Assert.Equal(2, clip.Channels);
         Assert.Equal(22050, clip.SampleRate);
         Assert.Equal(4, clip.Frames);
-        for (int i = 0; i < samples.Length; i++) Assert.Equal(Math.Clamp(samples[i], -1f, 1f), clip.Samples[i], 3);
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(Math.Clamp(samples[i], -1f, 1f), clip.Sample(i), 3);
     }
 }

@@ -46,8 +46,8 @@ public class MgrAudioTests
         f.Player.StopAllSFXAudio();
         for (int i = 0; i < 17; i++) f.Player.PlaySfx(i < 16 ? f.Effects[1] : f.Effects[5], Sfx.None, false);
         Assert.All(f.Player.sfxPlayers, c => Assert.Same(f.Effects[1], c.Clip));
-        // Sixteen of level 0.002 and not one of 0.006.
-        Assert.Equal(16 * 0.002f, f.LevelNow(), 4);
+        // Sixteen of level 2/1024 and not one of 6/1024.
+        Assert.Equal(16 * 2 / 1024f, f.LevelNow(), 5);
     }
 
     [Fact]

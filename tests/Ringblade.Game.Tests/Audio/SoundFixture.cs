@@ -18,8 +18,8 @@ internal sealed class SoundFixture : IDisposable
         H = new HeadlessRuntime(dataDir: dataDir);
         Runtime.Audio.SampleRate = Rate;
         Music = Enumerable.Range(0, playlist).Select(i => Constant("music" + i, 0.01f * (i + 1), musicSeconds)).ToArray();
-        // Effect k holds level 0.001 × (k + 1), long enough to stay busy for the tests that fill the channels.
-        Effects = Enumerable.Range(0, 6).Select(k => Constant("sfx" + k, 0.001f * (k + 1), 1f)).ToArray();
+        // Effect k holds level (k + 1) / 1024, a whole number of 16-bit steps, long enough to stay busy for the tests that fill the channels.
+        Effects = Enumerable.Range(0, 6).Select(k => Constant("sfx" + k, (k + 1) / 1024f, 1f)).ToArray();
         Runtime.Scenes.Register("MainScene", () => Place("menu"));
         Runtime.Scenes.Register("GameScene", () => Place("arena"));
         Runtime.Scenes.LoadNow("MainScene");

@@ -15,7 +15,7 @@ public class GameSoundsTests
         return sounds;
     });
 
-    private static float Peak(AudioClip clip) => clip.Samples.Max(MathF.Abs);
+    private static float Peak(AudioClip clip) => Enumerable.Range(0, clip.Frames * clip.Channels).Max(i => MathF.Abs(clip.Sample(i)));
 
     [Fact]
     public void The_playlist_holds_two_finished_pieces_of_one_to_two_minutes_under_the_music_ceiling()
@@ -113,7 +113,7 @@ public class GameSoundsTests
             double dot = 0, outSquares = 0, sumSquares = 0;
             for (int i = from; i < from + window; i++)
             {
-                double left = mixed[2 * i], sum = 16.0 * clash.Samples[i];
+                double left = mixed[2 * i], sum = 16.0 * clash.Sample(i);
                 dot += left * sum;
                 outSquares += left * left;
                 sumSquares += sum * sum;

@@ -87,8 +87,8 @@ public class SynthesisTests
             double left = 0, right = 0;
             for (int i = 0; i < clip.Frames; i++)
             {
-                left += clip.Samples[2 * i] * (double)clip.Samples[2 * i];
-                right += clip.Samples[2 * i + 1] * (double)clip.Samples[2 * i + 1];
+                left += clip.Sample(2 * i) * (double)clip.Sample(2 * i);
+                right += clip.Sample(2 * i + 1) * (double)clip.Sample(2 * i + 1);
             }
             return (left, right);
         }

@@ -43,7 +43,7 @@ internal static class EffectClips
     {
         try
         {
-            var samples = clip.Samples.AsSpan();
+            var samples = new float[clip.Frames];
             // Seeded by name, so a clip is the same on every launch.
             uint seed = 2166136261u;
             foreach (char c in recipe.Name) seed = (seed ^ c) * 16777619u;
@@ -51,6 +51,7 @@ internal static class EffectClips
             recipe.Paint(samples, new ArtRandom(seed));
             Dsp.Fade(samples, Rate / 2000, Rate / 50);
             Dsp.Normalize(samples, recipe.Peak);
+            clip.Write(0, samples);
         }
         finally
         {

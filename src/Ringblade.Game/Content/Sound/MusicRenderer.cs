@@ -7,7 +7,9 @@ namespace Ringblade.Game.Content.Sound;
 /// Plays the pieces' notes into clips on a thread of its own, so the game's first frame does not wait
 /// for them. Each clip exists, at its full length, from the start; it is finished in time order and
 /// published as it goes: notes are taken by start time, and everything before the next note's start
-/// can no longer change, so it gets its hall and its level and is handed to the mixer.
+/// can no longer change, so it gets its hall and its level and is handed to the mixer. The notes are
+/// summed in floats only over a window as long as the longest note, which rolls on as the clip is
+/// finished; the clip keeps its 16-bit samples.
 /// </summary>
 internal sealed class MusicRenderer
 {
@@ -21,6 +23,10 @@ internal sealed class MusicRenderer
     public const float Ceiling = 0.85f;
 
     private readonly float[] scratch = new float[(int)(LongestNote * Rate) + Rate];
+    /// <summary>The stereo frames from the first not yet finished on, at their frame's place modulo its length.</summary>
+    private readonly float[] window = new float[2 * ((int)(LongestNote * Rate) + Rate)];
+
+    private int WindowFrames => window.Length / 2;
 
     /// <summary>The clips of <paramref name="pieces"/>, silent at first, filling in once <see cref="Start"/> runs.</summary>
     public static (AudioClip Clip, Piece Piece)[] Prepare(IEnumerable<Piece> pieces) =>
@@ -47,7 +53,7 @@ internal sealed class MusicRenderer
     /// <summary>Writes <paramref name="piece"/> into <paramref name="clip"/>, publishing as it goes.</summary>
     public void Render(Piece piece, AudioClip clip)
     {
-        var output = clip.Samples;
+        Array.Clear(window);
         int frames = clip.Frames;
         var notes = piece.Notes.OrderBy(n => n.Start).ToArray();
         var random = new ArtRandom((uint)notes.Length * 2654435761u + 1u);
@@ -58,16 +64,16 @@ internal sealed class MusicRenderer
             int upTo = k < notes.Length ? Math.Clamp((int)(notes[k].Start * Rate), 0, frames) : frames;
             if (upTo > finished)
             {
-                Finish(output, finished, upTo, hall);
+                Finish(clip, finished, upTo, hall);
                 finished = upTo;
                 clip.Publish(finished);
             }
-            if (k < notes.Length) Play(notes[k], output, frames, random);
+            if (k < notes.Length) Play(notes[k], frames, random);
         }
     }
 
-    /// <summary>Adds one note, dry, into the stereo buffer beyond what is published.</summary>
-    private void Play(in Note note, float[] output, int frames, ArtRandom random)
+    /// <summary>Adds one note, dry, into the window, at or after its first frame not yet finished.</summary>
+    private void Play(in Note note, int frames, ArtRandom random)
     {
         int start = (int)(note.Start * Rate);
         if (start >= frames) return;
@@ -120,21 +126,33 @@ internal sealed class MusicRenderer
         float left = MathF.Cos(angle) * level, right = MathF.Sin(angle) * level;
         for (int i = 0; i < length; i++)
         {
-            int at = 2 * (start + i);
-            output[at] += voice[i] * left;
-            output[at + 1] += voice[i] * right;
+            int at = 2 * ((start + i) % WindowFrames);
+            window[at] += voice[i] * left;
+            window[at + 1] += voice[i] * right;
         }
     }
 
-    /// <summary>Frames <paramref name="from"/> to <paramref name="to"/> are complete: adds the hall and brings them under the ceiling.</summary>
-    private static void Finish(float[] output, int from, int to, Reverb hall)
+    /// <summary>
+    /// Frames <paramref name="from"/> to <paramref name="to"/> are complete: adds the hall, brings them
+    /// under the ceiling, stores them in the clip and clears their place in the window for later notes.
+    /// </summary>
+    private void Finish(AudioClip clip, int from, int to, Reverb hall)
     {
-        for (int i = from; i < to; i++)
+        while (from < to)
         {
-            float left = output[2 * i], right = output[2 * i + 1];
-            var (wetLeft, wetRight) = hall.Process((left + right) * 0.5f);
-            output[2 * i] = Ceiling * Dsp.Soft(Gain * (left + HallLevel * wetLeft) / Ceiling);
-            output[2 * i + 1] = Ceiling * Dsp.Soft(Gain * (right + HallLevel * wetRight) / Ceiling);
+            int at = from % WindowFrames;
+            int count = Math.Min(to - from, WindowFrames - at);
+            var part = window.AsSpan(2 * at, 2 * count);
+            for (int i = 0; i < part.Length; i += 2)
+            {
+                float left = part[i], right = part[i + 1];
+                var (wetLeft, wetRight) = hall.Process((left + right) * 0.5f);
+                part[i] = Ceiling * Dsp.Soft(Gain * (left + HallLevel * wetLeft) / Ceiling);
+                part[i + 1] = Ceiling * Dsp.Soft(Gain * (right + HallLevel * wetRight) / Ceiling);
+            }
+            clip.Write(from, part);
+            part.Clear();
+            from += count;
         }
     }
 }
