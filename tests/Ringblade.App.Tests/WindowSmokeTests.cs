@@ -102,22 +102,27 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_texture_painted_after_its_first_upload_shows_its_new_pixels()
+    public void Uploaded_art_leaves_its_pixels_to_the_driver_and_one_that_keeps_them_shows_them_painted_again()
     {
         using var runtime = new Runtime(0, Path.Combine(folder, "data"));
         runtime.Log.ConsoleOutput = false;
-        var texture = new Texture(8, 8, "paint");
+        var texture = new Texture(8, 8, "paint") { KeepPixels = true };
         texture.Fill(Color.Red);
+        var art = new Texture(4, 4, "art");
+        art.Fill(Color.Green);
         runtime.Scenes.Register("Paint", () =>
         {
             new SceneObject("Camera").AddComponent(new Camera2D { HalfHeight = 1f, Background = Background });
             new SceneObject("Square").AddComponent(new SpriteRenderer { Sprite = Sprite.Whole(texture, pixelsPerUnit: 8f) });
+            new SceneObject("Corner") { Position = new System.Numerics.Vector3(-0.9f, 0.9f, 0f) }.AddComponent(new SpriteRenderer { Sprite = Sprite.Whole(art, pixelsPerUnit: 64f) });
         });
         runtime.Scenes.LoadNow("Paint");
         string red = Path.Combine(folder, "red.png"), green = Path.Combine(folder, "green.png");
         using (var backend = RaylibBackend.Open(runtime, new BackendSettings(Width, Height, Mute: true, Unthrottled: true)))
         {
             Frame(runtime, backend, red);
+            Assert.False(art.HasPixels);
+            Assert.True(texture.HasPixels);
             texture.Fill(Color.Green);
             Frame(runtime, backend, green);
         }

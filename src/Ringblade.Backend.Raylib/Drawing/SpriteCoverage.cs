@@ -4,7 +4,7 @@ using Ringblade.Engine.Rendering;
 namespace Ringblade.Backend.Raylib.Drawing;
 
 /// <summary>
-/// Which part of a sprite's rectangle can show, read from its pixels the first time it is drawn and
+/// Which part of a sprite's rectangle can show, read from its texels the first time it is drawn and
 /// again when its texture's version moves: every texel that is not clear, with a texel to spare each
 /// side (smooth sampling reaches half a texel out), so a quad cut to it shows exactly what the whole
 /// rectangle shows.
@@ -39,14 +39,12 @@ internal sealed class SpriteCoverage
     /// <summary>The texels of <paramref name="rect"/> in <paramref name="texture"/> that are not clear, a texel to spare each side, kept within the rectangle.</summary>
     internal static PixelRect Measure(Texture texture, PixelRect rect)
     {
-        var pixels = texture.Pixels;
         int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
         for (int y = rect.Y; y < rect.Bottom; y++)
         {
-            int row = y * texture.Width;
             for (int x = rect.X; x < rect.Right; x++)
             {
-                if (pixels[(row + x) * 4 + 3] == 0) continue;
+                if (texture.IsClear(x, y)) continue;
                 left = Math.Min(left, x);
                 right = Math.Max(right, x + 1);
                 top = Math.Min(top, y);

@@ -7,8 +7,10 @@ using Raylib_cs;
 
 /// <summary>
 /// GPU copies of the engine's textures: uploaded the first time one is drawn, uploaded again when its
-/// version has moved since. The table does not keep engine textures alive; the GPU copies live until
-/// the backend closes (the game's art is made once at start-up).
+/// version has moved since. Once uploaded, a texture lets go of its pixels in the process unless it
+/// keeps them to be read back (the driver holds the copy that is drawn). The table does not keep
+/// engine textures alive; the GPU copies live until the backend closes (the game's art is made once
+/// at start-up).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -64,6 +66,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        texture.ReleasePixels();
         return gpu;
     }
 

@@ -23,6 +23,31 @@ public class TextureTests
     }
 
     [Fact]
+    public void A_released_texture_still_tells_its_clear_texels_but_refuses_its_pixels_unless_it_keeps_them()
+    {
+        var texture = new Texture(3, 2, "art");
+        texture.SetPixel(1, 0, new Color(1f, 0f, 0f, 0.01f));
+        texture.SetPixel(2, 1, Color.White);
+        int version = texture.Version;
+        texture.ReleasePixels();
+
+        Assert.False(texture.HasPixels);
+        bool[] clear = [.. Enumerable.Range(0, 6).Select(i => texture.IsClear(i % 3, i / 3))];
+        Assert.Equal([true, false, true, true, true, false], clear);
+        Assert.True(texture.IsClear(5, 5));
+        var refused = Assert.Throws<InvalidOperationException>(() => texture.Pixels.Length);
+        Assert.Contains("'art'", refused.Message);
+        Assert.Throws<InvalidOperationException>(() => texture.SetPixel(0, 0, Color.White));
+        Assert.Equal(version, texture.Version);
+
+        var kept = new Texture(2, 2, "screen") { KeepPixels = true };
+        kept.SetPixel(0, 0, Color.White);
+        kept.ReleasePixels();
+        Assert.True(kept.HasPixels);
+        Assert.Equal(Color.White, kept.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void Every_change_raises_the_version_and_writes_outside_are_ignored()
     {
         var t = new Texture(4, 4);
