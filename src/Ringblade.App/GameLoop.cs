@@ -75,7 +75,7 @@ internal static class GameLoop
             backend.Overlay = painter => HostScreensView.Draw(host.Screens, painter);
             if (scene != null) runtime.Scenes.LoadNow(scene);
             else backend.Notice = NoScenesNotice;
-            if (Loop(runtime, backend, host, options) is { } screenshotProblem)
+            if (Loop(runtime, backend, host, options, content.Made) is { } screenshotProblem)
             {
                 Console.Error.WriteLine($"Ringblade: the screenshot could not be saved to {options.Screenshot}: {screenshotProblem}");
                 return 1;
@@ -104,10 +104,11 @@ internal static class GameLoop
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the asked-for frames are done; answers why the screenshot could not be saved, if it could not.</summary>
-    private static string? Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options)
+    private static string? Loop(Runtime runtime, RaylibBackend backend, DesktopHost host, AppOptions options, Task made)
     {
         var stats = options.Stats ? new StatsPrinter(runtime) : null;
         long frame = 0;
+        bool settled = false;
         while (!backend.CloseRequested && !runtime.Device.QuitRequested)
         {
             float delta = backend.BeginFrame();
@@ -119,6 +120,13 @@ internal static class GameLoop
             bool last = options.Frames != null && frame >= options.Frames;
             string? screenshotProblem = backend.Render(last ? options.Screenshot : null);
             backend.FeedAudio();
+            if (!settled && made.IsCompleted)
+            {
+                // Painting and synthesis left tens of megabytes of scratch; once the art is with the
+                // driver and the sounds are made, one collection hands that memory back to the system.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                settled = true;
+            }
             stats?.Frame(delta, stepMs, backend.Stats);
             if (last) return screenshotProblem;
         }

@@ -49,6 +49,9 @@ public sealed class ContentLoading
 
     private ContentKit Kit => kit ?? throw new InvalidOperationException("A scene was loaded before the content finished loading.");
 
+    /// <summary>Ends when every picture is painted and every sound is made, so start-up's scratch memory is garbage.</summary>
+    public Task Made => making.ContinueWith(t => t.Result.Finished, TaskScheduler.Default).Unwrap();
+
     /// <summary>
     /// Waits for the icon, the data assets, the art and the sounds, then registers them and the
     /// templates. A data file that does not read throws its <see cref="InvalidDataException"/> here.
