@@ -7,7 +7,7 @@ namespace Ringblade.Game.Ui;
 /// <summary>Which line of keys a <see cref="KeyHintText"/> shows.</summary>
 public enum KeyHintLine
 {
-    Title, Pause, Cards, Pick1, Pick2, Pick3, Move,
+    Title, Pause, Cards, Pick1, Pick2, Pick3, Move, Settings, Overview,
 }
 
 /// <summary>
@@ -41,6 +41,8 @@ public sealed class KeyHintText : Behaviour
             KeyHintLine.Pick2 => KeyHints.One(input, InputAction.Pick2),
             KeyHintLine.Pick3 => KeyHints.One(input, InputAction.Pick3),
             KeyHintLine.Move => KeyHints.Move(input),
+            KeyHintLine.Settings => KeyHints.SettingsLine(input),
+            KeyHintLine.Overview => KeyHints.OverviewLine(input),
         };
     }
 }

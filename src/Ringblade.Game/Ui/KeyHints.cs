@@ -81,4 +81,12 @@ public static class KeyHints
         string move = $"{One(input, InputAction.MoveLeft)}、{One(input, InputAction.MoveRight)}";
         return $"{pick}{(pick.Length > 0 ? " " : "")}{move} 挑选后按 {One(input, InputAction.Confirm)}";
     }
+
+    /// <summary>The settings card's line.</summary>
+    public static string SettingsLine(Input input) => input.LastDevice == InputDevice.Gamepad
+        ? $"十字键 调节与切换 · {One(input, InputAction.Cancel)} 关闭"
+        : $"{One(input, InputAction.MoveLeft)}/{One(input, InputAction.MoveRight)} 调节 · {One(input, InputAction.MoveUp)}/{One(input, InputAction.MoveDown)} 切换 · {One(input, InputAction.Cancel)} 关闭";
+
+    /// <summary>The skill overview's line.</summary>
+    public static string OverviewLine(Input input) => $"点击一门武学, 观看视频即可升级 · {One(input, InputAction.Cancel)} 关闭";
 }

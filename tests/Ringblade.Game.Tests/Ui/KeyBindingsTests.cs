@@ -112,17 +112,26 @@ public sealed class KeyBindingsTests : IDisposable
         { "pause", true, "Start / B 继续 · A 确认" },
         { "cards", false, "按 1 / 2 / 3 选择, 或 A、D 挑选后按 Enter" },
         { "cards", true, "十字键左、十字键右 挑选后按 A" },
+        { "settings", false, "A/D 调节 · W/S 切换 · Esc 关闭" },
+        { "settings", true, "十字键 调节与切换 · B 关闭" },
+        { "overview", true, "点击一门武学, 观看视频即可升级 · B 关闭" },
     };
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void The_pause_and_card_lines_name_the_keys_of_the_device_used_last(string which, bool pad, string expected)
+    public void The_panels_lines_name_the_keys_of_the_device_used_last(string which, bool pad, string expected)
     {
         using var h = new Engine.Headless.HeadlessRuntime();
         var input = h.Runtime.Input;
         if (pad) input.SetGamepadButton(GamepadButton.DpadDown, true);
         else input.SetKey(Key.Q, true);
         h.Step();
-        Assert.Equal(expected, which == "pause" ? KeyHints.PauseLine(input) : KeyHints.CardsLine(input));
+        Assert.Equal(expected, which switch
+        {
+            "pause" => KeyHints.PauseLine(input),
+            "cards" => KeyHints.CardsLine(input),
+            "settings" => KeyHints.SettingsLine(input),
+            _ => KeyHints.OverviewLine(input),
+        });
     }
 }

@@ -41,7 +41,8 @@ public static class DataPanelVelmoraTemplate
         for (int i = 0; i < Cells; i++) cells[i] = Cell(board, i, new Vector2(first + i * (CellSize.X + CellGap), 14f), reward);
         panel.SkillGrids = cells;
 
-        Label("txt_Hint", board, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 28f), "点击一门武学, 观看视频即可升级 · Esc 关闭", 20f, InkSoft, TextAlign.Center);
+        Label("txt_Hint", board, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(700f, 28f), "", 20f, InkSoft, TextAlign.Center)
+            .SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Overview });
         RoundButton(board, "btn_Close", "关闭", new Vector2(1f, 0f), new Vector2(-14f, 14f), 64f, 20f, button);
         return root.SceneObject;
     }

@@ -54,7 +54,8 @@ public static class SettingPanelTemplate
 
         InkButton(card, SettingPanel.KeysButton, "按键", new Vector2(CardWidth / 2f - 180f, 408f), new Vector2(160f, 52f), 26f);
         InkButton(card, "btn_Close", "关闭", new Vector2(CardWidth / 2f + 20f, 408f), new Vector2(160f, 52f), 26f);
-        Label("txt_Keys", card, "←→ 调节  ↑↓ 切换  Esc 关闭", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 474f), new Vector2(CardWidth, 24f));
+        Label("txt_Keys", card, "", 20f, InkSoft, TextAlign.Center, new Vector2(0f, 474f), new Vector2(CardWidth, 24f));
+        card.SceneObject.Find("txt_Keys")!.AddComponent(new KeyHintText { line = KeyHintLine.Settings });
         return root.SceneObject;
     }
 
