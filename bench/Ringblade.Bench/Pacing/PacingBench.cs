@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringblade.Engine;
+using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
 using Ringblade.Game.Content.Scenes;
@@ -160,8 +161,9 @@ internal static class PacingBench
             var health = script.Hero.currHeath;
             ring.Sample(t, script.Hero.weaponControl?.spawnedWeapons.Count ?? 0, registry.enemyOnGame.Count, health.X);
             lowLate |= t >= LateFrom && health.X < health.Y * 0.5f;
-            // The fatal hit freezes play for the revive offer: the run ends there.
-            if (health.X <= 0f || script.Hero.isDeath) return new RunResult(t, false, lowLate, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
+            // The fatal hit freezes play for the revive offer: the run ends there, even when a heal of the
+            // same frame has lifted the health above 0 again.
+            if (health.X <= 0f || script.Hero.isDeath || AdEmpty.Instance?.RewardDialog?.ActiveSelf == true) return new RunResult(t, false, lowLate, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
         }
         return new RunResult(run.gameTime, true, lowLate, firstEnemy, Gaps(levelTimes), level.currLevel, ring);
     }
