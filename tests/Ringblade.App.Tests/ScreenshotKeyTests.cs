@@ -67,7 +67,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         File.WriteAllText(data, "");
 
         Press(runtime, backend);
-        Assert.Equal("截图未能保存", runtime.Device.Notice);
+        Assert.Equal("截图未能保存", runtime.Device.LastNotice);
         Assert.Equal(1, runtime.Log.ErrorCount);
     }
 

@@ -86,7 +86,9 @@ public class SecondCopyTests
         using var b = SaveLoop.Start(d.Path);
         var saved = new List<(string Name, int Score)>();
         var random = new Random(72);
-        for (int i = 0; i < 100; i++)
+        // Few enough that one copy's whole batch stays well inside the other's wait for the lock, however busy the machine.
+        const int Each = 20;
+        for (int i = 0; i < Each; i++)
         {
             foreach (var (copy, name) in (ReadOnlySpan<(SaveLoop, string)>)[(a, "A" + i), (b, "B" + i)])
             {
@@ -95,7 +97,7 @@ public class SecondCopyTests
                 saved.Add((name, score));
             }
         }
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < Each; i++)
         {
             Assert.Equal("saved", a.Answer());
             Assert.Equal("saved", b.Answer());

@@ -93,7 +93,7 @@ public sealed class DamagedSettingsTests : IDisposable
         f.Slider(SettingPanel.MusicSlider).Value = 0.2f;
         UIManager.GetInstance().HidePanel(PanelNames.SettingPanel);
         f.H.Step();
-        Assert.Equal("设置未能保存：存档位置被同名文件夹占用", f.Runtime.Device.Notice);
+        Assert.Equal("设置未能保存：存档位置被同名文件夹占用", f.Runtime.Device.LastNotice);
         Assert.Equal("{\"musicVolume\": 0.5}", System.IO.File.ReadAllText(File));
     }
 }
