@@ -19,7 +19,11 @@ public sealed class DamagedFilesLaunchTests : IDisposable
 
     public static TheoryData<string> Cases()
     {
-        var cases = new TheoryData<string> { "settings naming half a surrogate pair", "ranking naming half a surrogate pair", "settings with extreme values", "folders in place of both" };
+        var cases = new TheoryData<string>
+        {
+            "settings naming half a surrogate pair", "ranking naming half a surrogate pair", "settings with extreme values", "folders in place of both",
+            "a UTF-16 ranking with CR line ends", "a 200 KB junk line and ten thousand lines in the ranking", "settings that are not UTF-8",
+        };
         if (OperatingSystem.IsWindows()) return cases;
         cases.Add("named pipes in place of both");
         cases.Add("links to an endless device in place of both");
@@ -35,8 +39,16 @@ public sealed class DamagedFilesLaunchTests : IDisposable
                 File.WriteAllText(settings, "{\"\\ud800\":1}");
                 break;
             case "ranking naming half a surrogate pair":
-                File.WriteAllText(ranking, "{\"name\":\"\\ud800\",\"gameScore\":999}\n" + string.Concat(Enumerable.Range(1, 3).Select(i =>
-                    $$"""{"name":"p{{i}}","gameTime":1,"gameLevel":1,"gameScore":{{i}},"level":""}""" + "\n")));
+                File.WriteAllText(ranking, "{\"name\":\"\\ud800\",\"gameScore\":999}\n" + string.Concat(Enumerable.Range(1, 3).Select(i => Record("p" + i, i) + "\n")));
+                break;
+            case "a UTF-16 ranking with CR line ends":
+                File.WriteAllText(ranking, string.Concat(Enumerable.Range(1, 3).Select(i => Record("p" + i, i) + "\r")), System.Text.Encoding.Unicode);
+                break;
+            case "a 200 KB junk line and ten thousand lines in the ranking":
+                File.WriteAllText(ranking, new string('{', 200_000) + "\n" + string.Concat(Enumerable.Range(1, 10_000).Select(i => Record("p" + i, i) + "\n")));
+                break;
+            case "settings that are not UTF-8":
+                File.WriteAllBytes(settings, [.. "{\"musicVolume\": \""u8, 0xFF, 0xFE, .. "\"}"u8]);
                 break;
             case "settings with extreme values":
                 File.WriteAllText(settings, "{\"musicVolume\": 1e308, \"windowWidth\": 1e20, \"windowHeight\": 16384}");
@@ -55,6 +67,8 @@ public sealed class DamagedFilesLaunchTests : IDisposable
                 break;
         }
     }
+
+    private static string Record(string name, int score) => $$"""{"name":"{{name}}","gameTime":1,"gameLevel":1,"gameScore":{{score}},"level":""}""";
 
     /// <summary>What the folder holds: each entry, with its content where it is a regular file (read as the game reads, so a pipe does not hold the test).</summary>
     private string[] Snapshot() => Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.Ordinal)

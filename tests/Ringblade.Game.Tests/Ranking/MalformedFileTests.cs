@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Ringblade.Game.Ranking;
 using static Ringblade.Game.Tests.Ranking.DataFolder;
 
 namespace Ringblade.Game.Tests.Ranking;
@@ -66,6 +67,19 @@ public partial class MalformedFileTests
         Assert.True(kept.SequenceEqual(d.Names()), $"{label}: kept {string.Join(", ", d.Names())}");
         var skips = d.H.Infos.Select(l => SkipLine().Match(l)).Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(skipped, skips);
+        Assert.Equal(content, d.Bytes());
+
+        // A save keeps every valid record that belongs in the ten, and first keeps a damaged file as it was.
+        d.Store.SavaNewData("new", 1, 150, 1);
+        d.Store.LoadDataToRank();
+        var best = kept.Append("new:150").Select((r, i) => (Record: r, Score: int.Parse(r[(r.LastIndexOf(':') + 1)..], System.Globalization.CultureInfo.InvariantCulture), Order: i))
+            .OrderByDescending(r => r.Score).ThenBy(r => r.Order).Take(10).Select(r => r.Record);
+        Assert.Equal(best, d.Names());
+        d.Store.InitDatas();
+        Assert.Equal(best, d.Names());
+        string backup = d.File + SaveManager.BackupSuffix;
+        Assert.Equal(skipped.Length > 0, File.Exists(backup));
+        if (skipped.Length > 0) Assert.Equal(content, File.ReadAllBytes(backup));
     }
 
     [GeneratedRegex("^排行榜文件第 (\\d+) 行(?:不是一条成绩|过长)，已跳过$")]
