@@ -16,12 +16,12 @@ namespace Ringblade.Engine;
 /// laid-out canvases, <see cref="Gui"/>'s buttons) and hands <see cref="Audio"/>'s samples to the
 /// device; it runs no pass of its own.
 /// </summary>
-public sealed partial class Runtime : IDisposable
+public sealed class Runtime : IDisposable
 {
-    private static readonly List<Action> staticResets = new();
     private static Runtime? current;
 
-    private readonly List<AsyncRequest> requests = new();
+    private readonly HostMessageDelivery hostMessages;
+    private readonly EndOfFrameQueue endOfFrame;
 
     public Runtime(int seed = 0, string? dataDir = null)
     {
@@ -34,7 +34,13 @@ public sealed partial class Runtime : IDisposable
         Device = new Device(Log);
         Input = new Input();
         Host = new HostBridge();
+        Guard = new CallbackGuard(Log);
+        Callbacks = new CallbackLists(Guard);
+        Registry = new ObjectRegistry();
+        Requests = new RequestQueue(Clock);
         Lifecycle = new Lifecycle(this);
+        endOfFrame = new EndOfFrameQueue(Lifecycle);
+        hostMessages = new HostMessageDelivery(Host, Registry, Guard, Log);
         Scenes = new SceneService(this);
         Resources = new ResourceRegistry(this);
         Physics = new PhysicsWorld(this);
@@ -43,10 +49,7 @@ public sealed partial class Runtime : IDisposable
         Ui = new UiSystem(this);
         Gui = new ImmediateGui(this);
         Routines = new RoutineScheduler(this);
-        lock (staticResets)
-        {
-            foreach (var reset in staticResets) reset();
-        }
+        StaticResets.RunAll();
     }
 
     /// <summary>The runtime the game talks to.</summary>
@@ -56,10 +59,7 @@ public sealed partial class Runtime : IDisposable
     /// Registers a reset for a static of the engine or the game (a singleton's instance, a static hub);
     /// every new runtime runs them all, so one run never leaks into the next.
     /// </summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (staticResets) staticResets.Add(reset);
-    }
+    public static void RegisterStaticReset(Action reset) => StaticResets.Register(reset);
 
     public Log Log { get; }
     public Clock Clock { get; }
@@ -79,18 +79,19 @@ public sealed partial class Runtime : IDisposable
     public UiSystem Ui { get; }
     /// <summary>The immediate-mode pass: the buttons the behaviours' OnGui placed this frame.</summary>
     public ImmediateGui Gui { get; }
+    internal CallbackGuard Guard { get; }
+    internal CallbackLists Callbacks { get; }
+    internal ObjectRegistry Registry { get; }
+    internal RequestQueue Requests { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
 
-    // ---- async requests ---------------------------------------------------------------------
-
-    internal void Track(AsyncRequest request)
+    /// <summary>Raised with the callback's name and the exception when a callback or routine throws; the frame goes on.</summary>
+    public event Action<string, Exception>? CallbackFailed
     {
-        request.CreatedInFrame = Clock.FrameCount;
-        requests.Add(request);
+        add => Guard.Failed += value;
+        remove => Guard.Failed -= value;
     }
-
-    // ---- the frame --------------------------------------------------------------------------
 
     /// <summary>Runs one frame that advances real time by exactly <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
@@ -98,20 +99,21 @@ public sealed partial class Runtime : IDisposable
         current = this;
         Clock.BeginFrame(realDelta);
         // Input was polled by the caller; its edges last until the input phase at the end.
-        DeliverHostMessages();
+        hostMessages.Deliver();
         // Behaviours' OnPhysicsStep, body integration, keeping apart, contacts, while the scaled-time accumulator allows.
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-7)
         {
             Clock.FixedAccumulator -= Clock.FixedStep;
             FixedStep();
         }
-        RunFirstFrames();
-        Walk(frameList, Callback.Frame);
+        Callbacks.RunFirstFrames();
+        Callbacks.RunFrames();
         Routines.ResumeReady();
-        AdvanceRequests();
+        Requests.Advance();
         Gui.RunPass();
-        // Deferred deactivations and destructions (tear-downs run), then a requested scene load.
-        EndOfFrame();
+        // Deferred deactivations, then deferred destructions (tear-downs run), then a requested scene load.
+        endOfFrame.Apply();
+        Scenes.ApplyPendingLoad();
         // Laid out once, after every change of the frame: what is drawn is what the next frame's pointer hits.
         Ui.UpdateLayout();
         // Animators advance, cameras follow, the draw list is rebuilt.
@@ -127,7 +129,7 @@ public sealed partial class Runtime : IDisposable
         try
         {
             Physics.BeginStep();
-            Walk(physicsList, Callback.PhysicsStep);
+            Callbacks.RunPhysicsSteps();
             Physics.Step(Clock.FixedStep);
         }
         finally
@@ -136,15 +138,79 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    private void AdvanceRequests()
+    // ---- the scene's objects ------------------------------------------------------------------
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => Registry.Live();
+
+    public SceneObject? Find(string name) => Registry.Find(name);
+
+    /// <summary>First live, active object with this tag.</summary>
+    public SceneObject? FindWithTag(string tag) => Registry.FindWithTag(tag);
+
+    /// <summary>Builds objects with their creation and activation steps deferred until <paramref name="build"/> returns.</summary>
+    public T Build<T>(Func<T> build)
     {
-        for (int i = 0; i < requests.Count; i++)
+        Lifecycle.BeginBuild();
+        try
         {
-            // Work asked for in this frame starts in the next one.
-            if (!requests[i].IsDone && requests[i].CreatedInFrame < Clock.FrameCount) requests[i].Advance();
+            return build();
         }
-        requests.RemoveAll(r => r.IsDone);
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
     }
+
+    /// <summary>Builds a template: objects made inside are never live and only serve as a source of clones.</summary>
+    public SceneObject BuildTemplate(Func<SceneObject> build)
+    {
+        Registry.BeginTemplate();
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            Registry.EndTemplate();
+        }
+    }
+
+    /// <summary>Clones a template (or a live object) into the scene, named after it + "(Clone)".</summary>
+    public SceneObject Instantiate(SceneObject original, System.Numerics.Vector3? position = null, float? rotation = null, SceneObject? parent = null)
+    {
+        // Built in place rather than through Build and a closure: weapons and effects are cloned in play.
+        Lifecycle.BeginBuild();
+        try
+        {
+            var copy = Cloner.Clone(original);
+            copy.Name = original.CloneName;
+            if (parent != null) copy.SetParent(parent, false);
+            if (position.HasValue) copy.Position = position.Value;
+            if (rotation.HasValue) copy.Rotation = rotation.Value;
+            return copy;
+        }
+        finally
+        {
+            Lifecycle.EndBuild();
+        }
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj) => endOfFrame.Destroy(obj);
+
+    /// <summary>Destroys the component at the end of the frame.</summary>
+    public void Destroy(Component? component) => endOfFrame.Destroy(component);
+
+    /// <summary>
+    /// Deactivates the object at the end of the frame, before destructions take effect: a handler in a
+    /// physics step can retire an object for reuse, and the contacts with it still to come in that step
+    /// are delivered as they would be to an object being destroyed.
+    /// </summary>
+    public void DeactivateAtEndOfFrame(SceneObject obj) => endOfFrame.Deactivate(obj);
+
+    /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
+    public static void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
 
     public void Dispose()
     {

@@ -113,7 +113,7 @@ public sealed class AssetBundle
     public AssetBundleRequest LoadAssetAsync(string name, Type? type = null)
     {
         var request = new AssetBundleRequest(this, name, type);
-        runtime.Track(request);
+        runtime.Requests.Track(request);
         return request;
     }
 

@@ -46,7 +46,7 @@ public sealed class ResourceRegistry(Runtime runtime)
     public ResourceRequest LoadAsync(string path)
     {
         var request = new ResourceRequest(this, path);
-        runtime.Track(request);
+        runtime.Requests.Track(request);
         return request;
     }
 }

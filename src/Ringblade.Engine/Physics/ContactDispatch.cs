@@ -68,7 +68,7 @@ internal sealed class ContactDispatch(Runtime runtime)
         for (int i = 0; i < n && i < components.Count; i++)
         {
             if (!Present(self, selfSerial) || !Present(other, otherSerial)) return false;
-            if (components[i] is Behaviour b && b.ActivationDelivered && !b.Destroyed) runtime.GuardContact(b, other);
+            if (components[i] is Behaviour b && b.ActivationDelivered && !b.Destroyed) runtime.Guard.RunContact(b, other);
         }
         return Present(self, selfSerial) && Present(other, otherSerial);
     }

@@ -90,7 +90,7 @@ internal sealed class Lifecycle(Runtime runtime)
         if (!b.Created)
         {
             b.Created = true;
-            runtime.Guard(b, Callback.Create);
+            runtime.Guard.Run(b, Callback.Create);
             if (b.Destroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
         if (b.Enabled && !b.ActivationDelivered) DeliverActivate(b);
@@ -119,15 +119,15 @@ internal sealed class Lifecycle(Runtime runtime)
     private void DeliverActivate(Behaviour b)
     {
         b.ActivationDelivered = true;
-        runtime.Enlist(b);
-        runtime.Guard(b, Callback.Activate);
+        runtime.Callbacks.Enlist(b);
+        runtime.Guard.Run(b, Callback.Activate);
     }
 
     private void DeliverDeactivate(Behaviour b)
     {
         b.ActivationDelivered = false;
-        runtime.Delist(b);
-        runtime.Guard(b, Callback.Deactivate);
+        runtime.Callbacks.Delist(b);
+        runtime.Guard.Run(b, Callback.Deactivate);
     }
 
     /// <summary>Destruction of one object's subtree at the end of the frame: deactivation, then tear-down.</summary>
@@ -143,7 +143,7 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         for (int i = 0; i < obj.componentList.Count; i++) TeardownComponent(obj.componentList[i]);
         obj.IsAlive = false;
-        runtime.Unregister(obj);
+        runtime.Registry.Unregister(obj);
         for (int i = 0; i < obj.ChildCount; i++) Teardown(obj.GetChild(i));
     }
 
@@ -167,8 +167,8 @@ internal sealed class Lifecycle(Runtime runtime)
         if (c is Behaviour b)
         {
             b.StopAllRoutines();
-            runtime.Delist(b);
-            if (b.Created) runtime.Guard(b, Callback.Teardown);
+            runtime.Callbacks.Delist(b);
+            if (b.Created) runtime.Guard.Run(b, Callback.Teardown);
         }
         c.EngineTeardown();
     }

@@ -28,8 +28,10 @@ public sealed partial class SceneObject
     {
         Name = name;
         Runtime = Runtime.Current;
-        IsTemplate = Runtime.IsBuildingTemplate;
-        if (!IsTemplate) Runtime.Register(this);
+        IsTemplate = Runtime.Registry.BuildingTemplate;
+        if (IsTemplate) return;
+        Runtime.Registry.Register(this);
+        Runtime.Lifecycle.ObjectCreated(this);
     }
 
     public string Name { get; set; }

@@ -45,7 +45,7 @@ public sealed class SceneService(Runtime runtime)
     public AsyncRequest LoadAsync(string name)
     {
         var request = new SceneLoadRequest(this, CheckedIndex(name));
-        runtime.Track(request);
+        runtime.Requests.Track(request);
         return request;
     }
 
@@ -63,9 +63,18 @@ public sealed class SceneService(Runtime runtime)
         request?.Complete();
     }
 
+    /// <summary>Destroys every live root not marked to survive, with its subtree.</summary>
+    private void ClearScene()
+    {
+        foreach (var obj in runtime.Objects.ToArray())
+        {
+            if (obj.Parent == null && obj.IsAlive && !obj.SurvivesSceneLoads) runtime.Lifecycle.DestroyNow(obj);
+        }
+    }
+
     private void LoadImmediately(int index)
     {
-        runtime.ClearScene();
+        ClearScene();
         ActiveSceneIndex = index;
         ActiveSceneName = scenes[index].Name;
         runtime.Build(() =>

@@ -53,7 +53,7 @@ internal sealed class RoutineScheduler
         catch (Exception e)
         {
             routine.Stop();
-            runtime.ReportFailure(routine.Owner!, "routine", e);
+            runtime.Guard.Report(routine.Owner!, "routine", e);
         }
     }
 

@@ -184,7 +184,7 @@ public sealed class EventSystem : Behaviour
             }
             catch (Exception e)
             {
-                Runtime.ReportFailure(components[i] as Behaviour ?? this, typeof(T).Name, e);
+                Runtime.Guard.Report(components[i] as Behaviour ?? this, typeof(T).Name, e);
             }
         }
     }

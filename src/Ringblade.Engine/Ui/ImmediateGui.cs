@@ -41,7 +41,7 @@ public sealed class ImmediateGui
         nextId = 0;
         current = new Area(Vector2.Zero, new ScreenRect(0f, 0f, runtime.Device.ScreenWidth, runtime.Device.ScreenHeight), fill: false);
 
-        runtime.RunGui(this);
+        runtime.Callbacks.RunGui(this);
 
         if (releasedNow || !down) activeId = -1;
         wasDown = down;

@@ -1,18 +1,19 @@
 using System.Reflection;
+using Ringblade.Engine.Platform;
 
 namespace Ringblade.Engine;
 
-/// <summary>Messages from the host application, delivered between frames to the scene object they name.</summary>
-public sealed partial class Runtime
+/// <summary>Delivers the host application's messages, between frames, to the scene object each names.</summary>
+internal sealed class HostMessageDelivery(HostBridge host, ObjectRegistry objects, CallbackGuard guard, Log log)
 {
-    private void DeliverHostMessages()
+    public void Deliver()
     {
-        while (Host.TryDequeue(out var message))
+        while (host.TryDequeue(out var message))
         {
-            var target = Find(message.Target);
+            var target = objects.Find(message.Target);
             if (target == null)
             {
-                Log.Info($"host message {message.Method}: no object named {message.Target}");
+                log.Info($"host message {message.Method}: no object named {message.Target}");
                 continue;
             }
             foreach (var c in target.componentList.ToArray())
@@ -25,7 +26,7 @@ public sealed partial class Runtime
                 }
                 catch (TargetInvocationException e)
                 {
-                    ReportFailure(b, message.Method, e.InnerException ?? e);
+                    guard.Report(b, message.Method, e.InnerException ?? e);
                 }
             }
         }

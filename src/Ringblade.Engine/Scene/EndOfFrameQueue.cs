@@ -1,13 +1,13 @@
 namespace Ringblade.Engine;
 
-/// <summary>Structural changes that wait for the end of the frame: deactivations, destructions and the scene load.</summary>
-public sealed partial class Runtime
+/// <summary>Structural changes that wait for the end of the frame: deactivations, then destructions.</summary>
+internal sealed class EndOfFrameQueue(Lifecycle lifecycle)
 {
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<SceneObject> destroyBatch = new();
     private readonly List<Component> componentDestroyBatch = new();
-    // Objects to deactivate at the end of the frame, chained through the objects so queuing allocates nothing.
+    // Objects to deactivate, chained through the objects so queuing allocates nothing.
     private SceneObject? firstToDeactivate, lastToDeactivate;
 
     public void Destroy(SceneObject? obj)
@@ -24,12 +24,7 @@ public sealed partial class Runtime
         componentDestroyQueue.Add(component);
     }
 
-    /// <summary>
-    /// Deactivates the object at the end of the frame, before destructions take effect: a handler in a
-    /// physics step can retire an object for reuse, and the contacts with it still to come in that step
-    /// are delivered as they would be to an object being destroyed.
-    /// </summary>
-    public void DeactivateAtEndOfFrame(SceneObject obj)
+    public void Deactivate(SceneObject obj)
     {
         if (obj.IsTemplate || !obj.IsAlive || obj.DeactivationQueued) return;
         obj.DeactivationQueued = true;
@@ -38,10 +33,8 @@ public sealed partial class Runtime
         lastToDeactivate = obj;
     }
 
-    /// <summary>Keeps a root object (and its subtree) alive through scene loads.</summary>
-    public static void SurviveSceneLoads(SceneObject obj) => obj.Root.SurvivesSceneLoads = true;
-
-    private void EndOfFrame()
+    /// <summary>Applies what is queued, and what its deactivation and tear-down steps queue in turn.</summary>
+    public void Apply()
     {
         // Tear-downs may queue more destructions: each round takes the queue as it stood.
         while (firstToDeactivate != null || destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
@@ -60,27 +53,16 @@ public sealed partial class Runtime
             {
                 componentDestroyBatch.AddRange(componentDestroyQueue);
                 componentDestroyQueue.Clear();
-                foreach (var c in componentDestroyBatch) Lifecycle.DestroyComponentNow(c);
+                foreach (var c in componentDestroyBatch) lifecycle.DestroyComponentNow(c);
                 componentDestroyBatch.Clear();
             }
             if (destroyQueue.Count > 0)
             {
                 destroyBatch.AddRange(destroyQueue);
                 destroyQueue.Clear();
-                foreach (var obj in destroyBatch) Lifecycle.DestroyNow(obj);
+                foreach (var obj in destroyBatch) lifecycle.DestroyNow(obj);
                 destroyBatch.Clear();
             }
         }
-        Scenes.ApplyPendingLoad();
     }
-
-    /// <summary>Destroys every live object not marked to survive (a scene load).</summary>
-    internal void ClearScene()
-    {
-        foreach (var obj in LiveObjects().ToArray())
-        {
-            if (obj.Parent == null && obj.IsAlive && !obj.SurvivesSceneLoads) Lifecycle.DestroyNow(obj);
-        }
-    }
-
 }
