@@ -3,6 +3,7 @@ using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Threading;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine;
@@ -39,6 +40,7 @@ public sealed class Runtime : IDisposable
         Registry = new ObjectRegistry();
         Requests = new RequestQueue(Clock);
         Lifecycle = new Lifecycle(this);
+        Crew = new WorkCrew();
         endOfFrame = new EndOfFrameQueue(Lifecycle);
         hostMessages = new HostMessageDelivery(Host, Registry, Guard, Log);
         Scenes = new SceneService(this);
@@ -85,6 +87,8 @@ public sealed class Runtime : IDisposable
     internal RequestQueue Requests { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
+    /// <summary>The threads that share out the engine's passes over a big crowd.</summary>
+    internal WorkCrew Crew { get; }
 
     /// <summary>Raised with the callback's name and the exception when a callback or routine throws; the frame goes on.</summary>
     public event Action<string, Exception>? CallbackFailed
@@ -214,6 +218,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Crew.Dispose();
         if (current == this) current = null;
     }
 }

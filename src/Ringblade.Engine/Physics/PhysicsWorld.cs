@@ -28,9 +28,11 @@ public sealed class PhysicsWorld
     private int[] entrySlots = new int[16];
     private int entryCount;
     private CollectJob? collectJob;
+    private readonly WorkCrew crew;
 
     public PhysicsWorld(Runtime runtime)
     {
+        crew = runtime.Crew;
         contacts = new ContactDispatch(runtime);
         colliders = new ColliderList(history);
     }
@@ -147,7 +149,7 @@ public sealed class PhysicsWorld
         int colliderCount = colliders.Count;
         EnsureEntries(colliderCount);
         collectJob ??= new CollectJob(this);
-        WorkCrew.Run(collectJob, colliderCount);
+        crew.Run(collectJob, colliderCount);
         // A shape placed at NaN or infinity cannot be binned and left no entry: close the gaps, in order.
         int n = 0;
         for (int i = 0; i < colliderCount; i++)

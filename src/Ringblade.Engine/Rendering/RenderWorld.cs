@@ -130,7 +130,7 @@ public sealed class RenderWorld
 
         // Placing every drawable is the frame's longest walk over memory, so it is shared out (see WorkCrew).
         placeJob ??= new PlaceJob(this);
-        WorkCrew.Run(placeJob, total);
+        runtime.Crew.Run(placeJob, total);
         if (pendingFilled > total) Array.Clear(pending, total, pendingFilled - total);
         pendingFilled = total;
 

@@ -10,14 +10,15 @@ internal interface IRangeJob
 }
 
 /// <summary>
-/// A few long-lived threads that help the frame through passes over a big crowd (placing the
-/// colliders, placing the drawables): such a pass waits mostly on memory, so several threads reading
-/// at once finish it several times sooner. The calling thread takes ranges too and returns once all
-/// are done. A pass too small to be worth waking a thread for, or one offered while another runtime
-/// holds the crew, runs on the calling thread alone. A job writes only what belongs to its own
-/// indices, so its result does not depend on which thread ran which range.
+/// A few long-lived threads of one runtime that help its frame through passes over a big crowd
+/// (placing the colliders, placing the drawables): such a pass waits mostly on memory, so several
+/// threads reading at once finish it several times sooner. The calling thread takes ranges too and
+/// returns once all are done. A pass too small to be worth waking a thread for, or one offered while
+/// another holds the crew, runs on the calling thread alone. A job writes only what belongs to its
+/// own indices, so its result does not depend on which thread ran which range. The threads start with
+/// the first pass that needs them and end when the crew is disposed.
 /// </summary>
-internal static class WorkCrew
+internal sealed class WorkCrew : IDisposable
 {
     /// <summary>The fewest indices worth sharing out: below this, waking a thread costs more than it saves.</summary>
     public const int MinTotal = 4096;
@@ -27,28 +28,33 @@ internal static class WorkCrew
 
     // Ranges per thread: enough that a thread slowed by the machine does not hold up the rest.
     private const int RangesPerThread = 4;
-    // Spare one processor for the system and the audio, and stop where memory, not threads, limits.
-    private static readonly int helperCount = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
 
-    // 1 while a runtime's pass holds the crew.
-    private static int busy;
-    private static readonly SemaphoreSlim wake = new(0);
-    private static Thread[]? helpers;
-    private static IRangeJob? job;
-    private static int count;
-    private static int rangeCount;
-    private static int generation;
+    private readonly int helperCount;
+    private readonly SemaphoreSlim wake = new(0);
+    // 1 while a pass holds the crew.
+    private int busy;
+    private Thread[]? helpers;
+    private volatile bool stopping;
+    private IRangeJob? job;
+    private int count;
+    private int rangeCount;
+    private int generation;
     // A ticket is the job's generation (high half) and a range (low half). A helper that wakes after its
     // job ended draws a ticket of the old generation or of a range past the end, and takes nothing.
-    private static long nextTicket = int.MaxValue;
-    private static int unfinished;
-    private static int toWake;
-    private static ExceptionDispatchInfo? failure;
+    private long nextTicket = int.MaxValue;
+    private int unfinished;
+    private int toWake;
+    private ExceptionDispatchInfo? failure;
+
+    // Spare one processor for the system and the audio, and stop where memory, not threads, limits.
+    public WorkCrew() : this(Math.Clamp(Environment.ProcessorCount - 1, 0, 7)) { }
+
+    public WorkCrew(int helperCount) => this.helperCount = helperCount;
 
     /// <summary>Runs <paramref name="work"/> over indices 0 to <paramref name="total"/>, returning when every index is done.</summary>
-    public static void Run(IRangeJob work, int total)
+    public void Run(IRangeJob work, int total)
     {
-        if (total < MinTotal || helperCount == 0 || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        if (total < MinTotal || helperCount == 0 || stopping || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             work.Run(0, total);
             return;
@@ -80,7 +86,7 @@ internal static class WorkCrew
         }
     }
 
-    private static Thread[] StartHelpers()
+    private Thread[] StartHelpers()
     {
         var threads = new Thread[helperCount];
         for (int i = 0; i < threads.Length; i++)
@@ -91,11 +97,12 @@ internal static class WorkCrew
         return threads;
     }
 
-    private static void HelperLoop()
+    private void HelperLoop()
     {
         while (true)
         {
             wake.Wait();
+            if (stopping) return;
             WakeOne();
             WakeOne();
             TakeRanges();
@@ -104,12 +111,12 @@ internal static class WorkCrew
 
     // The caller wakes two threads and each thread woken wakes two more: the wake-ups spread out as a
     // tree, and the caller pays for two of them, not for all.
-    private static void WakeOne()
+    private void WakeOne()
     {
         if (Interlocked.Decrement(ref toWake) >= 0) wake.Release();
     }
 
-    private static void TakeRanges()
+    private void TakeRanges()
     {
         while (true)
         {
@@ -130,5 +137,13 @@ internal static class WorkCrew
     }
 
     // Ranges differ in size by one index at most.
-    private static int RangeStart(int range) => (int)((long)count * range / rangeCount);
+    private int RangeStart(int range) => (int)((long)count * range / rangeCount);
+
+    /// <summary>Ends the helper threads once they finish what they hold; later passes run on the calling thread.</summary>
+    public void Dispose()
+    {
+        if (stopping) return;
+        stopping = true;
+        if (helpers != null) wake.Release(helpers.Length);
+    }
 }
