@@ -11,10 +11,7 @@ namespace Ringblade.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string? content = "";
-    // Characters set through SetContent; content is made from them only when it is read.
-    private char[] chars = [];
-    private int charCount;
+    private string content = "";
     private int version, builtVersion = -1;
     private List<TextLine> lines = new();
     private float builtSize = -1f, builtWidth = -1f;
@@ -30,38 +27,19 @@ public sealed class Text : Graphic
 
     public string Content
     {
-        get => content ??= new string(chars, 0, charCount);
+        get => content;
         set
         {
             value ??= "";
-            if (ReferenceEquals(value, content)) return;
+            // The same text again (a number refreshed unchanged) is not laid out again.
+            if (string.Equals(value, content, StringComparison.Ordinal)) return;
             content = value;
-            Changed();
+            version++;
+            UiSystem.LayoutChangedOn(this);
         }
     }
 
-    /// <summary>
-    /// Shows <paramref name="value"/>, copied into a buffer the label keeps; changing a number every
-    /// frame this way allocates nothing (reading <see cref="Content"/> afterwards makes a string once).
-    /// </summary>
-    public void SetContent(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(Source.Span)) return;
-        // Room for any number from the start, so a growing score never reallocates.
-        if (chars.Length < value.Length) chars = new char[Math.Max(Math.Max(value.Length, chars.Length * 2), 32)];
-        value.CopyTo(chars);
-        charCount = value.Length;
-        content = null;
-        Changed();
-    }
-
-    private void Changed()
-    {
-        version++;
-        UiSystem.LayoutChangedOn(this);
-    }
-
-    private ReadOnlyMemory<char> Source => content != null ? content.AsMemory() : chars.AsMemory(0, charCount);
+    private ReadOnlyMemory<char> Source => content.AsMemory();
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get => fontSize; set => UiSystem.SetLayoutValue(this, ref fontSize, value); }

@@ -47,28 +47,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public string GameTime()
     {
         int t = (int)gameTime;
-        if (t >= 0 && t < ClockTexts.All.Length) return ClockTexts.All[t];
-        return Format(t);
-    }
-
-    private static string Format(int t)
-    {
-        int m = t / 60;
-        int s = Math.Abs(t % 60);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", m, s);
-    }
-
-    /// <summary>The first hour of clock texts, made once: the display asks every second, and steady play must not allocate.</summary>
-    private static class ClockTexts
-    {
-        public static readonly string[] All = Build();
-
-        private static string[] Build()
-        {
-            var all = new string[3600];
-            for (int t = 0; t < all.Length; t++) all[t] = Format(t);
-            return all;
-        }
+        return string.Create(CultureInfo.InvariantCulture, $"{t / 60:D2}:{Math.Abs(t % 60):D2}");
     }
 
     /// <summary>

@@ -57,8 +57,7 @@ public sealed class DataPanel : BasePanel
         if (content == null) return;
         content.dataInfo?.Content = row;
         // Seven significant digits, as the display shows the score: whole numbers bare, and a sum of offsets reads 7.6, not 7.6000004.
-        Span<char> digits = stackalloc char[32];
-        if (value.TryFormat(digits, out int n, "G7", CultureInfo.InvariantCulture)) content.dataValue?.SetContent(digits[..n]);
+        content.dataValue?.Content = value.ToString("G7", CultureInfo.InvariantCulture);
     }
 
     private void Skill(string row, SkillInfo skill)
@@ -66,8 +65,7 @@ public sealed class DataPanel : BasePanel
         var content = Row(row);
         if (content == null) return;
         content.dataInfo?.Content = skill.Name;
-        Span<char> digits = stackalloc char[16];
-        if (skill.currentLevel.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) content.dataValue?.SetContent(digits[..n]);
+        content.dataValue?.Content = skill.currentLevel.ToString(CultureInfo.InvariantCulture);
         content.dataImage?.Sprite = skill.image;
     }
 

@@ -62,13 +62,10 @@ public sealed class GamePanel : BasePanel
         var registry = MgrCharater.Instance;
         var ring = registry?.gamePlayer?.weaponControl;
 
-        // Numbers are written into the labels' own buffers: the refresh comes every second and after every kill.
-        Span<char> digits = stackalloc char[32];
-        var clock = GetControl<Text>("txt_游戏时间");
-        if (clock != null && run != null) clock.Content = run.GameTime();
-        if (level != null && level.currLevel.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture)) Show("当前等级", digits[..n]);
-        if (registry != null && registry.gameScore.TryFormat(digits, out n, RunSummary.ScoreFormat, CultureInfo.InvariantCulture)) Show("当前积分", digits[..n]);
-        if (ring != null && ring.spawnedWeapons.Count.TryFormat(digits, out n, default, CultureInfo.InvariantCulture)) Show("武器数量", digits[..n]);
+        if (run != null) Show("txt_游戏时间", run.GameTime());
+        if (level != null) Show("当前等级", level.currLevel.ToString(CultureInfo.InvariantCulture));
+        if (registry != null) Show("当前积分", registry.gameScore.ToString(RunSummary.ScoreFormat, CultureInfo.InvariantCulture));
+        if (ring != null) Show("武器数量", ring.spawnedWeapons.Count.ToString(CultureInfo.InvariantCulture));
 
         var bar = GetControl<Image>("经验条_数值");
         if (bar != null && level != null) bar.FillAmount = level.curEXP / level.maxEXP;
@@ -87,17 +84,11 @@ public sealed class GamePanel : BasePanel
         shownHealth = health;
         var bar = GetControl<Image>(HealthFill);
         if (bar != null) bar.FillAmount = health.Item2 > 0 ? Math.Clamp((float)health.Item1 / health.Item2, 0f, 1f) : 0f;
-        Span<char> text = stackalloc char[24];
-        if (health.Item1.TryFormat(text, out int n, default, CultureInfo.InvariantCulture)
-            && health.Item2.TryFormat(text[(n + 1)..], out int m, default, CultureInfo.InvariantCulture))
-        {
-            text[n] = '/';
-            Show(HealthText, text[..(n + 1 + m)]);
-        }
+        Show(HealthText, string.Create(CultureInfo.InvariantCulture, $"{health.Item1}/{health.Item2}"));
     }
 
     /// <summary>Shows the joystick's frame; for a control of the template to call.</summary>
     public void ShowJoystick() => joystickRange?.SetActive(true);
 
-    private void Show(string label, ReadOnlySpan<char> number) => GetControl<Text>(label)?.SetContent(number);
+    private void Show(string label, string text) => GetControl<Text>(label)?.Content = text;
 }

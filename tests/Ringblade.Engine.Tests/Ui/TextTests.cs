@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ringblade.Engine.Ui;
-using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Ui;
 
@@ -43,56 +42,6 @@ public class TextTests
         text.RectTransform!.SizeDelta = new Vector2(1000f, 100f);
         f.Layout();
         Assert.Equal([content.Split('\n')[0] + (content.Contains('\n') ? "…" : "")], Values(text));
-    }
-
-    [Fact]
-    public void Characters_set_from_a_span_are_laid_out_read_back_and_replaced_by_a_later_string()
-    {
-        using var f = new UiFixture();
-        var text = f.Add(f.Box("txt", 0f, 0f, 60f, 100f), new Text { Content = "old", FontSize = 20f });
-        Span<char> buffer = stackalloc char[16];
-        "12345 678".CopyTo(buffer);
-        text.SetContent(buffer[..9]);
-        // The caller's buffer is copied: writing over it changes nothing shown.
-        buffer.Fill('x');
-        f.Layout();
-        Assert.Equal(["12345", "678"], Values(text));
-        Assert.Equal("12345 678", text.Content);
-
-        text.Content = "new";
-        f.Layout();
-        Assert.Equal(["new"], Values(text));
-        text.SetContent("9");
-        f.Layout();
-        Assert.Equal(["9"], Values(text));
-    }
-
-    [Fact]
-    public void Numbers_set_from_a_span_every_frame_allocate_nothing_and_a_clone_keeps_its_own_characters()
-    {
-        using var f = new UiFixture();
-        var text = f.Add(f.Box("txt", 0f, 0f, 300f, 100f), new Text { FontSize = 20f });
-        var digits = new char[16];
-        text.SetContent("0");
-        f.Layout();
-
-        long allocated = Allocations.Of(() =>
-        {
-            for (int i = 0; i < 200; i++)
-            {
-                (i * 997).TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
-                text.SetContent(digits.AsSpan(0, n));
-                f.Layout();
-            }
-        });
-        Assert.Equal(0L, allocated);
-        Assert.Equal(["198403"], Values(text));
-
-        var copy = f.Runtime.Instantiate(text.SceneObject).GetComponent<Text>()!;
-        copy.SetContent("7");
-        f.Layout();
-        Assert.Equal("198403", text.Content);
-        Assert.Equal("7", copy.Content);
     }
 
     [Theory]

@@ -108,7 +108,6 @@ public class WorldCanvasRelayoutTests
             s.H.Step();
         },
         ["text changed"] = s => s.Label.Content = "一二三四五六七八九十",
-        ["text set from characters"] = s => s.Label.SetContent("abc def ghi jkl".AsSpan()),
         ["font size"] = s => s.Label.FontSize = 0.5f,
         ["alignment"] = s => s.Label.Alignment = TextAlign.Right,
         ["wrap"] = s => s.Label.Wrap = false,
@@ -167,9 +166,10 @@ public class WorldCanvasRelayoutTests
         var rect = s.Root.ScreenRect;
         Assert.Equal(new ScreenRect(-1f, -1f, 2f, 1f), rect);
 
-        // Setting a value it already has changes nothing either; a new one lays it out once.
+        // Setting a value it already has changes nothing either (a text made anew but equal, as a
+        // refreshed number is); a new one lays it out once.
         s.Root.SizeDelta = s.Root.SizeDelta;
-        s.Label.Content = s.Label.Content;
+        s.Label.Content = new string(s.Label.Content.AsSpan());
         ui.UpdateLayout();
         Assert.Equal(1, measurer.Layouts);
         s.Label.Content = "新";

@@ -14,6 +14,9 @@ public class SteadyPlayAllocationTests
     /// <summary>Far below the smallest clone of a character, far above a few iterators and a string.</summary>
     private const long BytesPerEvent = 1024;
 
+    /// <summary>The run clock's text for the display ("mm:ss").</summary>
+    private const long ClockText = 40;
+
     /// <summary>A hero that pushes back and cannot die, and the data of an enemy with a small blade ring that never regrows.</summary>
     private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(Arena arena)
     {
@@ -29,7 +32,7 @@ public class SteadyPlayAllocationTests
     }
 
     [Fact]
-    public void Frames_and_physics_steps_of_walking_armed_characters_allocate_nothing()
+    public void Frames_and_physics_steps_of_walking_armed_characters_allocate_only_the_clock_text()
     {
         using var arena = new Arena();
         var hero = arena.Hero(Arena.Data(health: 100f, speed: 1f), setup: arena.Arm);
@@ -50,7 +53,8 @@ public class SteadyPlayAllocationTests
         hero.moveMent = new Vector2(1f, 1f);
         arena.Step(120);
 
-        Assert.Equal(0L, Allocations.Of(() => arena.Step(60)));
+        // 60 frames are 1.2 s of play: the display's clock text, made once a second, is all that may be new.
+        Assert.InRange(Allocations.Of(() => arena.Step(60)), 0L, 2 * ClockText);
     }
 
     [Fact]

@@ -44,24 +44,6 @@ public class AttributePanelTests
     }
 
     [Fact]
-    public void The_sheet_refreshes_without_allocating_while_the_hero_changes()
-    {
-        using var f = new SkillArena();
-        f.Hero.currHeath.X = 0.5f;
-        EventHandler.CallUpdateUIEvent();
-        void Refreshes()
-        {
-            for (int i = 0; i < 50; i++)
-            {
-                f.Hero.currHeath.X = 100f - i * 1.5f;
-                f.Hero.curWeaponAtk = 10f + i;
-                EventHandler.CallUpdateUIEvent();
-            }
-        }
-        Assert.Equal(0, Ringblade.Tests.Allocations.Of(Refreshes));
-    }
-
-    [Fact]
     public void A_folded_sheet_keeps_refreshing_and_shows_current_values_when_unfolded()
     {
         using var f = new SkillArena();

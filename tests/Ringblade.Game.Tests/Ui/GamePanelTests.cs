@@ -2,7 +2,6 @@ using Ringblade.Engine;
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ui;
-using Ringblade.Tests;
 
 namespace Ringblade.Game.Tests.Ui;
 
@@ -100,37 +99,6 @@ public class GamePanelTests
         f.Arena.Registry.gameScore = 99f;
         EventHandler.CallUpdateUIEvent();
         Assert.Equal("0", score.Content);
-    }
-
-    [Fact]
-    public void Refreshes_allocate_nothing_while_the_numbers_change()
-    {
-        using var f = new HudFixture();
-        f.Arena.Run.gameTime = 125.5f;
-        // The first fractional number the runtime formats sets up its formatting once.
-        f.Arena.Registry.gameScore = 0.5f;
-        EventHandler.CallUpdateUIEvent();
-        f.Rt.Ui.UpdateLayout();
-
-        void Refreshes()
-        {
-            f.Arena.Registry.gameScore = 0f;
-            for (int i = 0; i < 100; i++)
-            {
-                // Inside the first hour the clock's texts are made once; the numbers go into the labels' buffers.
-                f.Arena.Run.gameTime = 125.5f + i;
-                f.Arena.Registry.gameScore += 7.5f;
-                f.Arena.Level.currLevel = i / 10;
-                EventHandler.CallUpdateUIEvent();
-                f.Rt.Ui.UpdateLayout();
-            }
-        }
-        // The helper's warm-up pass runs every path once, so what is measured is steady play, not first-time set-up.
-        long allocated = Allocations.Of(Refreshes);
-        Assert.Equal(0L, allocated);
-        Assert.Equal("03:44", f.TextOf("txt_游戏时间"));
-        Assert.Equal("750", f.TextOf("当前积分"));
-        Assert.Equal("9", f.TextOf("当前等级"));
     }
 
     [Theory]
