@@ -25,9 +25,8 @@ public sealed class RenderWorld
     private DrawKey[] next = new DrawKey[256];
     private DrawKey[] arrivals = new DrawKey[64];
     private int arrivalCount;
-    // Per drawable of the merged list: what it is this frame and its entry; then where in that list
-    // what is in view lies, in creation order.
-    private EntryState[] states = new EntryState[256];
+    // Per drawable of the merged list, its entry this frame (its key holds whether it is shown); then
+    // where in that list what is in view lies, in creation order.
     private DrawItem[] pending = new DrawItem[256];
     // How far `next` and `pending` may still hold entries of their last use. Each build overwrites
     // their front, so only what lies past it is cleared: a crowd's lists are not wiped every frame,
@@ -115,7 +114,6 @@ public sealed class RenderWorld
         {
             pending = new DrawItem[Math.Max(total, pending.Length * 2)];
             pendingFilled = 0;
-            states = new EntryState[pending.Length];
             shownAt = new int[pending.Length];
         }
         int k = 0, a = 0;
@@ -138,7 +136,7 @@ public sealed class RenderWorld
         int shownCount = 0;
         for (int i = 0; i < total; i++)
         {
-            if (states[i] == EntryState.Shown) shownAt[shownCount++] = i;
+            if (next[i].State == DrawState.Shown) shownAt[shownCount++] = i;
         }
         sort.Sort(next, shownAt, shownCount);
         if (items.Length < shownCount) items = new DrawItem[pending.Length];
@@ -152,7 +150,7 @@ public sealed class RenderWorld
         int listed = 0;
         for (int i = 0; i < total; i++)
         {
-            if (states[i] == EntryState.Left) continue;
+            if (next[i].State == DrawState.Left) continue;
             if (listed != i) next[listed] = next[i];
             listed++;
         }
@@ -163,18 +161,16 @@ public sealed class RenderWorld
         keyCount = listed;
     }
 
-    private enum EntryState : byte { Left, Listed, Shown }
-
     /// <summary>Whether drawable i of the merged list is still registered and in view, with its key and its entry at i.</summary>
     private sealed class PlaceJob(RenderWorld world) : IRangeJob
     {
         public void Run(int start, int end)
         {
-            for (int i = start; i < end; i++) world.states[i] = world.Place(ref world.next[i], out world.pending[i]);
+            for (int i = start; i < end; i++) world.next[i].State = world.Place(ref world.next[i], out world.pending[i]);
         }
     }
 
-    private EntryState Place(ref DrawKey key, out DrawItem item)
+    private DrawState Place(ref DrawKey key, out DrawItem item)
     {
         var source = key.Source;
         var handle = source.Handle;
@@ -182,12 +178,12 @@ public sealed class RenderWorld
         if (!handle.Registered)
         {
             handle.Listed = false;
-            return EntryState.Left;
+            return DrawState.Left;
         }
-        if (!source.Visible || !Entry(source, view, out item)) return EntryState.Listed;
+        if (!source.Visible || !Entry(source, view, out item)) return DrawState.Listed;
         Fill(ref key, handle);
         item = item with { GroupOrder = key.GroupOrder };
-        return EntryState.Shown;
+        return DrawState.Shown;
     }
 
     private static readonly Comparison<DrawKey> ByCreation = static (x, y) => x.Creation.CompareTo(y.Creation);
