@@ -68,24 +68,6 @@ public partial class Charater
         if (giftItem.Length == 0) return;
         var item = giftItem[Runtime.Random.Range(0, giftItem.Length)];
         if (item == null) return;
-        PlaceDrop(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
-    }
-
-    /// <summary>
-    /// A drop comes from the pool of its template's name while that pool has a parked copy, so play
-    /// creates no characters; only an empty or missing pool makes a clone (which grows the pool when it dies).
-    /// Past the ground's cap of pickups it makes neither: it folds into a pickup of its kind already lying there.
-    /// </summary>
-    private void PlaceDrop(SceneObject item, Vector3 position)
-    {
-        if (GroundCap.TryFold(item, new Vector2(position.X, position.Y))) return;
-        var pools = ObjectPool.GetInstance();
-        var dropped = Alive(pools) && pools!.ObjectCount(item.Name) > 0
-            ? pools.GetObjectFormPool(item.Name, position)
-            : Runtime.Instantiate(item, position);
-        // A drop carries its template's spawner and lowers that spawner's alive count when it dies, so it
-        // must count as one of the spawner's characters meanwhile, or the count sinks below zero and the cap is lost.
-        var spawner = dropped?.GetComponent<Charater>()?.creater;
-        if (Alive(spawner)) spawner!.EnteredPlay();
+        DropPlacement.Place(item, new Vector3(here.X + giftPositionOffset.X, here.Y + giftPositionOffset.Y, 0f));
     }
 }
