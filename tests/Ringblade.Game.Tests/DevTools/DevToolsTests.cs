@@ -14,15 +14,8 @@ namespace Ringblade.Game.Tests.DevTools;
 
 public class DevToolsTests
 {
-    private static HeadlessRuntime Arena(bool cheats)
-    {
-        var h = new HeadlessRuntime(seed: 2);
-        GameContent.Register(h.Runtime, new GameOptions(Cheats: cheats));
-        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
-        h.Runtime.Scenes.LoadNow("GameScene");
-        h.Step();
-        return h;
-    }
+    /// <summary>The authored arena with or without the cheats; the fixture keeps nothing beyond its runtime.</summary>
+    private static HeadlessRuntime Arena(bool cheats) => new GameFixture(GameFixture.ArenaScene, seed: 2, options: new GameOptions(Cheats: cheats)).H;
 
     /// <summary>Presses and releases the pointer over the button labelled <paramref name="label"/> of the last pass.</summary>
     private static void Click(HeadlessRuntime h, ImmediateGui gui, string label)

@@ -2,6 +2,8 @@ using Ringblade.Engine.Platform;
 using Ringblade.Game.Run;
 using Ringblade.Game.Ui;
 
+using static Ringblade.Game.Tests.GameFixture;
+
 namespace Ringblade.Game.Tests.Flow;
 
 /// <summary>Esc and the window losing its focus in every state of a run: what is open afterwards and the time scale.</summary>
@@ -9,11 +11,11 @@ public class EscapeAndFocusLossTests
 {
     public enum State { Menu, Tutorial, Playing, Paused, LevelUp, SkillOverview, ReviveOffer, Fallen, GameOver, Won }
 
-    private static void Reach(FlowFixture f, State state)
+    private static void Reach(GameFixture f, State state)
     {
         if (state == State.Tutorial)
         {
-            f.Ui.ShowPanel<TeachPanel>(PanelNames.TeachPanel, E_UI_Layer.Top);
+            Panels.ShowPanel<TeachPanel>(PanelNames.TeachPanel, E_UI_Layer.Top);
             f.Settle();
         }
         if (state is State.Menu or State.Tutorial) return;
@@ -24,11 +26,11 @@ public class EscapeAndFocusLossTests
                 f.Press(Key.Escape);
                 break;
             case State.LevelUp:
-                f.Ui.ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
+                Panels.ShowPanel<LevelUpPanel>(PanelNames.LevelUpPanel, E_UI_Layer.Top);
                 f.Settle();
                 break;
             case State.SkillOverview:
-                f.Ui.ShowPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top);
+                Panels.ShowPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top);
                 f.Settle();
                 break;
             case State.ReviveOffer:
@@ -82,7 +84,7 @@ public class EscapeAndFocusLossTests
     [InlineData(State.GameOver, "P", "GamePanel OverPanel", 0f)]
     public void Esc_pauses_only_plain_play_resumes_a_pause_closes_what_closes_and_never_stacks_or_quits(State state, string key, string open, float timeScale)
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         Reach(f, state);
 
         if (key == "Esc") f.Press(Key.Escape);
@@ -98,7 +100,7 @@ public class EscapeAndFocusLossTests
     [Fact]
     public void Regaining_the_focus_resumes_nothing_and_a_second_loss_opens_no_second_pause()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.StartRun();
         f.LoseFocus();
         f.H.Run(2f);

@@ -2,6 +2,8 @@ using Ringblade.Engine.Platform;
 using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Ui;
 
+using static Ringblade.Game.Tests.GameFixture;
+
 namespace Ringblade.Game.Tests.Flow;
 
 /// <summary>Every panel worked without a mouse: the first button focused on opening, Tab's order, and how the keys leave it.</summary>
@@ -21,20 +23,20 @@ public class KeyboardFocusTests
         { PanelNames.RankPanel, ["btn_Back", "btn_Clear"] },
     };
 
-    private static FlowFixture Opened(string panel)
+    private static GameFixture Opened(string panel)
     {
-        var f = new FlowFixture();
+        var f = new GameFixture();
         switch (panel)
         {
             case PanelNames.MainPanel:
                 break;
             case PanelNames.TeachPanel or PanelNames.BuyPanel or PanelNames.SettingPanel or PanelNames.KeysPanel or PanelNames.RankPanel:
-                f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
+                Panels.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
                 f.Settle();
                 break;
             default:
                 f.StartRun();
-                f.Ui.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
+                Panels.ShowPanel<BasePanel>(panel, E_UI_Layer.Top);
                 f.Settle();
                 break;
         }
@@ -116,7 +118,7 @@ public class KeyboardFocusTests
     [Fact]
     public void While_only_the_display_is_open_the_keys_focus_nothing_and_Space_and_the_arrows_are_plays()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.StartRun();
         f.Press(Key.Tab);
         f.Press(Key.Space);
@@ -127,7 +129,7 @@ public class KeyboardFocusTests
     [Fact]
     public void Closing_a_panel_above_the_title_returns_the_focus_to_the_button_that_opened_it()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.Press(Key.Tab);
         f.Press(Key.Tab);
         f.Press(Key.Tab);

@@ -15,10 +15,10 @@ namespace Ringblade.Game.Tests.Flow;
 /// <summary>The end of a run in the real arena: the revive video watched or skipped, the win after a fall, pickups and owed level-ups.</summary>
 public class RunEndTests
 {
-    private static (FlowFixture F, RecordingHost Host) Run(float? winTime = null)
+    private static (GameFixture F, RecordingHost Host) Run(float? winTime = null)
     {
         var host = new RecordingHost(null);
-        var f = new FlowFixture(winTime, host);
+        var f = new GameFixture(options: new GameOptions(WinTime: winTime), host: host);
         f.StartRun();
         f.H.Run(3f);
         return (f, host);
@@ -178,7 +178,7 @@ public class RunEndTests
         f.PressOffer(AdEmpty.NoButton);
         f.H.Run(1.5f);
 
-        f.Ui.ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top);
+        GameFixture.Panels.ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top);
         f.Settle();
         var cell = f.Panel<BasePanel>(PanelNames.DataPanel_Velmora).SceneObject.GetComponentsInChildren<UpgradeOnClick>()[1];
         cell.SceneObject.GetComponent<Engine.Ui.Button>()!.OnClick.Invoke();

@@ -1,9 +1,11 @@
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Content;
 using Ringblade.Game.Content.Scenes;
 using Ringblade.Game.Run;
 using Ringblade.Game.Ui;
+using static Ringblade.Game.Tests.GameFixture;
 
 namespace Ringblade.Game.Tests.Flow;
 
@@ -16,10 +18,10 @@ public class RunFlowTests
     [Fact]
     public void The_app_opens_on_the_title_screen_and_start_loads_the_arena_with_one_display_and_time_running()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         Assert.Equal(MainSceneBuilder.Name, f.Rt.Scenes.ActiveSceneName);
         Assert.Equal(["MainPanel"], f.Open);
-        Assert.Same(f.Ui.GetLayerFather(E_UI_Layer.Bot), f.Panel<MainPanel>(PanelNames.MainPanel).SceneObject.Parent);
+        Assert.Same(Panels.GetLayerFather(E_UI_Layer.Bot), f.Panel<MainPanel>(PanelNames.MainPanel).SceneObject.Parent);
 
         Click(f.Panel<MainPanel>(PanelNames.MainPanel), "btn_Start");
         f.Settle();
@@ -32,7 +34,7 @@ public class RunFlowTests
     [Fact]
     public void Pausing_and_resuming_restores_time_and_leaves_the_display_as_it_was()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.StartRun();
         f.H.Run(2f);
         var display = f.Panel<GamePanel>(PanelNames.GamePanel);
@@ -53,7 +55,7 @@ public class RunFlowTests
     [Fact]
     public void Back_to_the_menu_from_the_pause_shows_the_title_without_a_display_and_with_time_running()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.StartRun();
         f.Press(Key.Escape);
         Click(f.Panel<PausePanel>(PanelNames.PausePanel), "btn_BackToMain");
@@ -70,7 +72,7 @@ public class RunFlowTests
     [InlineData(PanelNames.WinPanel)]
     public void Restart_after_the_end_of_a_run_starts_a_fresh_run_with_exactly_one_display(string panel)
     {
-        using var f = new FlowFixture(winTime: 4f);
+        using var f = new GameFixture(options: new GameOptions(WinTime: 4f));
         f.StartRun();
         if (panel == PanelNames.OverPanel) f.Die();
         else f.H.Run(4.5f);
@@ -91,7 +93,7 @@ public class RunFlowTests
     [Fact]
     public void The_game_over_panel_shows_the_run_as_it_ended_even_when_the_score_changes_later()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.StartRun();
         var registry = MgrCharater.Instance!;
         registry.gameScore = 120f;
@@ -116,22 +118,22 @@ public class RunFlowTests
     [Fact]
     public void The_win_panels_save_button_opens_the_save_panel_above_it_on_the_system_layer()
     {
-        using var f = new FlowFixture(winTime: 2f);
+        using var f = new GameFixture(options: new GameOptions(WinTime: 2f));
         f.StartRun();
         f.H.Run(2.5f);
         Click(f.Panel<WinPanel>(PanelNames.WinPanel), "btn_Save");
         f.Settle();
-        Assert.Same(f.Ui.GetLayerFather(E_UI_Layer.System), f.Panel<BasePanel>(PanelNames.SavePanel).SceneObject.Parent);
+        Assert.Same(Panels.GetLayerFather(E_UI_Layer.System), f.Panel<BasePanel>(PanelNames.SavePanel).SceneObject.Parent);
         Assert.Equal(0f, f.TimeScale);
     }
 
     [Fact]
     public void The_like_plays_its_animation_once_per_visit_of_the_menu_and_a_second_like_shows_the_hint()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         BuyPanel Open()
         {
-            f.Ui.ShowPanel<BuyPanel>(PanelNames.BuyPanel, E_UI_Layer.Top);
+            Panels.ShowPanel<BuyPanel>(PanelNames.BuyPanel, E_UI_Layer.Top);
             f.Settle();
             return f.Panel<BuyPanel>(PanelNames.BuyPanel);
         }
@@ -148,7 +150,7 @@ public class RunFlowTests
         Assert.True(hint.Enabled);
 
         // A new visit of the menu forgets the like.
-        f.Ui.HidePanel(PanelNames.BuyPanel);
+        Panels.HidePanel(PanelNames.BuyPanel);
         f.Rt.Scenes.Load(MainSceneBuilder.Name);
         f.Settle();
         like = Open();
@@ -162,7 +164,7 @@ public class RunFlowTests
     [Fact]
     public void The_tutorials_video_button_opens_its_https_page_and_the_game_keeps_running()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         f.Press(Key.Tab);
         f.Press(Key.Tab);
         f.Press(Key.Tab);
@@ -179,7 +181,7 @@ public class RunFlowTests
     [Fact]
     public void The_menu_opens_the_ranking_and_the_settings_by_name_and_quit_asks_the_platform_to_close()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         var menu = f.Panel<MainPanel>(PanelNames.MainPanel);
         Click(menu, "btn_Rank");
         Click(menu, "btn_Setting");
@@ -192,7 +194,7 @@ public class RunFlowTests
     [Fact]
     public void The_focused_button_is_drawn_with_a_frame_in_vermilion()
     {
-        using var f = new FlowFixture();
+        using var f = new GameFixture();
         Assert.Equal("btn_Start", f.Rt.Ui.Focused?.SceneObject.Name);
         Assert.Equal(new Color(0.86f, 0.2f, 0.12f), f.Rt.Ui.FocusColor);
     }

@@ -5,13 +5,13 @@ using Ringblade.Game.Ads;
 using Ringblade.Game.Content.Panels;
 using Ringblade.Game.Core;
 using Ringblade.Game.Ui;
-using static Ringblade.Game.Tests.Skills.SkillArena;
+using static Ringblade.Game.Tests.GameFixture;
 
 namespace Ringblade.Game.Tests.Skills;
 
 public class AttributePanelTests
 {
-    private static DataPanel_Velmora OpenOverview(SkillArena f)
+    private static DataPanel_Velmora OpenOverview(GameFixture f)
     {
         var hud = Panels.GetPanel<GamePanel>(PanelNames.GamePanel)!;
         hud.SceneObject.Find("btn_Data")!.GetComponent<Button>()!.OnClick.Invoke();
@@ -24,7 +24,7 @@ public class AttributePanelTests
     [Fact]
     public void The_sheet_shows_the_heros_life_and_after_an_upgrade_the_new_attack_on_the_next_refresh()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         f.Hero.currHeath = new Vector3(80f, 100f, 1.5f);
         EventHandler.CallUpdateUIEvent();
         Assert.Equal(["80", "100", "1.5"], (string[])[SheetRow("当前生命").dataValue!.Content, SheetRow("生命上限").dataValue!.Content, SheetRow("生命恢复").dataValue!.Content]);
@@ -46,7 +46,7 @@ public class AttributePanelTests
     [Fact]
     public void A_folded_sheet_keeps_refreshing_and_shows_current_values_when_unfolded()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var sheet = SheetRow("当前攻击").SceneObject.Parent!;
         var header = sheet.Parent!.Find(DataSheetTemplate.HeaderName)!.GetComponent<Button>()!;
         Assert.NotNull(header.SceneObject.GetComponent<SceneObject_ShowOrHide>());
@@ -62,7 +62,7 @@ public class AttributePanelTests
     [Fact]
     public void The_overview_opens_on_top_stops_time_shows_the_levels_and_closes_by_button_or_Esc()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         f.Skills[4].currentLevel = 3;
         var panel = OpenOverview(f);
         Assert.Same(Panels.GetLayerFather(E_UI_Layer.Top), panel.SceneObject.Parent);
@@ -77,7 +77,7 @@ public class AttributePanelTests
         Assert.Equal(1f, f.TimeScale);
 
         OpenOverview(f);
-        f.Press(Key.Escape);
+        f.Tap(Key.Escape);
         Assert.Null(Panels.GetPanel<DataPanel_Velmora>(PanelNames.DataPanel_Velmora));
         Assert.Equal(1f, f.TimeScale);
     }
@@ -85,7 +85,7 @@ public class AttributePanelTests
     [Fact]
     public void Closing_the_overview_after_the_heros_death_leaves_time_stopped()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         OpenOverview(f);
         f.Hero.isDeath = true;
         Panels.HidePanel(PanelNames.DataPanel_Velmora);
@@ -98,7 +98,7 @@ public class AttributePanelTests
     [InlineData(false)]
     public void A_cell_offers_a_video_upgrade_that_a_watched_video_grants_even_past_the_maximum(bool watched)
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var skill = f.Skills[2];
         skill.currentLevel = skill.maxLevel;
         float regeneration = f.Hero.currHeath.Z;
@@ -123,7 +123,7 @@ public class AttributePanelTests
     [Fact]
     public void Without_the_ad_bridge_the_offer_counts_as_refused()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         f.H.Runtime.Destroy(AdEmpty.Instance!.SceneObject);
         var panel = OpenOverview(f);
         panel.SkillGrids[0].GetComponent<Button>()!.OnClick.Invoke();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ringblade.Engine.Platform;
 using Ringblade.Game.Run;
-using static Ringblade.Game.Tests.Skills.SkillArena;
+using static Ringblade.Game.Tests.GameFixture;
 using static Ringblade.Game.Tests.Skills.SkillEffectTests;
 
 namespace Ringblade.Game.Tests.Skills;
@@ -16,7 +16,7 @@ public class LevelTenRunTests
     [InlineData(11)]
     public void A_seeded_run_reaches_level_ten_by_choosing_cards_and_each_choice_shows_on_the_sheet(int seed)
     {
-        using var f = new SkillArena(seed);
+        using var f = GameFixture.Arena(seed);
         var names = new[] { "respawn", "attack", "regeneration", "speed", "radius" };
         for (int pick = 0; f.Level.currLevel < 10; pick++)
         {
@@ -31,11 +31,11 @@ public class LevelTenRunTests
             int skill = f.SkillOn(panel, card);
             float before = Attribute(f.Hero, names[skill]);
             int skillLevel = f.Skills[skill].currentLevel;
-            if (pick % 2 == 0) f.Press(KeyNames.Digit(1 + card));
+            if (pick % 2 == 0) f.Tap(KeyNames.Digit(1 + card));
             else
             {
-                for (int i = panel.FocusedCard; i < card; i++) f.Press(Key.Right);
-                f.Press(pick % 4 == 1 ? Key.Enter : Key.Space);
+                for (int i = panel.FocusedCard; i < card; i++) f.Tap(Key.Right);
+                f.Tap(pick % 4 == 1 ? Key.Enter : Key.Space);
             }
 
             Assert.Null(Cards);

@@ -1,7 +1,7 @@
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ui;
-using static Ringblade.Game.Tests.Skills.SkillArena;
+using static Ringblade.Game.Tests.GameFixture;
 
 namespace Ringblade.Game.Tests.Skills;
 
@@ -13,7 +13,7 @@ public class LevelUpPanelTests
     [Fact]
     public void A_level_up_freezes_time_under_three_different_armed_cards_and_a_click_raises_exactly_that_skill()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         f.H.Runtime.Clock.TimeScale = 0.5f;
         var panel = f.LevelUp();
         Assert.Same(Panels.GetLayerFather(E_UI_Layer.Top), panel.SceneObject.Parent);
@@ -42,7 +42,7 @@ public class LevelUpPanelTests
     [Fact]
     public void A_maxed_skill_shows_locked_and_reacts_to_nothing_while_the_others_stay_armed()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         foreach (var skill in f.Skills) skill.currentLevel = 3;
         f.Skills[0].currentLevel = f.Skills[0].maxLevel;
         f.Skills[1].currentLevel = f.Skills[1].maxLevel;
@@ -61,7 +61,7 @@ public class LevelUpPanelTests
         Assert.Equal("Lv:3", CardText(panel, other, "txt_Level"));
 
         var levels = f.Skills.Select(s => s.currentLevel).ToArray();
-        f.Press(Key.Digit1);
+        f.Tap(Key.Digit1);
         ButtonOf(panel, 0).OnPointerClick(new PointerEventData());
         Assert.Same(panel, Cards);
         Assert.Equal(levels, f.Skills.Select(s => s.currentLevel));
@@ -71,7 +71,7 @@ public class LevelUpPanelTests
     [Fact]
     public void A_single_upgradable_skill_is_offered_on_every_level_up_however_the_first_draw_falls()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         foreach (var skill in f.Skills) skill.currentLevel = skill.maxLevel;
         f.Skills[3].currentLevel = 0;
         // The first draw misses it two times in five: then the cards are drawn again, upgradable first.
@@ -91,7 +91,7 @@ public class LevelUpPanelTests
     [Fact]
     public void The_second_draw_puts_the_upgradable_skills_first_and_fills_up_with_locked_ones()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         foreach (var skill in f.Skills) skill.currentLevel = skill.maxLevel;
         f.Skills[1].currentLevel = 2;
         f.Skills[4].currentLevel = 0;
@@ -107,7 +107,7 @@ public class LevelUpPanelTests
     [Fact]
     public void With_no_skill_left_to_upgrade_the_panel_closes_as_it_opens_and_time_runs_on()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         foreach (var skill in f.Skills) skill.currentLevel = skill.maxLevel;
         float clock = Ringblade.Game.Run.GameManager.GetInstance()!.gameTime;
         f.Level.ChangeExp(f.Level.maxEXP);
@@ -130,7 +130,7 @@ public class LevelUpPanelTests
     [MemberData(nameof(KeyPicks))]
     public void Keys_and_the_pad_pick_a_card_by_place_or_by_the_focus(string keys, int card)
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var panel = f.LevelUp();
         Assert.Equal(0, panel.FocusedCard);
         int expected = f.SkillOn(panel, card);
@@ -139,13 +139,13 @@ public class LevelUpPanelTests
         {
             switch (words[i])
             {
-                case "keypad": f.Press(Key.Keypad0 + int.Parse(words[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
-                case "pad": f.Press(words[++i] == "south" ? GamepadButton.South : GamepadButton.DpadRight); break;
-                case "enter": f.Press(Key.Enter); break;
-                case "space": f.Press(Key.Space); break;
-                case "right": f.Press(Key.Right); break;
-                case "left": f.Press(Key.Left); break;
-                default: f.Press(KeyNames.Digit(words[i][0] - '0')); break;
+                case "keypad": f.Tap(Key.Keypad0 + int.Parse(words[++i], System.Globalization.CultureInfo.InvariantCulture)); break;
+                case "pad": f.Tap(words[++i] == "south" ? GamepadButton.South : GamepadButton.DpadRight); break;
+                case "enter": f.Tap(Key.Enter); break;
+                case "space": f.Tap(Key.Space); break;
+                case "right": f.Tap(Key.Right); break;
+                case "left": f.Tap(Key.Left); break;
+                default: f.Tap(KeyNames.Digit(words[i][0] - '0')); break;
             }
         }
         Assert.Null(Cards);
@@ -156,7 +156,7 @@ public class LevelUpPanelTests
     [Fact]
     public void The_focus_never_rests_on_a_locked_card_and_shows_on_the_focused_card_only()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         foreach (var skill in f.Skills) skill.currentLevel = skill.maxLevel;
         f.Skills[2].currentLevel = 0;
         var panel = f.LevelUp();
@@ -164,13 +164,13 @@ public class LevelUpPanelTests
         Assert.Equal(armed, panel.FocusedCard);
         foreach (var key in (Key[])[Key.Right, Key.Right, Key.Left, Key.Left, Key.Left])
         {
-            f.Press(key);
+            f.Tap(key);
             Assert.Equal(armed, panel.FocusedCard);
         }
         for (int card = 0; card < 3; card++) Assert.Equal(card == armed, panel.grids[card].Find(LevelUpPanel.FocusName)!.ActiveSelf);
-        f.Press(KeyNames.Digit(1 + (armed + 1) % 3));
+        f.Tap(KeyNames.Digit(1 + (armed + 1) % 3));
         Assert.Same(panel, Cards);
-        f.Press(Key.Enter);
+        f.Tap(Key.Enter);
         Assert.Null(Cards);
         Assert.Equal(1, f.Skills[2].currentLevel);
     }
@@ -178,7 +178,7 @@ public class LevelUpPanelTests
     [Fact]
     public void The_pointer_moving_onto_a_card_focuses_it_so_its_tint_its_frame_and_confirm_name_one_card()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var first = f.LevelUp();
         var second = first.grids[1].GetComponent<RectTransform>()!.ScreenRect.Center;
         Panels.HidePanel(PanelNames.LevelUpPanel);
@@ -201,7 +201,7 @@ public class LevelUpPanelTests
             Assert.Equal(card == 1, panel.grids[card].Find(LevelUpPanel.FocusName)!.ActiveSelf);
         }
         int expected = f.SkillOn(panel, 1);
-        f.Press(Key.Enter);
+        f.Tap(Key.Enter);
         Assert.Null(Cards);
         Assert.Equal(1, f.Skills[expected].currentLevel);
         Assert.Equal(1, f.Skills.Sum(s => s.currentLevel));
@@ -210,10 +210,10 @@ public class LevelUpPanelTests
     [Fact]
     public void Esc_is_swallowed_while_the_choice_is_open()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var panel = f.LevelUp();
         Assert.True(Panels.RouteEscape());
-        f.Press(Key.Escape);
+        f.Tap(Key.Escape);
         Assert.Same(panel, Cards);
         Assert.Equal(0f, f.TimeScale);
     }

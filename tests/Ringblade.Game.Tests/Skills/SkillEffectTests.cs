@@ -30,7 +30,7 @@ public class SkillEffectTests
     [MemberData(nameof(Positions))]
     public void An_upgrade_logs_the_name_moves_only_its_attribute_by_the_offset_and_raises_the_level(int position, string attribute)
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var skill = f.Skills[position];
         var before = Positions.ToDictionary(p => p.Data.Item2, p => Attribute(f.Hero, p.Data.Item2));
         int level = skill.currentLevel;
@@ -46,7 +46,7 @@ public class SkillEffectTests
     [Fact]
     public void The_authored_list_binds_five_effects_to_the_named_skills_and_every_change_is_felt()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         Assert.Equal([SkillType.火焰刀, SkillType.小无相功, SkillType.北冥神功, SkillType.凌波微步, SkillType.控鹤功], f.Skills.Select(s => s.skillType));
         Assert.All(f.Skills, s => Assert.NotNull(s.action));
         Assert.All(f.Skills, s => Assert.NotNull(s.image));
@@ -66,7 +66,7 @@ public class SkillEffectTests
     [Fact]
     public void The_speed_skill_drops_a_pickup_bonus_and_the_attack_skill_reaches_every_weapon_at_once()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var hero = f.Hero;
         hero.currMoveSpeed.X += 4f;
         f.Data.Upgrade(f.Skills[3]);
@@ -81,7 +81,7 @@ public class SkillEffectTests
     [Fact]
     public void A_respawn_period_driven_to_zero_grows_a_weapon_every_frame_up_to_the_cap()
     {
-        using var f = new SkillArena();
+        using var f = GameFixture.Arena();
         var hero = f.Hero;
         while (hero.weaponResponTime.Y > 0f) f.Data.Upgrade(f.Skills[0]);
         hero.weaponControl!.WeaponClear();
