@@ -22,7 +22,8 @@ internal sealed class GameFixture : IDisposable
     /// <param name="scene">The scene to start in: the title screen unless asked for the arena.</param>
     /// <param name="host">The ad layer's host; without one every video fails at once, as a video skipped at its start.</param>
     /// <param name="standInPanels">Whether panels that are not built yet are registered as stand-ins.</param>
-    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true)
+    /// <param name="frames">Frames run once the scene is loaded: by default enough for it to settle (<see cref="Settle"/>).</param>
+    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames)
     {
         H = new HeadlessRuntime(seed);
         if (host != null) Rt.Host.Host = host;
@@ -31,8 +32,11 @@ internal sealed class GameFixture : IDisposable
         GameContent.Register(Rt, options ?? new GameOptions());
         if (standInPanels) StandInPanels.RegisterNotBuiltYet(Rt.Resources);
         Rt.Scenes.LoadNow(scene);
-        Settle();
+        H.Frames(frames);
     }
+
+    /// <summary>Enough frames for panels asked for to arrive and a scene load to take place.</summary>
+    public const int SettleFrames = 6;
 
     /// <summary>The arena with the five skills bound and the ad layer recorded: what the skill tests play in.</summary>
     public static GameFixture Arena(int seed = 5) => new(ArenaScene, seed, host: new RecordingHost(null), standInPanels: false);
@@ -51,8 +55,7 @@ internal sealed class GameFixture : IDisposable
     public List<SkillInfo> Skills => Data.skills;
     public SkillManager Manager => SkillManager.Instance!;
 
-    /// <summary>Enough frames for panels asked for to arrive and a scene load to take place.</summary>
-    public void Settle() => H.Frames(6);
+    public void Settle() => H.Frames(SettleFrames);
 
     /// <summary>Presses <paramref name="key"/> for one frame and releases it for one.</summary>
     public void Tap(Key key)

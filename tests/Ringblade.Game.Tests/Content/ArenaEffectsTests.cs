@@ -14,10 +14,7 @@ public class ArenaEffectsTests
 {
     private static HeadlessRuntime Arena()
     {
-        var h = new HeadlessRuntime(seed: 4);
-        GameContent.Register(h.Runtime, new GameOptions());
-        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
-        h.Runtime.Scenes.LoadNow("GameScene");
+        var h = new GameFixture(GameFixture.ArenaScene, seed: 4, frames: 0).H;
         h.Run(6f);
         return h;
     }

@@ -12,15 +12,9 @@ namespace Ringblade.Game.Tests.Content;
 
 public class ArenaSceneTests
 {
-    private static HeadlessRuntime Arena(float? winTime = null)
-    {
-        var h = new HeadlessRuntime(seed: 3);
-        GameContent.Register(h.Runtime, new GameOptions(WinTime: winTime));
-        // The run's end opens panels that are not built yet.
-        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
-        h.Runtime.Scenes.LoadNow("GameScene");
-        return h;
-    }
+    // The run's end opens panels that are not built yet: the fixture's stand-ins answer for them.
+    private static HeadlessRuntime Arena(float? winTime = null) =>
+        new GameFixture(GameFixture.ArenaScene, seed: 3, options: new GameOptions(WinTime: winTime), frames: 0).H;
 
     [Fact]
     public void The_arena_starts_a_run_whose_spawners_release_enemies_around_the_hero()

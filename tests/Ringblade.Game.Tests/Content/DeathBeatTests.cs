@@ -15,10 +15,7 @@ public class DeathBeatTests
     [Fact]
     public void The_declined_hero_falls_in_its_Die_state_over_an_ink_splash_while_the_world_fades_until_the_game_over_panel_opens()
     {
-        using var h = new HeadlessRuntime(seed: 6);
-        GameContent.Register(h.Runtime, new GameOptions());
-        h.Runtime.Scenes.LoadNow("GameScene");
-        h.Step();
+        using var h = new GameFixture(GameFixture.ArenaScene, seed: 6, standInPanels: false, frames: 1).H;
         var hero = MgrCharater.Instance!.gamePlayer!;
         hero.currHeath = new Vector3(1f, 1f, 0f);
         hero.weaponControl!.WeaponClear();

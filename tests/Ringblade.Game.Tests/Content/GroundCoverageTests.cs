@@ -21,10 +21,7 @@ public class GroundCoverageTests
     [Fact]
     public void The_ground_tiles_cover_the_view_at_every_window_size_from_the_smallest_to_3840_by_2160()
     {
-        using var h = new HeadlessRuntime(seed: 5);
-        GameContent.Register(h.Runtime, new GameOptions());
-        h.Runtime.Scenes.LoadNow("GameScene");
-        h.Step();
+        using var h = new GameFixture(GameFixture.ArenaScene, seed: 5, standInPanels: false, frames: 1).H;
         // Frozen, so only the ground's own frames run while the camera is placed by hand.
         h.Runtime.Clock.TimeScale = 0f;
         var camera = h.Runtime.Objects.Single(o => o.Name == "Main Camera").GetComponent<Camera2D>()!;

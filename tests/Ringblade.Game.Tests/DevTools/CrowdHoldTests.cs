@@ -42,11 +42,6 @@ public class CrowdHoldTests
         Assert.Equal(0f, h.Runtime.Clock.TimeScale);
     }
 
-    private static HeadlessRuntime HeldCrowd(bool levelsUp)
-    {
-        var h = new HeadlessRuntime(seed: 3);
-        GameContent.Register(h.Runtime, new GameOptions(Cheats: true, Crowd: 300, CrowdLevelsUp: levelsUp));
-        h.Runtime.Scenes.LoadNow("GameScene");
-        return h;
-    }
+    private static HeadlessRuntime HeldCrowd(bool levelsUp) =>
+        new GameFixture(GameFixture.ArenaScene, seed: 3, options: new GameOptions(Cheats: true, Crowd: 300, CrowdLevelsUp: levelsUp), standInPanels: false, frames: 0).H;
 }

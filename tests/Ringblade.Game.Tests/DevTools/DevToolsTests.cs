@@ -15,7 +15,7 @@ namespace Ringblade.Game.Tests.DevTools;
 public class DevToolsTests
 {
     /// <summary>The authored arena with or without the cheats; the fixture keeps nothing beyond its runtime.</summary>
-    private static HeadlessRuntime Arena(bool cheats) => new GameFixture(GameFixture.ArenaScene, seed: 2, options: new GameOptions(Cheats: cheats)).H;
+    private static HeadlessRuntime Arena(bool cheats) => new GameFixture(GameFixture.ArenaScene, seed: 2, options: new GameOptions(Cheats: cheats), frames: 1).H;
 
     /// <summary>Presses and releases the pointer over the button labelled <paramref name="label"/> of the last pass.</summary>
     private static void Click(HeadlessRuntime h, ImmediateGui gui, string label)

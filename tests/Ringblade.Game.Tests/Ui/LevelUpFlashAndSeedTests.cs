@@ -11,9 +11,7 @@ public class LevelUpFlashAndSeedTests
 {
     private static HeadlessRuntime Arena(int seed)
     {
-        var h = new HeadlessRuntime(seed);
-        GameContent.Register(h.Runtime, new GameOptions());
-        h.Runtime.Scenes.LoadNow("GameScene");
+        var h = new GameFixture(GameFixture.ArenaScene, seed, standInPanels: false, frames: 0).H;
         h.Run(1f);
         return h;
     }
