@@ -44,9 +44,12 @@ internal sealed class Arena : IDisposable
     public LevelUP Level { get; }
     public GameManager Run { get; }
 
-    public int UpdateUICount { get; private set; }
-
-    public void CountUpdateUI() => EventHandler.UpdateUI += () => UpdateUICount++;
+    /// <summary>What the label <paramref name="name"/> of the open heads-up display shows (see <see cref="OpenInterface"/>).</summary>
+    public static string DisplayText(string name)
+    {
+        var display = UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) ?? throw new InvalidOperationException("The display is not open.");
+        return display.SceneObject.GetComponentsInChildren<Engine.Ui.Text>().First(t => t.SceneObject.Name == name).Content;
+    }
 
     public static CharacterData_So Data(float health = 100f, float speed = 0f, float triggerAtk = 0f, float score = 0f, float exp = 0f) => new()
     {

@@ -40,38 +40,39 @@ public class WeaponControlTests
     }
 
     [Fact]
-    public void A_full_ring_creates_nothing_and_raises_no_event()
+    public void A_full_ring_creates_nothing()
     {
         using var a = new Arena();
+        a.OpenInterface();
         var hero = Hero(a, Data(2, 2));
         var ring = Ring(hero);
         ring.WeaponDestory(ring.spawnedWeapons[0]);
         ring.WeaponCreat(1);
         var angles = Angles(ring);
-        a.CountUpdateUI();
 
         ring.WeaponCreat(1);
         ring.WeaponCreat(3);
         Assert.Equal(2, ring.spawnedWeapons.Count);
         Assert.Equal(angles, Angles(ring));
-        Assert.Equal(0, a.UpdateUICount);
+        Assert.Equal("2", Arena.DisplayText("武器数量"));
     }
 
     [Fact]
     public void A_request_that_reaches_the_cap_part_way_spreads_and_reports_what_it_made()
     {
         using var a = new Arena();
+        a.OpenInterface();
         var hero = Hero(a, Data(1, 1, weaponAtk: 3f));
         hero.curWeaponCount.Y = 4f;
         hero.curWeaponAtk = 8f;
         var ring = Ring(hero);
-        a.CountUpdateUI();
 
         ring.WeaponCreat(5);
         Assert.Equal(4, ring.spawnedWeapons.Count);
         Assert.Equal([0f, 90f, 180f, 270f], Angles(ring));
         Assert.All(ring.spawnedWeapons, w => Assert.Equal(8f, w.trrigerCurrAtk));
-        Assert.Equal(1, a.UpdateUICount);
+        // What it made is on the display at once.
+        Assert.Equal("4", Arena.DisplayText("武器数量"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Ringblade.Engine;
 using Ringblade.Game.Content;
 using Ringblade.Game.Ranking;
 using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Run;
 
@@ -13,7 +14,6 @@ public class GameManagerTests
         using var a = new Arena();
         a.OpenInterface();
         a.Run.timerScore = 5;
-        a.CountUpdateUI();
 
         // perSecondTimer: 0.75, 1.5 → 0.5, 1.25 → 0.25, 1.0 → 0, 0.75
         var expected = new[] { 0f, 5f, 10f, 15f, 15f };
@@ -21,7 +21,8 @@ public class GameManagerTests
         {
             a.H.Step(0.75f);
             Assert.Equal(score, a.Registry.gameScore);
-            Assert.Equal((int)(score / 5), a.UpdateUICount);
+            // Each tick refreshes the display.
+            Assert.Equal(RunSummary.Score(score), Arena.DisplayText("当前积分"));
         }
         Assert.Equal(3.75f, a.Run.gameTime, 4);
     }

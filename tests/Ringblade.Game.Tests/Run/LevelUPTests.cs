@@ -23,12 +23,12 @@ public class LevelUPTests
     public void One_level_per_call_and_the_experience_beyond_the_threshold_is_lost()
     {
         using var a = new Arena();
-        a.CountUpdateUI();
+        a.OpenInterface();
         a.Level.ChangeExp(250f);
         Assert.Equal(1, a.Level.currLevel);
         Assert.Equal(0f, a.Level.curEXP);
         Assert.Equal(100f, a.Level.maxEXP);
-        Assert.Equal(2, a.UpdateUICount); // after the score, and after opening the choice
+        Assert.Equal("1", Arena.DisplayText("当前等级"));
 
         a.Level.LevelUPCharater();
         Assert.Equal(1, a.Level.currLevel);
