@@ -13,8 +13,13 @@ namespace Ringblade.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, float> parameters = new(StringComparer.Ordinal);
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // An animator holds a handful of parameters, and a crowd holds tens of thousands of animators: small
+    // arrays searched in order take a fifth of the room of a dictionary and a set each.
+    private string[] parameterNames = [];
+    private float[] parameterValues = [];
+    private int parameterCount;
+    private string[] triggers = [];
+    private int triggerCount;
     private AnimatorController? controller;
     private AnimatorState? state;
     private SpriteRenderer? target;
@@ -95,27 +100,65 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(string name, float value)
     {
-        if (parameters.TryGetValue(name, out float old) && old.Equals(value)) return;
-        parameters[name] = value;
+        int at = IndexOf(parameterNames, parameterCount, name);
+        if (at >= 0)
+        {
+            if (parameterValues[at].Equals(value)) return;
+            parameterValues[at] = value;
+        }
+        else
+        {
+            if (parameterCount == parameterNames.Length)
+            {
+                Array.Resize(ref parameterNames, Math.Max(4, 2 * parameterCount));
+                Array.Resize(ref parameterValues, parameterNames.Length);
+            }
+            parameterNames[parameterCount] = name;
+            parameterValues[parameterCount++] = value;
+        }
         Changed();
     }
 
-    public float GetFloat(string name) => parameters.TryGetValue(name, out float v) ? v : 0f;
+    public float GetFloat(string name)
+    {
+        int at = IndexOf(parameterNames, parameterCount, name);
+        return at >= 0 ? parameterValues[at] : 0f;
+    }
+
     public void SetBool(string name, bool value) => SetFloat(name, value ? 1f : 0f);
-    public bool GetBool(string name) => parameters.TryGetValue(name, out float v) && v != 0f;
+    public bool GetBool(string name) => GetFloat(name) != 0f;
 
     public void SetTrigger(string name)
     {
-        if (triggers.Add(name)) Changed();
+        if (IndexOf(triggers, triggerCount, name) >= 0) return;
+        if (triggerCount == triggers.Length) Array.Resize(ref triggers, Math.Max(4, 2 * triggerCount));
+        triggers[triggerCount++] = name;
+        Changed();
     }
 
     public void ResetTrigger(string name)
     {
-        if (triggers.Remove(name)) Changed();
+        if (RemoveTrigger(name)) Changed();
     }
 
     /// <summary>Whether the trigger is set and not yet consumed.</summary>
-    public bool GetTrigger(string name) => triggers.Contains(name);
+    public bool GetTrigger(string name) => IndexOf(triggers, triggerCount, name) >= 0;
+
+    private bool RemoveTrigger(string name)
+    {
+        int at = IndexOf(triggers, triggerCount, name);
+        if (at < 0) return false;
+        triggers[at] = triggers[--triggerCount];
+        triggers[triggerCount] = null!;
+        return true;
+    }
+
+    private static int IndexOf(string[] names, int count, string name)
+    {
+        for (int i = 0; i < count; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     /// <summary>Jumps to the named state at its start and shows its first frame now.</summary>
     public void Play(string stateName)
@@ -148,7 +191,7 @@ public sealed class Animator : Behaviour
             if (transition != null)
             {
                 foreach (var c in transition.Conditions)
-                    if (c.Mode == AnimatorConditionMode.Trigger) triggers.Remove(c.Parameter);
+                    if (c.Mode == AnimatorConditionMode.Trigger) RemoveTrigger(c.Parameter);
                 Enter(transition.To);
                 return;
             }
@@ -208,7 +251,7 @@ public sealed class Animator : Behaviour
             float v = GetFloat(c.Parameter);
             bool ok = c.Mode switch
             {
-                AnimatorConditionMode.Trigger => triggers.Contains(c.Parameter),
+                AnimatorConditionMode.Trigger => GetTrigger(c.Parameter),
                 AnimatorConditionMode.If => v != 0f,
                 AnimatorConditionMode.IfNot => v == 0f,
                 AnimatorConditionMode.Greater => v > c.Threshold,
@@ -252,11 +295,15 @@ public sealed class Animator : Behaviour
         StateFinished = null;
     }
 
-    // A copy's sets start empty, with no room: made here, the first trigger set in play allocates nothing.
+    // Room made here, so the first parameter or trigger set in play allocates nothing; a copy already has its template's.
     protected internal override void OnCreate()
     {
-        parameters.EnsureCapacity(4);
-        triggers.EnsureCapacity(4);
+        if (parameterNames.Length == 0)
+        {
+            parameterNames = new string[4];
+            parameterValues = new float[4];
+        }
+        if (triggers.Length == 0) triggers = new string[4];
     }
 
     protected internal override void OnActivate()
@@ -270,7 +317,8 @@ public sealed class Animator : Behaviour
         // Out of the advance until activated again, resting or not.
         resting = false;
         Runtime.Rendering.RemoveAnimator(this);
-        triggers.Clear();
+        Array.Clear(triggers, 0, triggerCount);
+        triggerCount = 0;
         Enter(controller?.DefaultState);
     }
 }
