@@ -44,12 +44,19 @@ internal sealed class Arena : IDisposable
     public LevelUP Level { get; }
     public GameManager Run { get; }
 
-    /// <summary>What the label <paramref name="name"/> of the open heads-up display shows (see <see cref="OpenInterface"/>).</summary>
-    public static string DisplayText(string name)
+    /// <summary>The open heads-up display (see <see cref="OpenInterface"/>).</summary>
+    public static GamePanel Display => UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) ?? throw new InvalidOperationException("The display is not open.");
+
+    /// <summary>The control <paramref name="name"/> of the open heads-up display.</summary>
+    public static T DisplayControl<T>(string name) where T : Component
     {
-        var display = UIManager.GetInstance().GetPanel<GamePanel>(PanelNames.GamePanel) ?? throw new InvalidOperationException("The display is not open.");
-        return display.SceneObject.GetComponentsInChildren<Engine.Ui.Text>().First(t => t.SceneObject.Name == name).Content;
+        foreach (var c in Display.SceneObject.GetComponentsInChildren<T>())
+            if (c.SceneObject.Name == name) return c;
+        throw new InvalidOperationException($"No {typeof(T).Name} named {name}.");
     }
+
+    /// <summary>What the label <paramref name="name"/> of the open heads-up display shows.</summary>
+    public static string DisplayText(string name) => DisplayControl<Engine.Ui.Text>(name).Content;
 
     public static CharacterData_So Data(float health = 100f, float speed = 0f, float triggerAtk = 0f, float score = 0f, float exp = 0f) => new()
     {

@@ -16,11 +16,11 @@ public class GamePanelTests
         Assert.Same(f.Panel.joy, f.Hero.joystick);
         Assert.Same(f.Panel.joystickRange, f.Panel.joy!.SceneObject.Parent);
 
-        Assert.Equal("00:00", f.TextOf("txt_游戏时间"));
-        Assert.Equal("0", f.TextOf("当前等级"));
-        Assert.Equal("0", f.TextOf("当前积分"));
-        Assert.Equal("3", f.TextOf("武器数量"));
-        Assert.Equal(0f, f.Control<Image>("经验条_数值").FillAmount);
+        Assert.Equal("00:00", Arena.DisplayText("txt_游戏时间"));
+        Assert.Equal("0", Arena.DisplayText("当前等级"));
+        Assert.Equal("0", Arena.DisplayText("当前积分"));
+        Assert.Equal("3", Arena.DisplayText("武器数量"));
+        Assert.Equal(0f, Arena.DisplayControl<Image>("经验条_数值").FillAmount);
     }
 
     [Fact]
@@ -51,10 +51,10 @@ public class GamePanelTests
 
         EventHandler.CallUpdateUIEvent();
 
-        Assert.Equal(clockText, f.TextOf("txt_游戏时间"));
-        Assert.Equal(scoreText, f.TextOf("当前积分"));
-        Assert.Equal(fill, f.Control<Image>("经验条_数值").FillAmount);
-        Assert.Equal("7", f.TextOf("当前等级"));
+        Assert.Equal(clockText, Arena.DisplayText("txt_游戏时间"));
+        Assert.Equal(scoreText, Arena.DisplayText("当前积分"));
+        Assert.Equal(fill, Arena.DisplayControl<Image>("经验条_数值").FillAmount);
+        Assert.Equal("7", Arena.DisplayText("当前等级"));
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public class GamePanelTests
     {
         using var f = new HudFixture();
         f.Hero.weaponControl!.WeaponClear();
-        Assert.Equal("3", f.TextOf("武器数量"));
+        Assert.Equal("3", Arena.DisplayText("武器数量"));
         EventHandler.CallUpdateUIEvent();
-        Assert.Equal("0", f.TextOf("武器数量"));
+        Assert.Equal("0", Arena.DisplayText("武器数量"));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class GamePanelTests
     public void A_button_opens_its_panel_on_the_top_layer_once_however_often_it_is_pressed(string button, string panel)
     {
         using var f = new HudFixture();
-        var click = f.Control<Button>(button).OnClick;
+        var click = Arena.DisplayControl<Button>(button).OnClick;
         click.Invoke();
         click.Invoke();
         f.Arena.Step(4);
@@ -91,7 +91,7 @@ public class GamePanelTests
     public void A_closed_display_is_not_refreshed_any_more()
     {
         using var f = new HudFixture();
-        var score = f.Control<Text>("当前积分");
+        var score = Arena.DisplayControl<Text>("当前积分");
         UIManager.GetInstance().HidePanel("GamePanel");
         f.Arena.Step();
         Assert.False(f.Panel.IsAlive);
@@ -118,10 +118,10 @@ public class GamePanelTests
             Assert.True(r.Width > 0f && r.Height > 0f && window.Intersect(r) == r, $"{g.SceneObject.Name} at {r} leaves the {width}×{height} window");
         }
 
-        var card = f.Control<Image>("StatusCard").RectTransform!.ScreenRect;
-        var clock = f.Control<Text>("txt_游戏时间").RectTransform!.ScreenRect;
-        var pause = f.Control<Button>("btn_pause").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var data = f.Control<Button>("btn_Data").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var card = Arena.DisplayControl<Image>("StatusCard").RectTransform!.ScreenRect;
+        var clock = Arena.DisplayControl<Text>("txt_游戏时间").RectTransform!.ScreenRect;
+        var pause = Arena.DisplayControl<Button>("btn_pause").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var data = Arena.DisplayControl<Button>("btn_Data").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         var stick = f.Panel.joystickRange!.GetComponent<RectTransform>()!.ScreenRect;
 
         Assert.True(card.Right < width / 2f && card.Bottom < height / 2f, "the status card belongs at the top left");

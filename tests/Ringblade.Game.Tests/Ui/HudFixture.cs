@@ -1,7 +1,5 @@
 using Ringblade.Engine;
-using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
-using Ringblade.Game.Content;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
@@ -22,22 +20,13 @@ internal sealed class HudFixture : IDisposable
         data.StartWeaponMaxCount = 3;
         Hero = Arena.Hero(data, setup: Arena.Arm);
         Arena.Step(5);
-        Panel = UIManager.GetInstance().GetPanel<GamePanel>("GamePanel") ?? throw new InvalidOperationException("The display did not open.");
+        Panel = Arena.Display;
     }
 
     public Arena Arena { get; }
     public Runtime Rt => Arena.Runtime;
     public Player Hero { get; }
     public GamePanel Panel { get; }
-
-    public T Control<T>(string name) where T : Component
-    {
-        foreach (var c in Panel.SceneObject.GetComponentsInChildren<T>())
-            if (c.SceneObject.Name == name) return c;
-        throw new InvalidOperationException($"No {typeof(T).Name} named {name}.");
-    }
-
-    public string TextOf(string name) => Control<Text>(name).Content;
 
     public void Dispose() => Arena.Dispose();
 }
