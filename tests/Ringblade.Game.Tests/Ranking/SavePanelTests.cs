@@ -121,4 +121,22 @@ public class SavePanelTests
         s.Click(panel, "Card/btn_Close");
         Assert.False(s.IsOpen(PanelNames.SavePanel));
     }
+
+    [Fact]
+    public void A_ranking_file_that_is_there_but_cannot_be_read_is_not_replaced_and_the_notice_says_why()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var s = WonRun();
+        using (var make = System.Diagnostics.Process.Start("mkfifo", [s.File])) make.WaitForExit();
+        s.Store.InitDatas();
+
+        var panel = s.Open<SavePanel>(PanelNames.SavePanel);
+        s.Type("新人");
+        s.Press(Key.Enter);
+        Assert.Equal("保存失败：存档位置不是普通文件，未被覆盖", s.Control<Text>(panel, "Card/txt_Notice").Content);
+        Assert.True(s.IsOpen(PanelNames.SavePanel));
+        // Still the pipe: nothing was renamed over it.
+        Assert.Equal(UnreadableReason.NotRegular, Assert.Throws<UnreadableFileException>(() => UntrustedFile.Open(s.File)).Reason);
+        Assert.False(File.Exists(s.File + ".tmp"));
+    }
 }
