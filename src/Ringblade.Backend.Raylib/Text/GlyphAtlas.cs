@@ -15,6 +15,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public const int MaxHeight = 2048;
     private const int Padding = 2;
     private const int WhiteSize = 4;
+    /// <summary>White and the glyph's coverage: two bytes a texel, half the room of four, here and in the driver.</summary>
+    private const int Bytes = 2;
 
     private readonly Dictionary<int, Glyph> glyphs = new();
     private readonly Action beforeTextureReplaced;
@@ -30,10 +32,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         PixelSize = pixelSize;
         this.beforeTextureReplaced = beforeTextureReplaced;
-        pixels = new byte[Width * height * 4];
+        pixels = new byte[Width * height * Bytes];
         for (int y = 0; y < WhiteSize; y++)
             for (int x = 0; x < WhiteSize; x++)
-                pixels.AsSpan((y * Width + x) * 4, 4).Fill(255);
+                pixels.AsSpan((y * Width + x) * Bytes, Bytes).Fill(255);
         MarkDirty(0, WhiteSize);
     }
 
@@ -64,7 +66,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
         if (dirtyBottom < dirtyTop) return;
-        fixed (byte* data = &pixels[dirtyTop * Width * 4])
+        fixed (byte* data = &pixels[dirtyTop * Width * Bytes])
             Raylib.UpdateTextureRec(texture, new Rectangle(0, dirtyTop, Width, dirtyBottom - dirtyTop), data);
         dirtyTop = int.MaxValue;
         dirtyBottom = -1;
@@ -99,11 +101,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             {
                 for (int row = 0; row < h; row++)
                 {
-                    int target = ((y + row) * Width + x) * 4;
-                    for (int col = 0; col < w; col++, target += 4)
+                    int target = ((y + row) * Width + x) * Bytes;
+                    for (int col = 0; col < w; col++, target += Bytes)
                     {
-                        pixels[target] = pixels[target + 1] = pixels[target + 2] = 255;
-                        pixels[target + 3] = source[row * w + col];
+                        pixels[target] = 255;
+                        pixels[target + 1] = source[row * w + col];
                     }
                 }
                 MarkDirty(y, y + h);
@@ -144,7 +146,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Grow()
     {
         int newHeight = height * 2;
-        Array.Resize(ref pixels, Width * newHeight * 4);
+        Array.Resize(ref pixels, Width * newHeight * Bytes);
         height = newHeight;
         if (texture.Id != 0)
         {
@@ -158,7 +160,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
