@@ -23,9 +23,10 @@ internal sealed class GameFixture : IDisposable
     /// <param name="host">The ad layer's host; without one every video fails at once, as a video skipped at its start.</param>
     /// <param name="standInPanels">Whether panels that are not built yet are registered as stand-ins.</param>
     /// <param name="frames">Frames run once the scene is loaded: by default enough for it to settle (<see cref="Settle"/>).</param>
-    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames)
+    /// <param name="dataDir">The data folder, kept by the caller; without one the runtime makes its own and deletes it.</param>
+    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames, string? dataDir = null)
     {
-        H = new HeadlessRuntime(seed);
+        H = new HeadlessRuntime(seed, dataDir);
         if (host != null) Rt.Host.Host = host;
         // No test opens a real browser.
         Rt.Device.UrlOpener = OpenedAddresses.Add;

@@ -4,28 +4,26 @@ using Ringblade.Engine.Headless;
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Audio;
-using Ringblade.Game.Content;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Ui;
 
-/// <summary>The real content in a runtime on a data folder of its own (kept across restarts), in the menu scene.</summary>
+/// <summary>The real content on a data folder of its own (kept across restarts), in the menu scene, with the settings panel's helpers.</summary>
 internal sealed class SettingsFixture : IDisposable
 {
+    private readonly GameFixture game;
+
     public SettingsFixture(string dataDir)
     {
         DataDir = dataDir;
-        H = new HeadlessRuntime(dataDir: dataDir);
-        GameContent.Register(Runtime, new GameOptions());
-        Runtime.Scenes.LoadNow("MainScene");
-        H.Step();
+        game = new GameFixture(seed: 0, standInPanels: false, frames: 1, dataDir: dataDir);
     }
 
     /// <summary>A fresh folder under the temp folder; the caller deletes it.</summary>
     public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "ringblade-settings-" + Guid.NewGuid().ToString("N"));
 
     public string DataDir { get; }
-    public HeadlessRuntime H { get; }
+    public HeadlessRuntime H => game.H;
     public Runtime Runtime => H.Runtime;
     public string SettingsFile => Path.Combine(DataDir, SettingsStore.FileName);
 
@@ -48,13 +46,7 @@ internal sealed class SettingsFixture : IDisposable
         SpinWait.SpinUntil(() => clip.ReadyFrames >= clip.SampleRate * 10);
     }
 
-    public void Press(Key key)
-    {
-        Runtime.Input.SetKey(key, true);
-        H.Step();
-        Runtime.Input.SetKey(key, false);
-        H.Step();
-    }
+    public void Press(Key key) => game.Tap(key);
 
     public float[] TakeMix()
     {
@@ -63,5 +55,5 @@ internal sealed class SettingsFixture : IDisposable
         return block;
     }
 
-    public void Dispose() => H.Dispose();
+    public void Dispose() => game.Dispose();
 }
