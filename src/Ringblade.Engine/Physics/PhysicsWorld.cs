@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     private int entryCount;
     private CollectJob? collectJob;
     private readonly WorkCrew crew;
+    // A collider of this step's placing could not be binned.
+    private bool unbinnable;
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -143,14 +145,25 @@ public sealed class PhysicsWorld
         contacts.Dispatch();
     }
 
-    // Placing every collider is the step's longest walk over memory, so it is shared out (see WorkCrew).
+    // Placing every collider is the step's longest walk over memory, so a big crowd's is shared out (see
+    // WorkCrew). Below a crowd of this many it is not: at 5,000 colliders waking the crew, and reading
+    // back what other cores wrote, cost more than it saved (about a sixth of the physics bench's step).
+    private const int SharedPlacementMin = 8192;
+
     private void Collect()
     {
         int colliderCount = colliders.Count;
         EnsureEntries(colliderCount);
         collectJob ??= new CollectJob(this);
-        crew.Run(collectJob, colliderCount);
-        // A shape placed at NaN or infinity cannot be binned and left no entry: close the gaps, in order.
+        unbinnable = false;
+        if (colliderCount >= SharedPlacementMin) crew.Run(collectJob, colliderCount);
+        else collectJob.Run(0, colliderCount);
+        entryCount = unbinnable ? CloseGaps(colliderCount) : colliderCount;
+    }
+
+    /// <summary>A shape placed at NaN or infinity cannot be binned and left no entry: closes the gaps, in order.</summary>
+    private int CloseGaps(int colliderCount)
+    {
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
@@ -166,7 +179,7 @@ public sealed class PhysicsWorld
             }
             n++;
         }
-        entryCount = n;
+        return n;
     }
 
     /// <summary>The grid box and pair payload of collider i, at entry i; a shape that cannot be binned leaves entry i empty.</summary>
@@ -185,6 +198,8 @@ public sealed class PhysicsWorld
         if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y))
         {
             entryColliders[i] = null!;
+            // Only ever set during a pass, by whichever thread finds one: the crew's join publishes it.
+            unbinnable = true;
             return;
         }
         int layer = collider.SceneObject.Layer & (LayerMatrix.LayerCount - 1);
