@@ -93,32 +93,31 @@ internal sealed class PairHistory
         return false;
     }
 
-    public void Record(int ownerEntry, uint partner)
+    public void Record(int ownerSlot, uint partner)
     {
         if (found == owners.Length)
         {
             owners = Copy(owners, found * 2);
             partners = Copy(partners, found * 2);
         }
-        owners[found] = ownerEntry;
+        owners[found] = ownerSlot;
         partners[found] = partner;
         found++;
     }
 
-    /// <summary>Makes this step's pairs the history; <paramref name="entrySlots"/> gives each entry's slot.</summary>
-    public void EndStep(int[] entrySlots, int entryCount, long step)
+    /// <summary>Makes this step's pairs the history of the colliders in slots 0 to <paramref name="slotCount"/>.</summary>
+    public void EndStep(int slotCount, long step)
     {
-        if (starts.Length < entryCount + 1) starts = new int[Math.Max(entryCount + 1, starts.Length * 2)];
+        if (starts.Length < slotCount + 1) starts = new int[Math.Max(slotCount + 1, starts.Length * 2)];
         // Room for a whole vector past the last list, which Existed may read.
         if (next.Length < found + Vector256<uint>.Count) next = new uint[Math.Max(found + Vector256<uint>.Count, next.Length * 2)];
-        Array.Clear(starts, 0, entryCount + 1);
+        Array.Clear(starts, 0, slotCount + 1);
         for (int i = 0; i < found; i++) starts[owners[i] + 1]++;
-        for (int e = 0; e < entryCount; e++) starts[e + 1] += starts[e];
-        for (int e = 0; e < entryCount; e++)
+        for (int slot = 0; slot < slotCount; slot++)
         {
-            int slot = entrySlots[e];
-            slotStarts[slot] = starts[e];
-            slotCounts[slot] = starts[e + 1] - starts[e];
+            starts[slot + 1] += starts[slot];
+            slotStarts[slot] = starts[slot];
+            slotCounts[slot] = starts[slot + 1] - starts[slot];
             slotSteps[slot] = step;
         }
         // The starts now serve as each list's write cursor.

@@ -21,11 +21,9 @@ public sealed class PhysicsWorld
     private readonly PairHistory history = new();
     private readonly CrowdSeparation crowd = new();
 
-    // Per-step arrays indexed by grid entry.
+    // The grid's entries of a step: what it bins, and what it hands back of each pair.
     private GridBox[] boxes = new GridBox[16];
     private PairPayload[] payloads = new PairPayload[16];
-    private Collider2D[] entryColliders = new Collider2D[16];
-    private int[] entrySlots = new int[16];
     private int entryCount;
     private CollectJob? collectJob;
     private readonly WorkCrew crew;
@@ -140,8 +138,7 @@ public sealed class PhysicsWorld
         grid.Build(boxes, payloads, entryCount, CellSize);
         var sink = new PairSink(this);
         grid.FindPairs(ref sink);
-        history.EndStep(entrySlots, entryCount, stepCount++);
-        Array.Clear(entryColliders, 0, entryCount);
+        history.EndStep(colliders.Count, stepCount++);
         contacts.Dispatch();
     }
 
@@ -158,7 +155,10 @@ public sealed class PhysicsWorld
         unbinnable = false;
         if (colliderCount >= SharedPlacementMin) crew.Run(collectJob, colliderCount);
         else collectJob.Run(0, colliderCount);
-        entryCount = unbinnable ? CloseGaps(colliderCount) : colliderCount;
+        int count = unbinnable ? CloseGaps(colliderCount) : colliderCount;
+        // What this step did not overwrite lets go of the colliders it held.
+        if (count < entryCount) Array.Clear(payloads, count, entryCount - count);
+        entryCount = count;
     }
 
     /// <summary>A shape placed at NaN or infinity cannot be binned and left no entry: closes the gaps, in order.</summary>
@@ -167,15 +167,12 @@ public sealed class PhysicsWorld
         int n = 0;
         for (int i = 0; i < colliderCount; i++)
         {
-            if (entryColliders[i] == null) continue;
+            if (payloads[i].Collider == null) continue;
             if (n != i)
             {
                 boxes[n] = boxes[i];
                 payloads[n] = payloads[i];
-                payloads[n].Index = n;
-                entryColliders[n] = entryColliders[i];
-                entrySlots[n] = i;
-                entryColliders[i] = null!;
+                payloads[i] = default;
             }
             n++;
         }
@@ -197,7 +194,7 @@ public sealed class PhysicsWorld
         ref readonly var shape = ref collider.WorldShape;
         if (!float.IsFinite(shape.Min.X + shape.Min.Y + shape.Max.X + shape.Max.Y))
         {
-            entryColliders[i] = null!;
+            payloads[i] = default;
             // Only ever set during a pass, by whichever thread finds one: the crew's join publishes it.
             unbinnable = true;
             return;
@@ -219,14 +216,13 @@ public sealed class PhysicsWorld
         };
         payloads[i] = new PairPayload
         {
-            Index = i,
+            Collider = collider,
+            Slot = i,
             Serial = collider.Serial,
             HistoryStart = historyStart,
             HistoryCount = historyCount,
             IsCircle = isCircle,
         };
-        entryColliders[i] = collider;
-        entrySlots[i] = i;
     }
 
     private void EnsureEntries(int needed)
@@ -235,14 +231,15 @@ public sealed class PhysicsWorld
         int size = Math.Max(needed, boxes.Length * 2);
         Array.Resize(ref boxes, size);
         Array.Resize(ref payloads, size);
-        Array.Resize(ref entryColliders, size);
-        Array.Resize(ref entrySlots, size);
     }
 
     /// <summary>What a pair test needs of a collider, handed over with its grid box.</summary>
     private struct PairPayload
     {
-        public int Index;
+        /// <summary>Null where the entry holds no collider.</summary>
+        public Collider2D? Collider;
+        /// <summary>The collider's slot in the world, where its pair history is kept.</summary>
+        public int Slot;
         public uint Serial;
         public int HistoryStart;
         public int HistoryCount;
@@ -255,16 +252,16 @@ public sealed class PhysicsWorld
     {
         public void BoxesOverlap(in PairPayload a, in PairPayload b)
         {
-            if (!(a.IsCircle && b.IsCircle) && !ShapeGeometry.Overlap(world.entryColliders[a.Index].PlacedShape, world.entryColliders[b.Index].PlacedShape)) return;
+            if (!(a.IsCircle && b.IsCircle) && !ShapeGeometry.Overlap(a.Collider!.PlacedShape, b.Collider!.PlacedShape)) return;
             // The side with the smaller serial owns the pair in the history.
             bool aOwns = a.Serial < b.Serial;
-            int owner = aOwns ? a.Index : b.Index;
+            int owner = aOwns ? a.Slot : b.Slot;
             uint partner = aOwns ? b.Serial : a.Serial;
             int historyStart = aOwns ? a.HistoryStart : b.HistoryStart;
             int historyCount = aOwns ? a.HistoryCount : b.HistoryCount;
             world.history.Record(owner, partner);
             if (!world.history.Existed(historyStart, historyCount, partner))
-                world.contacts.Add(world.entryColliders[a.Index], world.entryColliders[b.Index]);
+                world.contacts.Add(a.Collider!, b.Collider!);
         }
     }
 }
