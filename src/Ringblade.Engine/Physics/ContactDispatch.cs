@@ -7,13 +7,14 @@ namespace Ringblade.Engine.Physics;
 /// </summary>
 internal sealed class ContactDispatch(Runtime runtime)
 {
+    private Pair[] pairs = new Pair[64];
+    // The pairs' keys (the two serials) beside their indices, the form the sort takes.
     private ulong[] keys = new ulong[64];
     private int[] order = new int[64];
-    private Collider2D[] firsts = new Collider2D[64];
-    private Collider2D[] seconds = new Collider2D[64];
-    private uint[] firstSerials = new uint[64];
-    private uint[] secondSerials = new uint[64];
     private int count;
+
+    /// <summary>Two colliders with the serials they had when they began to overlap, the one that joined first before.</summary>
+    private readonly record struct Pair(Collider2D First, Collider2D Second, uint FirstSerial, uint SecondSerial);
 
     public void Reserve(int colliders)
     {
@@ -27,10 +28,7 @@ internal sealed class ContactDispatch(Runtime runtime)
         if (b.Serial < a.Serial) (a, b) = (b, a);
         keys[count] = ((ulong)a.Serial << 32) | b.Serial;
         order[count] = count;
-        firsts[count] = a;
-        seconds[count] = b;
-        firstSerials[count] = a.Serial;
-        secondSerials[count] = b.Serial;
+        pairs[count] = new Pair(a, b, a.Serial, b.Serial);
         count++;
     }
 
@@ -40,14 +38,10 @@ internal sealed class ContactDispatch(Runtime runtime)
         keys.AsSpan(0, count).Sort(order.AsSpan(0, count));
         for (int k = 0; k < count; k++)
         {
-            int i = order[k];
-            var a = firsts[i];
-            var b = seconds[i];
-            uint sa = firstSerials[i], sb = secondSerials[i];
+            var (a, b, sa, sb) = pairs[order[k]];
             if (Deliver(a, b, sa, sb)) Deliver(b, a, sb, sa);
         }
-        Array.Clear(firsts, 0, count);
-        Array.Clear(seconds, 0, count);
+        Array.Clear(pairs, 0, count);
         count = 0;
     }
 
@@ -78,11 +72,8 @@ internal sealed class ContactDispatch(Runtime runtime)
     private void Grow()
     {
         int size = keys.Length * 2;
+        Array.Resize(ref pairs, size);
         Array.Resize(ref keys, size);
         Array.Resize(ref order, size);
-        Array.Resize(ref firsts, size);
-        Array.Resize(ref seconds, size);
-        Array.Resize(ref firstSerials, size);
-        Array.Resize(ref secondSerials, size);
     }
 }
