@@ -15,7 +15,20 @@ public sealed partial class SceneObject
     public float LocalRotation
     {
         get => localRotation;
-        set => Place(ref localRotation, value);
+        set
+        {
+            if (localRotation.Equals(value)) return;
+            TurnTo(value);
+            PlacementChanged();
+        }
+    }
+
+    private void TurnTo(float degrees)
+    {
+        localRotation = degrees;
+        var r = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f);
+        turnCos = r.M11;
+        turnSin = r.M12;
     }
 
     public Vector3 LocalScale
@@ -82,8 +95,7 @@ public sealed partial class SceneObject
         {
             float sx = localScale.X, sy = localScale.Y;
             if (localRotation == 0f) return new Matrix3x2(sx, 0f, 0f, sy, localPosition.X, localPosition.Y);
-            var r = Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f);
-            return new Matrix3x2(r.M11 * sx, r.M12 * sx, r.M21 * sy, r.M22 * sy, localPosition.X, localPosition.Y);
+            return new Matrix3x2(turnCos * sx, turnSin * sx, -turnSin * sy, turnCos * sy, localPosition.X, localPosition.Y);
         }
     }
 

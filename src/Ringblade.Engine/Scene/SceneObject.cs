@@ -13,6 +13,10 @@ public sealed partial class SceneObject
     private SceneObject? parent;
     private Vector3 localPosition;
     private float localRotation;
+    // The cosine and sine of localRotation, kept with it: a child is placed again whenever its parent
+    // moves, and its own turn seldom changes.
+    private float turnCos = 1f;
+    private float turnSin;
     private Vector3 localScale = Vector3.One;
     private Matrix3x2 worldMatrix = Matrix3x2.Identity;
     private float worldRotation;
@@ -131,7 +135,7 @@ public sealed partial class SceneObject
         {
             Vector3 parentScale = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
-            localRotation = worldRot - (newParent?.Rotation ?? 0f);
+            TurnTo(worldRot - (newParent?.Rotation ?? 0f));
             MarkReparented();
             Position = worldPos;
         }
