@@ -19,9 +19,7 @@ internal sealed class PairHistory
     private uint[] partners = new uint[64];
     private int[] starts = new int[65];
     private int found;
-    private int[] slotStarts = new int[16];
-    private int[] slotCounts = new int[16];
-    private long[] slotSteps = new long[16];
+    private SlotList[] slots = new SlotList[16];
 
     /// <summary>How many pairs overlapped in the last step.</summary>
     public int LastCount { get; private set; }
@@ -42,32 +40,22 @@ internal sealed class PairHistory
             partners = new uint[pairs];
         }
         if (colliders + 1 > starts.Length) starts = new int[Math.Max(colliders + 1, starts.Length * 2)];
-        if (colliders > slotStarts.Length)
-        {
-            int size = Math.Max(colliders, slotStarts.Length * 2);
-            slotStarts = Copy(slotStarts, size);
-            slotCounts = Copy(slotCounts, size);
-            slotSteps = Copy(slotSteps, size);
-        }
+        if (colliders > slots.Length) slots = Copy(slots, Math.Max(colliders, slots.Length * 2));
     }
 
     /// <summary>A collider took this slot: it has no pairs yet.</summary>
-    public void SlotTaken(int slot) => slotSteps[slot] = -1;
+    public void SlotTaken(int slot) => slots[slot].Step = -1;
 
     /// <summary>The world moved the collider in <paramref name="from"/> to <paramref name="to"/>; its list goes along.</summary>
-    public void SlotMoved(int from, int to)
-    {
-        slotStarts[to] = slotStarts[from];
-        slotCounts[to] = slotCounts[from];
-        slotSteps[to] = slotSteps[from];
-    }
+    public void SlotMoved(int from, int to) => slots[to] = slots[from];
 
     /// <summary>Where the list of the collider in <paramref name="slot"/> lies; empty when it was not in the last step.</summary>
     public void ListOf(int slot, out int start, out int count)
     {
-        bool seen = slotSteps[slot] == LastStep;
-        start = seen ? slotStarts[slot] : 0;
-        count = seen ? slotCounts[slot] : 0;
+        ref readonly var list = ref slots[slot];
+        bool seen = list.Step == LastStep;
+        start = seen ? list.Start : 0;
+        count = seen ? list.Count : 0;
     }
 
     /// <summary>Whether <paramref name="partner"/> was in the owner's list last step.</summary>
@@ -116,9 +104,7 @@ internal sealed class PairHistory
         for (int slot = 0; slot < slotCount; slot++)
         {
             starts[slot + 1] += starts[slot];
-            slotStarts[slot] = starts[slot];
-            slotCounts[slot] = starts[slot + 1] - starts[slot];
-            slotSteps[slot] = step;
+            slots[slot] = new SlotList { Start = starts[slot], Count = starts[slot + 1] - starts[slot], Step = step };
         }
         // The starts now serve as each list's write cursor.
         for (int i = 0; i < found; i++) next[starts[owners[i]]++] = partners[i];
@@ -126,6 +112,14 @@ internal sealed class PairHistory
         LastCount = found;
         found = 0;
         LastStep = step;
+    }
+
+    /// <summary>Where a collider's list of partners lies, and the step it was made in.</summary>
+    private struct SlotList
+    {
+        public int Start;
+        public int Count;
+        public long Step;
     }
 
     private static T[] Copy<T>(T[] array, int size)
