@@ -12,7 +12,7 @@ namespace Ringblade.Bench.Pacing;
 /// `pacing`: scripted runs of the real "GameScene" without a window, stepped at 60 frames per
 /// simulated second until the hero falls or the run is won. For each seed, four players: circling
 /// close and taking no skills, circling close and picking by a rule, circling close and picking at
-/// random, and walking wide loops picking by the rule. Prints a table of seeds and outcomes, then the
+/// random, and walking wide loops (a figure of eight through the centre) picking by the rule. Prints a table of seeds and outcomes, then the
 /// pacing targets with what the runs reached. Options: `--seeds N` (20, seeds 1 to N), `--first S`
 /// (the first seed), `--plays none,rule,random,loops` (which players to run; all by default),
 /// `--detail` (blades, enemies in play and health at each minute of every run), `--data DIR` (data
@@ -24,8 +24,8 @@ internal static class PacingBench
     private const float FrameDelta = 1f / 60f;
     /// <summary>The circle the scripted hero walks round the arena's centre: close enough that its blades graze the pack trailing it.</summary>
     private const float DefaultRadius = 3.5f;
-    /// <summary>The wide loop: well beyond the view, so the hero keeps running into the enemies ahead and leaves the slow ones behind.</summary>
-    private const float WideLoopRadius = 12f;
+    /// <summary>Each lobe of the wide loops: wider than the view, so the hero outruns the slow enemies round it and meets the pack again in the middle.</summary>
+    private const float WideLoopRadius = 10f;
     /// <summary>When the wide-loop player's health is watched: the opening minutes are easy by design.</summary>
     private const float LateFrom = 180f;
 
@@ -78,7 +78,7 @@ internal static class PacingBench
             var row = new List<RunResult>();
             foreach (var p in players)
             {
-                var result = Play(seed, p.Chooser, p.Wide ? WideLoopRadius : radius, data);
+                var result = Play(seed, p.Chooser, p.Wide ? new FigureEightWalk(WideLoopRadius) : new CircleWalk(radius), data);
                 results[p.Key].Add(result);
                 row.Add(result);
             }
@@ -129,7 +129,7 @@ internal static class PacingBench
                 DataAssets.ParseEntry(Path.GetRelativePath(dir, file).Replace('\\', '/'), File.ReadAllText(file))))
             .ToList();
 
-    private static RunResult Play(int seed, Chooser chooser, float radius, List<(string Path, object Asset)> data)
+    private static RunResult Play(int seed, Chooser chooser, IHeroWalk walk, List<(string Path, object Asset)> data)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "ringblade-bench", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         using var runtime = new Runtime(seed, dataDir);
@@ -138,7 +138,7 @@ internal static class PacingBench
         DataAssets.Register(runtime.Resources, data);
         runtime.Scenes.LoadNow("GameScene");
         var registry = MgrCharater.Instance ?? throw new InvalidOperationException("The arena has no registry.");
-        var script = new PacingScript(registry, chooser, radius, new Random(seed));
+        var script = new PacingScript(registry, chooser, walk, new Random(seed));
         var run = GameManager.GetInstance() ?? throw new InvalidOperationException("The arena has no run controller.");
         var level = LevelUP.GetInstance() ?? throw new InvalidOperationException("The arena has no level component.");
 

@@ -17,11 +17,11 @@ internal enum Chooser
 }
 
 /// <summary>
-/// A player reduced to a rule, imposed on the real arena before every frame: the hero walks a circle
-/// round the arena's centre and answers each level-up as its <see cref="Chooser"/> says; a random
+/// A player reduced to a rule, imposed on the real arena before every frame: the hero walks its
+/// <paramref name="walk"/> and answers each level-up as its <see cref="Chooser"/> says; a random
 /// chooser draws from <paramref name="picks"/>, so one seed gives one run.
 /// </summary>
-internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float circleRadius, Random picks)
+internal sealed class PacingScript(MgrCharater registry, Chooser chooser, IHeroWalk walk, Random picks)
 {
     /// <summary>The rule's order: blades back sooner, then sharper, then healing, speed and reach.</summary>
     public static readonly SkillType[] Preference = [SkillType.火焰刀, SkillType.小无相功, SkillType.北冥神功, SkillType.凌波微步, SkillType.控鹤功];
@@ -33,7 +33,7 @@ internal sealed class PacingScript(MgrCharater registry, Chooser chooser, float 
 
     public void BeforeFrame()
     {
-        CircleSteering.Steer(hero, circleRadius);
+        walk.Steer(hero);
         if (UIManager.GetInstance().GetPanel<LevelUpPanel>(PanelNames.LevelUpPanel) is { } cards && cards.SceneObject.ActiveInHierarchy) Answer(cards);
     }
 
