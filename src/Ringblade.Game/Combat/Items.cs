@@ -35,6 +35,7 @@ public class Items : Charater
         if (group != null) group.Order = -1;
         var registry = MgrCharater.Instance;
         for (int i = 0; i < stack; i++) registry?.ItemsGivePlayer(buffType, buffValue);
+        RunStory.Instance?.PickedUp(buffType, stack);
         registry?.RemoveObSever(this, CharaterType.Item);
     }
 

@@ -99,6 +99,7 @@ public class Player : Charater
     internal override void Revive()
     {
         base.Revive();
+        RunStory.Instance?.Revived();
         spentInvincibleTime.X = spentInvincibleTime.Y - ReviveGraceSeconds;
         var registry = MgrCharater.Instance;
         if (registry == null) return;

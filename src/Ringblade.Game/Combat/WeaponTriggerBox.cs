@@ -40,7 +40,7 @@ public class WeaponTriggerBox : TriggerBox
                 CharaterType.Item => owner.charaterType == CharaterType.Player,
                 _ => false,
             };
-            if (hits) c.OnHurt(trrigerCurrAtk, owner.SceneObject);
+            if (hits) Hurt(c, owner);
         }
 
         var w = target.GetComponent<WeaponTriggerBox>();
@@ -55,6 +55,15 @@ public class WeaponTriggerBox : TriggerBox
         {
             weaponControlHander?.WeaponDestory(this);
         }
+    }
+
+    /// <summary>Hurts <paramref name="c"/>; a hit of the hero's on an enemy goes into the run's story.</summary>
+    private void Hurt(Charater c, Charater owner)
+    {
+        bool counts = owner.charaterType == CharaterType.Player && c.charaterType == CharaterType.Enemy && !c.isDeath;
+        float health = Math.Max(c.currHeath.X, 0f);
+        c.OnHurt(trrigerCurrAtk, owner.SceneObject);
+        if (counts) RunStory.Instance?.BladeHit(Math.Min(trrigerCurrAtk, health), trrigerCurrAtk, c.isDeath);
     }
 
     /// <summary>The clash effect at the point of <paramref name="other"/> nearest this weapon.</summary>

@@ -54,6 +54,7 @@ public sealed class SkillManager : Singleton<SkillManager>
     {
         if (player == null) return;
         player.curWeaponAtk += attackOffset;
+        RunStory.Instance?.AttackRaised(skill.skillType, attackOffset);
         player.weaponControl?.WeaponChange();
     }
 

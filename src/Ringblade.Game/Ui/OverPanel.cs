@@ -20,6 +20,7 @@ public sealed class OverPanel : BasePanel
         GetControl<Button>("btn_Data")?.OnClick.AddListener(() =>
             UIManager.GetInstance().ShowPanel<BasePanel>(PanelNames.DataPanel_Velmora, E_UI_Layer.Top));
         RunSummary.Write(GetControl<Text>("txt_Time"), GetControl<Text>("txt_Level"), GetControl<Text>("txt_Score"));
+        RunSummary.WriteStory(GetControl<Text>("txt_Kills"), GetControl<Text>("txt_Damage"), GetControl<Text>("txt_Pickups"));
     }
 
     public override bool OnEscape() => true;

@@ -28,6 +28,7 @@ public sealed class WinPanel : BasePanel
         GetControl<Button>("btn_Quit")?.OnClick.AddListener(() => RunExits.ToMenu(PanelNames.WinPanel));
         GetControl<Button>("btn_ReStart")?.OnClick.AddListener(() => RunExits.Restart(PanelNames.WinPanel));
         RunSummary.Write(GetControl<Text>("txt_Time"), GetControl<Text>("txt_Level"), GetControl<Text>("txt_Score"));
+        RunSummary.WriteStory(GetControl<Text>("txt_Kills"), GetControl<Text>("txt_Damage"), GetControl<Text>("txt_Pickups"));
     }
 
     protected override void OnFrame()

@@ -48,21 +48,36 @@ internal static class PanelKit
     }
 
     /// <summary>Buttons in a column under <paramref name="top"/>, in the order given (the keys' order too).</summary>
-    public static void ButtonColumn(RectTransform card, float top, Sprite? sprite, params (string Name, string Caption)[] buttons)
+    public static void ButtonColumn(RectTransform card, float top, Sprite? sprite, params (string Name, string Caption)[] buttons) =>
+        ButtonColumn(card, top, 0f, sprite, buttons);
+
+    /// <summary>Buttons in a column under <paramref name="top"/>, <paramref name="x"/> right of the card's middle.</summary>
+    public static void ButtonColumn(RectTransform card, float top, float x, Sprite? sprite, params (string Name, string Caption)[] buttons)
     {
         for (int i = 0; i < buttons.Length; i++)
-            Button(card, buttons[i].Name, buttons[i].Caption, new Vector2(0.5f, 0f), new Vector2(0f, top + i * (ButtonSize.Y + 14f)), sprite);
+            Button(card, buttons[i].Name, buttons[i].Caption, new Vector2(0.5f, 0f), new Vector2(x, top + i * (ButtonSize.Y + 14f)), sprite);
     }
 
-    /// <summary>Three rows of caption and value: 用时 "txt_Time", 等级 "txt_Level", 积分 "txt_Score".</summary>
+    /// <summary>
+    /// The run's figures down the card's left side: 用时 "txt_Time", 等级 "txt_Level", 积分 "txt_Score",
+    /// then its story, 击杀 "txt_Kills", 伤害 "txt_Damage" and 拾取 "txt_Pickups" (two lines for many kinds).
+    /// </summary>
     public static void Summary(RectTransform card, float top)
     {
-        var rows = ((string Caption, string Name, string Value)[])[("用时", "txt_Time", "00:00"), ("等级", "txt_Level", "1"), ("积分", "txt_Score", "0")];
+        var rows = ((string Caption, string Name, string Value, float Size)[])
+        [
+            ("用时", "txt_Time", "00:00", 32f), ("等级", "txt_Level", "1", 32f), ("积分", "txt_Score", "0", 32f),
+            ("击杀", "txt_Kills", "0", 26f), ("伤害", "txt_Damage", "0", 24f), ("拾取", "txt_Pickups", "无", 22f),
+        ];
+        var topLeft = Vector2.Zero;
         for (int i = 0; i < rows.Length; i++)
         {
             float y = top + i * 44f;
-            Label(card, rows[i].Name + "Caption", rows[i].Caption, 26f, InkUi.InkSoft, TextAlign.Right).Place(new Vector2(0.5f, 0f), new Vector2(-70f, y), new Vector2(120f, 40f));
-            Label(card, rows[i].Name, rows[i].Value, 32f, InkUi.Ink, TextAlign.Left).Place(new Vector2(0.5f, 0f), new Vector2(90f, y), new Vector2(180f, 40f));
+            bool last = i == rows.Length - 1;
+            Label(card, rows[i].Name + "Caption", rows[i].Caption, 26f, InkUi.InkSoft, TextAlign.Right).Place(topLeft, new Vector2(40f, y), new Vector2(110f, 40f));
+            // The pickups may take a second line, so they start at the top of their row.
+            Label(card, rows[i].Name, rows[i].Value, rows[i].Size, InkUi.Ink, last ? TextAlign.TopLeft : TextAlign.Left)
+                .Place(topLeft, new Vector2(170f, y + (last ? 8f : 0f)), new Vector2(310f, last ? 80f : 40f));
         }
     }
 

@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         services.AddComponent<ObjectPool>();
         services.AddComponent(new LevelUP { currLevel = 1, maxEXP = 150f, exponentiallyEXP = 0.85f });
         services.AddComponent(new GameManager { timerScore = 1 });
+        services.AddComponent<RunStory>();
         services.AddComponent(new WinTrigger { winTime = options.WinTime ?? WinTrigger.DefaultWinTime });
 
         var hero = CharacterTemplates.Hero(kit);
