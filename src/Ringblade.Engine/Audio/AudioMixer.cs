@@ -28,6 +28,9 @@ public sealed class AudioMixer
     private readonly PeakLimiter limiter = new(DefaultSampleRate);
     /// <summary>The latest start times of each clip that has a repeat damping, oldest first, in real seconds.</summary>
     private readonly Dictionary<AudioClip, Queue<double>> starts = new();
+    /// <summary>Sounds cut off mid-way, each falling from its last level to silence; at most this many at once.</summary>
+    private readonly Tail[] tails = new Tail[32];
+    private int tailCount;
     /// <summary>Draws the takes; the mixer's own, so sound never moves the game's random numbers.</summary>
     private uint takeState = 0x9E3779B9u;
 
@@ -112,6 +115,7 @@ public sealed class AudioMixer
                 var s = sources[i];
                 if (s.IsPlaying) MixSource(s, mix, chunk);
             }
+            MixTails(mix, chunk);
             limiter.Process(mix, MasterVolume);
             Enqueue(mix);
             frames -= chunk;
@@ -143,6 +147,34 @@ public sealed class AudioMixer
         queued -= got;
         return got;
     }
+
+    /// <summary>A playing source is cut off (stopped or restarted): its last level falls to silence over 5 ms instead of at once.</summary>
+    internal void FadeOut(AudioSource source)
+    {
+        if ((source.LastLeft != 0f || source.LastRight != 0f) && tailCount < tails.Length)
+            tails[tailCount++] = new Tail(source.LastLeft, source.LastRight, Math.Max(1, sampleRate / 200));
+        source.LastLeft = source.LastRight = 0f;
+    }
+
+    private void MixTails(Span<float> mix, int frames)
+    {
+        for (int k = tailCount - 1; k >= 0; k--)
+        {
+            ref var tail = ref tails[k];
+            int length = Math.Max(1, sampleRate / 200);
+            int count = Math.Min(frames, tail.FramesLeft);
+            for (int i = 0; i < count; i++)
+            {
+                float share = (tail.FramesLeft - i - 1) / (float)length;
+                mix[2 * i] += tail.Left * share;
+                mix[2 * i + 1] += tail.Right * share;
+            }
+            tail.FramesLeft -= count;
+            if (tail.FramesLeft == 0) tails[k] = tails[--tailCount];
+        }
+    }
+
+    private record struct Tail(float Left, float Right, int FramesLeft);
 
     private void MixSource(AudioSource source, Span<float> mix, int frames)
     {
@@ -185,6 +217,8 @@ public sealed class AudioMixer
             right *= PcmScale;
             mix[2 * i] += left * volume;
             mix[2 * i + 1] += right * volume;
+            source.LastLeft = left * volume;
+            source.LastRight = right * volume;
             pos += step;
         }
         if (pos >= length - 1e-6)

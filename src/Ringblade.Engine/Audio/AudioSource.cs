@@ -7,7 +7,8 @@ namespace Ringblade.Engine.Audio;
 /// <see cref="Play"/> resumes a paused source, restarts a playing one and otherwise starts at
 /// <see cref="Time"/>; <see cref="Stop"/> and the end of the clip rewind to 0. Setting the clip
 /// stops the source. Deactivation stops it. Each start (not a resume) plays one of the clip's takes
-/// and gets the gain its clip's repeat damping allows.
+/// and gets the gain its clip's repeat damping allows. A sound cut off by a stop or a restart is not
+/// cut at once: the mixer lets its last level fall to silence over a few milliseconds, so it does not click.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -65,6 +66,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Position in clip frames (fractional while resampling).</summary>
     internal double Position { get; set; }
 
+    /// <summary>The last level this source put into the mix, left and right; where a cut-off sound fades from.</summary>
+    internal float LastLeft { get; set; }
+    internal float LastRight { get; set; }
+
     public void Play()
     {
         if (!IsActiveAndEnabled)
@@ -72,7 +77,11 @@ public sealed class AudioSource : Behaviour
             Log.Warning($"Cannot play the audio source on '{Name}': it is not active.");
             return;
         }
-        if (IsPlaying) Position = 0;
+        if (IsPlaying)
+        {
+            Runtime.Audio.FadeOut(this);
+            Position = 0;
+        }
         bool resumes = IsPaused;
         IsPaused = false;
         IsPlaying = clip != null;
@@ -82,11 +91,21 @@ public sealed class AudioSource : Behaviour
     public void Pause()
     {
         if (!IsPlaying) return;
+        Runtime.Audio.FadeOut(this);
         IsPlaying = false;
         IsPaused = true;
     }
 
     public void Stop()
+    {
+        if (IsPlaying) Runtime.Audio.FadeOut(this);
+        Rewind();
+    }
+
+    /// <summary>The clip ran out without looping; it ends on its own, with nothing to fade.</summary>
+    internal void Finish() => Rewind();
+
+    private void Rewind()
     {
         IsPlaying = false;
         IsPaused = false;
@@ -94,8 +113,6 @@ public sealed class AudioSource : Behaviour
         Playing = null;
     }
 
-    /// <summary>The clip ran out without looping.</summary>
-    internal void Finish() => Stop();
 
     protected internal override void ResetAfterClone()
     {

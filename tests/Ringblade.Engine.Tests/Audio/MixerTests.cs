@@ -178,6 +178,42 @@ public class MixerTests
         Assert.True(clip.IsComplete);
     }
 
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("pause")]
+    [InlineData("restart")]
+    [InlineData("new clip")]
+    public void A_sound_cut_off_falls_to_silence_over_5_ms_instead_of_at_once(string cut)
+    {
+        using var h = Runtime();
+        // Comes in over 10 ms, as every clip of the game does, then holds a quarter of full scale.
+        var samples = new float[Rate];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.25f * Math.Min(1f, i / (Rate / 100f));
+        var s = Source(new AudioClip("held", samples, 1, Rate));
+        s.Play();
+        h.Step(0.1f);
+        ReadAll(h.Runtime);
+        switch (cut)
+        {
+            case "stop": s.Stop(); break;
+            case "pause": s.Pause(); break;
+            case "restart": s.Play(); break;
+            default: s.Clip = Constant(0.1f); break;
+        }
+        h.Step(0.05f);
+        var after = ReadAll(h.Runtime);
+
+        float last = 0.25f, largest = 0f;
+        for (int i = 0; i < after.Length; i += 2)
+        {
+            largest = Math.Max(largest, Math.Abs(after[i] - last));
+            last = after[i];
+        }
+        // Forty steps down from 0.25 rather than one.
+        Assert.True(largest <= 0.25f / (Rate / 200) + 0.25f / (Rate / 100) + 1e-4f, $"a step of {largest:0.0000} after the {cut}");
+        if (cut != "restart") Assert.Equal(0f, after[^2]);
+    }
+
     [Fact]
     public void Volume_zero_is_silent_but_time_still_runs()
     {
@@ -221,6 +257,9 @@ public class MixerTests
         Assert.Equal(10 / (float)ramp.Length, block[20], 1f / 32768f);
         Assert.Equal(block[20], block[21]);
         fast.Stop();
+        // Its fade dies away first.
+        h.Step(0.01f);
+        ReadAll(h.Runtime);
 
         Source(new AudioClip("lr", stereo, 2, Rate)).Play();
         h.Step(0.01f);
