@@ -10,4 +10,7 @@ public abstract class SingletonBase<T> where T : class, new()
     static SingletonBase() => Runtime.RegisterStaticReset(() => instance = null);
 
     public static T GetInstance() => instance ??= new T();
+
+    /// <summary>Whether the object was made already, so <see cref="GetInstance"/> will not make it now.</summary>
+    protected static bool Made => instance != null;
 }

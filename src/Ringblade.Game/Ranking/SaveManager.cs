@@ -28,6 +28,15 @@ public sealed class SaveManager : SingletonBase<SaveManager>
         InitDatas();
     }
 
+    /// <summary>The store holding the ranking as the file has it now: one made by this call has just read it, an older one reads it again.</summary>
+    public static SaveManager GetReloaded()
+    {
+        if (!Made) return GetInstance();
+        var store = GetInstance();
+        store.InitDatas();
+        return store;
+    }
+
     /// <summary>The ranking file's path: the data folder's path (it ends with a separator) and the file name.</summary>
     public static string FilePath => Runtime.Current.Storage.PersistentDataPath + FileName;
 

@@ -13,6 +13,6 @@ public sealed class MainManager : MonoSingleton<MainManager>
     protected override void OnFirstFrame()
     {
         UIManager.GetInstance().ShowPanel<MainPanel>(PanelNames.MainPanel, E_UI_Layer.Bot);
-        SaveManager.GetInstance().InitDatas();
+        SaveManager.GetReloaded();
     }
 }

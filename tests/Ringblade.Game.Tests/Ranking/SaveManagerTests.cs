@@ -116,3 +116,33 @@ public class SaveManagerTests
         Assert.Empty(d.Store.Datas);
     }
 }
+
+public class MenuStartLoadTests
+{
+    [Fact]
+    public void The_first_menu_start_reads_the_file_once_and_each_later_one_reads_it_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ringblade-menu-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string file = Path.Combine(folder, SaveManager.FileName);
+            File.WriteAllText(file, Line("a", 10, 1, 300) + "\n");
+            using var f = new GameFixture(dataDir: folder);
+            int Loads() => f.H.Infos.Count(l => l == "初始化排行榜数据");
+            Assert.Equal(1, Loads());
+            Assert.Equal(["a"], SaveManager.GetInstance().Datas.Select(r => r.name));
+
+            // Another copy of the game saved meanwhile: the next menu start shows it.
+            File.AppendAllText(file, Line("b", 20, 2, 500) + "\n");
+            f.Rt.Scenes.Load(Game.Content.Scenes.MainSceneBuilder.Name);
+            f.Settle();
+            Assert.Equal(2, Loads());
+            Assert.Equal(["b", "a"], SaveManager.GetInstance().Datas.Select(r => r.name));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
