@@ -69,11 +69,18 @@ public static class KeyBindingsJson
                 problem($"按键 {name} {e.Message}，使用默认");
             }
         }
-        foreach (var action in InputBindings.Actions)
+        // An entry that falls back can take a key of one already looked at, so look again until none
+        // clashes; the defaults never do, so an action at its defaults is not the one at fault.
+        for (bool again = true; again;)
         {
-            if (!Clashes(table, action)) continue;
-            problem($"按键 {action} 与另一动作重复，使用默认");
-            table = table.With(action, defaults.KeysOf(action), defaults.ButtonsOf(action));
+            again = false;
+            foreach (var action in InputBindings.Actions)
+            {
+                if (table.SameAs(defaults, action) || !Clashes(table, action)) continue;
+                problem($"按键 {action} 与另一动作重复，使用默认");
+                table = table.With(action, defaults.KeysOf(action), defaults.ButtonsOf(action));
+                again = true;
+            }
         }
         return table;
     }

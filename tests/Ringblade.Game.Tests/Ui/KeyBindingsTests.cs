@@ -41,6 +41,23 @@ public sealed class KeyBindingsTests : IDisposable
     }
 
     [Fact]
+    public void Entries_that_fall_back_leave_no_key_bound_twice_and_only_the_faulty_ones_are_named()
+    {
+        // 上 takes 下's S, 下 takes 右's D: 下 falls back to S, so 上 clashes then and falls back too.
+        string text = """{ "keyBindings": { "MoveUp": { "keys": ["S"] }, "MoveDown": { "keys": ["D"] }, "Confirm": { "keys": ["P"] } } }""";
+        var heard = new List<string>();
+        var bindings = PlayerSettings.FromJson(text, heard.Add).KeyBindings!;
+        Assert.Equal([Key.W, Key.Up], bindings.KeysOf(InputAction.MoveUp));
+        Assert.Equal([Key.S, Key.Down], bindings.KeysOf(InputAction.MoveDown));
+        Assert.Equal([Key.Enter, Key.KeypadEnter, Key.Space], bindings.KeysOf(InputAction.Confirm));
+        Assert.Equal([Key.P], bindings.KeysOf(InputAction.Pause));
+        foreach (var action in InputBindings.Actions)
+            Assert.All(bindings.KeysOf(action), key => Assert.Null(bindings.ActionOf(key, action)));
+        Assert.Equal(3, heard.Count);
+        Assert.DoesNotContain(heard, line => line.Contains(nameof(InputAction.Pause), StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Bindings_written_read_back_alike_and_a_member_that_is_no_table_gives_the_defaults()
     {
         var rebound = InputBindings.Defaults.WithFirstKey(InputAction.MoveUp, Key.I).WithFirstButton(InputAction.Confirm, GamepadButton.North);
