@@ -13,7 +13,6 @@ namespace Ringblade.Engine.Ui;
 /// </summary>
 internal sealed class KeyboardNavigation
 {
-    private const float StickThreshold = 0.5f;
     private const double RepeatDelay = 0.4, RepeatInterval = 0.14;
 
     private readonly List<Selectable> controls = new();
