@@ -143,16 +143,8 @@ public sealed class Input
     public bool IsDown(InputAction action, bool exceptText = false) => ButtonsHeld(action, exceptText) || StickLeans(current, action);
 
     /// <summary>Whether a key or button of <paramref name="action"/> went down this frame (for a move, the stick leaning that way since).</summary>
-    public bool WasPressed(InputAction action, bool exceptText = false)
-    {
-        var keys = Bindings.KeysOf(action);
-        for (int i = 0; i < keys.Count; i++)
-            if (GetKeyDown(keys[i]) && !(exceptText && keys[i].TypesText())) return true;
-        var buttons = Bindings.ButtonsOf(action);
-        for (int i = 0; i < buttons.Count; i++)
-            if (GetGamepadButtonDown(buttons[i])) return true;
-        return StickLeans(current, action) && !StickLeans(previous, action);
-    }
+    public bool WasPressed(InputAction action, bool exceptText = false) =>
+        ButtonsHeld(action, exceptText, justPressed: true) || (StickLeans(current, action) && !StickLeans(previous, action));
 
     /// <summary>
     /// The way the player steers, x right and y up, each in -1..1: the move actions' keys and buttons,
@@ -169,14 +161,15 @@ public sealed class Input
         }
     }
 
-    private bool ButtonsHeld(InputAction action, bool exceptText = false)
+    /// <summary>Whether a key or button of <paramref name="action"/> is held, or with <paramref name="justPressed"/> went down this frame.</summary>
+    private bool ButtonsHeld(InputAction action, bool exceptText = false, bool justPressed = false)
     {
         var keys = Bindings.KeysOf(action);
         for (int i = 0; i < keys.Count; i++)
-            if (GetKey(keys[i]) && !(exceptText && keys[i].TypesText())) return true;
+            if (!(exceptText && keys[i].TypesText()) && (justPressed ? GetKeyDown(keys[i]) : GetKey(keys[i]))) return true;
         var buttons = Bindings.ButtonsOf(action);
         for (int i = 0; i < buttons.Count; i++)
-            if (GetGamepadButton(buttons[i])) return true;
+            if (justPressed ? GetGamepadButtonDown(buttons[i]) : GetGamepadButton(buttons[i])) return true;
         return false;
     }
 
