@@ -18,12 +18,15 @@ public static class RankingBackup
         }
         using var source = UntrustedFile.Open(file);
         if (source == null) return;
+        // Created new: never written through a link or into a file planted there, which then stays.
+        var copy = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
-            // Created new: never written through a link or into a file planted there.
-            using var copy = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            source.CopyTo(copy);
-            copy.Flush(flushToDisk: true);
+            using (copy)
+            {
+                source.CopyTo(copy);
+                copy.Flush(flushToDisk: true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
