@@ -50,7 +50,7 @@ public static class KeyHints
         return bindings.KeysOf(action).Count > 0 ? bindings.KeysOf(action)[0].Label() : "—";
     }
 
-    /// <summary>How the hero is steered: "WASD / 方向键", or "I/J/K/L" after a rebinding; the stick on the pad.</summary>
+    /// <summary>How the hero is steered: "WASD / 方向键", "IASD / 方向键" after a rebinding, "小键盘8/A/S/D" once a name is longer than a letter; the stick on the pad.</summary>
     public static string Move(Input input)
     {
         if (input.LastDevice == InputDevice.Gamepad) return "左摇杆 / 十字键";
