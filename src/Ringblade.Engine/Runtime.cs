@@ -3,6 +3,7 @@ using Ringblade.Engine.Audio;
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Rendering;
+using Ringblade.Engine.Replay;
 using Ringblade.Engine.Threading;
 using Ringblade.Engine.Ui;
 
@@ -70,6 +71,8 @@ public sealed class Runtime : IDisposable
     public Device Device { get; }
     public Input Input { get; }
     public HostBridge Host { get; }
+    /// <summary>When set, every frame's time step, the input the game reads and the host's messages are recorded.</summary>
+    public InputRecorder? Recorder { get; set; }
     public SceneService Scenes { get; }
     public ResourceRegistry Resources { get; }
     public PhysicsWorld Physics { get; }
@@ -103,7 +106,8 @@ public sealed class Runtime : IDisposable
         current = this;
         Clock.BeginFrame(realDelta);
         // Input was polled by the caller; its edges last until the input phase at the end.
-        hostMessages.Deliver();
+        Recorder?.Frame(Input.ReadState(), realDelta);
+        hostMessages.Deliver(Recorder);
         // Behaviours' OnPhysicsStep, body integration, keeping apart, contacts, while the scaled-time accumulator allows.
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-7)
         {

@@ -40,6 +40,14 @@ public sealed class Input
         }
     }
 
+    /// <summary>What the game reads this frame: <see cref="State"/> without what is withheld, as a recording keeps it.</summary>
+    public InputState ReadState() => current with
+    {
+        Keys = current.Keys.Except(withheldKeys),
+        PointerButtons = (byte)(current.PointerButtons & ~withheldPointer),
+        PadButtons = (ushort)(current.PadButtons & ~withheldPad),
+    };
+
     /// <summary>The device of the last key, button or stick the player used.</summary>
     public InputDevice LastDevice { get; private set; }
 

@@ -20,5 +20,7 @@ public readonly record struct KeySet(ulong Low, ulong High)
 
     public KeySet Intersect(KeySet other) => new(Low & other.Low, High & other.High);
 
+    public KeySet Except(KeySet other) => new(Low & ~other.Low, High & ~other.High);
+
     private static ulong Bit(Key key) => 1UL << ((int)key & 63);
 }

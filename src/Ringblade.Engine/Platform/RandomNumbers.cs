@@ -20,6 +20,13 @@ public sealed class RandomNumbers
         if (s0 == 0 && s1 == 0) s1 = 1;
     }
 
+    /// <summary>Where the sequence stands: set it back to draw the same numbers again from here.</summary>
+    public (ulong S0, ulong S1) State
+    {
+        get => (s0, s1);
+        set => (s0, s1) = value.S0 == 0 && value.S1 == 0 ? (0UL, 1UL) : value;
+    }
+
     private static ulong Mix(ref ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;

@@ -1,15 +1,17 @@
 using System.Reflection;
 using Ringblade.Engine.Platform;
+using Ringblade.Engine.Replay;
 
 namespace Ringblade.Engine;
 
 /// <summary>Delivers the host application's messages, between frames, to the scene object each names.</summary>
 internal sealed class HostMessageDelivery(HostBridge host, ObjectRegistry objects, CallbackGuard guard, Log log)
 {
-    public void Deliver()
+    public void Deliver(InputRecorder? recorder)
     {
         while (host.TryDequeue(out var message))
         {
+            recorder?.Message(message.Target, message.Method, message.Argument);
             var target = objects.Find(message.Target);
             if (target == null)
             {

@@ -15,6 +15,9 @@ public sealed class SceneService(Runtime runtime)
     /// <summary>Raised after a scene was built and its creation steps ran: name and build index.</summary>
     public event Action<string, int>? SceneLoaded;
 
+    /// <summary>Raised when the old scene is gone and before the new one is built, with its name and index.</summary>
+    public event Action<string, int>? SceneBuilding;
+
     /// <summary>Adds a scene; its build index is the order of registration.</summary>
     public void Register(string name, Action build)
     {
@@ -77,6 +80,7 @@ public sealed class SceneService(Runtime runtime)
         ClearScene();
         ActiveSceneIndex = index;
         ActiveSceneName = scenes[index].Name;
+        SceneBuilding?.Invoke(ActiveSceneName, index);
         runtime.Build(() =>
         {
             scenes[index].Build();

@@ -35,8 +35,18 @@ public sealed class Clock
         }
     }
 
+    /// <summary>Live frame times are whole tenths of a millisecond: a recording of them then packs into a few values.</summary>
+    public const float LiveDeltaTick = 1e-4f;
+
     /// <summary>The seconds a frame of live play advances for <paramref name="measured"/> seconds of the wall clock.</summary>
-    public static float LiveDelta(float measured) => Math.Clamp(measured, 0f, MaxFrameDelta);
+    public static float LiveDelta(float measured) => Math.Clamp(MathF.Round(measured / LiveDeltaTick) * LiveDeltaTick, 0f, MaxFrameDelta);
+
+    /// <summary>The clocks as they stand, so a replay can start from the same moment.</summary>
+    public ClockMoment Moment
+    {
+        get => new(Time, RealTime, FixedAccumulator, timeScale);
+        set => (Time, RealTime, FixedAccumulator, TimeScale) = (value.Time, value.RealTime, value.FixedAccumulator, value.TimeScale);
+    }
 
     internal void BeginFrame(float realDelta)
     {

@@ -39,6 +39,7 @@ public static class GameContent
         GameLayers.Configure(runtime.Physics);
         runtime.Device.MinimumWindowSize = InkUi.MinimumWindow;
         ApplySettings(runtime, SettingsStore.GetInstance().Load(runtime), options);
+        RunRecording.Attach(runtime, options);
         return new ContentLoading(runtime, options, icon, data, art, sounds);
     }
 

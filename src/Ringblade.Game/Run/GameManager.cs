@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringblade.Engine;
+using Ringblade.Engine.Replay;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Ranking;
 using Ringblade.Game.Ui;
@@ -57,6 +58,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IEnumerator<Wait> GameOver()
     {
         yield return Wait.Seconds(1f);
+        RunRecording.Finish();
         UIManager.GetInstance().ShowPanel<OverPanel>(PanelNames.OverPanel, E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
@@ -69,10 +71,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void GameWin()
     {
         if (HeroFallen) return;
+        RunRecording.Finish();
         UIManager.GetInstance().ShowPanel<WinPanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
     }
+
+    /// <summary>The run's recording, once the run has ended.</summary>
+    public InputRecording? Recording { get; set; }
 
     /// <summary>The run's result is in the ranking; a run is saved once.</summary>
     public bool RankSaved { get; private set; }
