@@ -17,6 +17,7 @@ public static class Program
         ["render"] = DrawListBench.Run,
         ["arena"] = ArenaBench.Run,
         ["pacing"] = PacingBench.Run,
+        ["replays"] = ReplayBench.Run,
         ["soak"] = SoakBench.Run,
         ["sound"] = SoundBench.Run,
     };

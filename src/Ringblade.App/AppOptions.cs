@@ -31,6 +31,8 @@ public sealed record AppOptions
           --log               print the debug log
           --mute              no sound for this launch (the kept volumes stay as they are)
           --stats             print frame time, draw calls and texture or mode switches once a second
+          --replay FILE       play a run's recording without a window, print where it ended,
+                              exit 0 when that is the result saved with it, 1 when not
           --version           print the version and exit
           --help              show this text
         """;
@@ -60,6 +62,7 @@ public sealed record AppOptions
     public bool Stats { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public string? Replay { get; init; }
 
     /// <summary>The options, or the reason the line is wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -138,6 +141,10 @@ public sealed record AppOptions
                 case "--stats": o = o with { Stats = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
+                case "--replay":
+                    if (Value() is not { } recording || recording.Length == 0) error = "--replay needs a recording's file name";
+                    else o = o with { Replay = recording };
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     break;

@@ -19,4 +19,5 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.Replay != null) return ReplayCommand.Run(options.Replay);
 return GameLoop.Run(options);

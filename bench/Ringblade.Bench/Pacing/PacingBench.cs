@@ -23,9 +23,9 @@ internal static class PacingBench
 {
     private const float FrameDelta = 1f / 60f;
     /// <summary>The circle the scripted hero walks round the arena's centre: close enough that its blades graze the pack trailing it.</summary>
-    private const float DefaultRadius = 3.5f;
+    public const float DefaultRadius = 3.5f;
     /// <summary>Each lobe of the wide loops: wider than the view, so the hero outruns the slow enemies round it and meets the pack again in the middle.</summary>
-    private const float WideLoopRadius = 10f;
+    public const float WideLoopRadius = 10f;
     /// <summary>When the wide-loop player's health is watched: the opening minutes are easy by design.</summary>
     private const float LateFrom = 180f;
 

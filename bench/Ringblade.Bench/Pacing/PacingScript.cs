@@ -39,14 +39,21 @@ internal sealed class PacingScript(MgrCharater registry, Chooser chooser, IHeroW
 
     private void Answer(LevelUpPanel cards)
     {
+        int card = ChosenCard(cards);
+        if (card >= 0) cards.grids[card].GetComponent<Button>()!.OnClick.Invoke();
+        else UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+    }
+
+    /// <summary>The card the chooser takes, or -1 for none.</summary>
+    public int ChosenCard(LevelUpPanel cards)
+    {
         Button? pick = chooser switch
         {
             Chooser.Rule => Preferred(cards),
             Chooser.Random => AnyArmed(cards),
             _ => null,
         };
-        if (pick != null) pick.OnClick.Invoke();
-        else UIManager.GetInstance().HidePanel(PanelNames.LevelUpPanel);
+        return pick == null ? -1 : Array.FindIndex(cards.grids, grid => grid.GetComponent<Button>() == pick);
     }
 
     private static Button? Preferred(LevelUpPanel cards)
