@@ -79,7 +79,7 @@ public abstract class Collider2D : Component
             long stamp = obj.WorldStamp;
             if (cachedShapeVersion != shapeVersion || cachedWorldStamp != stamp)
             {
-                Build(obj.WorldMatrix, out cachedShape);
+                Build(obj.FreshenedWorldMatrix, out cachedShape);
                 cachedShapeVersion = shapeVersion;
                 cachedWorldStamp = stamp;
             }

@@ -147,4 +147,7 @@ public sealed partial class SceneObject
 
     /// <summary>Rises whenever this object's world placement may have changed.</summary>
     internal long WorldStamp => FreshWorldStamp();
+
+    /// <summary>The world transform as a read of <see cref="WorldStamp"/> just left it, without a copy or a second check.</summary>
+    internal ref readonly Matrix3x2 FreshenedWorldMatrix => ref worldMatrix;
 }
