@@ -139,15 +139,8 @@ public sealed class AssetBundle
     private static byte[] Inflate(ZipArchiveEntry zip, string file)
     {
         using var stream = zip.Open();
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        for (int read; (read = stream.Read(chunk)) > 0;)
-        {
-            if (buffer.Length + read > MaxEntryBytes)
-                throw new InvalidDataException($"{file}: inflates past {MaxEntryBytes >> 20} MiB");
-            buffer.Write(chunk, 0, read);
-        }
-        return buffer.ToArray();
+        return Platform.UntrustedFile.ReadAtMost(stream, MaxEntryBytes)
+            ?? throw new InvalidDataException($"{file}: inflates past {MaxEntryBytes >> 20} MiB");
     }
 
     private Sprite? FindSprite(string name)

@@ -25,21 +25,29 @@ public static class UntrustedFile
     {
         using var stream = RegularFile.Open(path);
         if (stream == null) return null;
+        byte[]? bytes;
         try
         {
-            using var buffer = new MemoryStream();
-            var chunk = new byte[Chunk];
-            for (int read; (read = stream.Read(chunk)) > 0;)
-            {
-                if (buffer.Length + read > maxBytes) throw new UnreadableFileException(path, UnreadableReason.TooLarge);
-                buffer.Write(chunk, 0, read);
-            }
-            return buffer.ToArray();
+            bytes = ReadAtMost(stream, maxBytes);
         }
-        catch (Exception e) when (e is IOException and not UnreadableFileException || e is UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UnreadableFileException(path, UnreadableReason.Failed, e);
         }
+        return bytes ?? throw new UnreadableFileException(path, UnreadableReason.TooLarge);
+    }
+
+    /// <summary>The rest of <paramref name="stream"/>, or null once it passes <paramref name="maxBytes"/>, counted as it is read (whatever a header claims).</summary>
+    internal static byte[]? ReadAtMost(Stream stream, long maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[Chunk];
+        for (int read; (read = stream.Read(chunk)) > 0;)
+        {
+            if (buffer.Length + read > maxBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>The whole file as text, at most <paramref name="maxBytes"/> long; null when it is missing.</summary>
