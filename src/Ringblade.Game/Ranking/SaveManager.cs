@@ -1,5 +1,6 @@
 using Ringblade.Engine;
 using Ringblade.Engine.Platform;
+using Ringblade.Engine.Replay;
 
 namespace Ringblade.Game.Ranking;
 
@@ -9,7 +10,8 @@ namespace Ringblade.Game.Ranking;
 /// under a lock and merges the new results into what it holds now, so another copy of the game keeps
 /// its results too; the file is replaced in one step, so it always holds either the old ranking or the
 /// new one. A file that is there but cannot be read is never replaced, and a save that would drop lines
-/// it could not read first keeps the file as it was in "byJson.json.bak".
+/// it could not read first keeps the file as it was in "byJson.json.bak". Each result may keep its run's
+/// recording beside the file (<see cref="RankRecordings"/>).
 /// </summary>
 public sealed class SaveManager : SingletonBase<SaveManager>
 {
@@ -21,6 +23,8 @@ public sealed class SaveManager : SingletonBase<SaveManager>
     public List<Data> Datas;
     // What the file holds as last read or written, so a failed write leaves the list matching the file.
     private readonly List<Data> stored = [];
+    // Recordings of results added since the last save, written beside the ranking when it is.
+    private readonly Dictionary<Data, InputRecording> recordings = new(ReferenceEqualityComparer.Instance);
 
     public SaveManager()
     {
@@ -62,6 +66,9 @@ public sealed class SaveManager : SingletonBase<SaveManager>
     public void SavaNewData(string name, int gameTime, int gameScore, int GameLevel) =>
         Datas.Add(new Data(RankName.Clean(name), gameTime, GameLevel, gameScore));
 
+    /// <summary>Keeps <paramref name="recording"/> with <paramref name="record"/>, added and not yet saved; the next save writes it beside the ranking.</summary>
+    public void KeepRecording(Data record, InputRecording recording) => recordings[record] = recording;
+
     /// <summary>
     /// Sorts, merges the results added since the last load or save into what the file holds now, keeps
     /// the best ten and writes the file. A save that fails throws the <see cref="IOException"/> or
@@ -75,21 +82,26 @@ public sealed class SaveManager : SingletonBase<SaveManager>
         List<Data> merged;
         try
         {
-            merged = WriteMerged(fresh);
+            merged = WriteMerged(fresh, recordings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            recordings.Clear();
             Datas.Clear();
             Datas.AddRange(stored);
             throw;
         }
+        recordings.Clear();
         Datas.Clear();
         Datas.AddRange(merged);
         Remember();
     }
 
-    /// <summary>Under the file's lock: reads it, keeps it once as a backup when lines of it would be lost, and writes it with <paramref name="fresh"/> merged in.</summary>
-    private static List<Data> WriteMerged(List<Data> fresh)
+    /// <summary>
+    /// Under the file's lock: reads it, keeps it once as a backup when lines of it would be lost, writes
+    /// it with <paramref name="fresh"/> merged in, and lets the recordings follow.
+    /// </summary>
+    private static List<Data> WriteMerged(List<Data> fresh, Dictionary<Data, InputRecording> recordings)
     {
         var log = Runtime.Current.Log;
         string file = FilePath;
@@ -99,6 +111,7 @@ public sealed class SaveManager : SingletonBase<SaveManager>
         foreach (var record in fresh) RankingFile.Rank(merged, record, MaxRecords);
         if (now is { Skipped: > 0 }) RankingBackup.KeepOnce(file, file + BackupSuffix, log);
         Storage.WriteAtomically(file, RankingFile.Serialize(merged));
+        RankRecordings.Follow(merged, recordings);
         return merged;
     }
 
@@ -118,6 +131,7 @@ public sealed class SaveManager : SingletonBase<SaveManager>
             // Under the lock, so another copy's save in progress does not write the results back.
             using var held = Storage.Lock(FilePath);
             File.Delete(FilePath);
+            RankRecordings.Clear();
         }
         catch (DirectoryNotFoundException)
         {

@@ -95,6 +95,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         var store = SaveManager.GetInstance();
         int level = LevelUP.GetInstance()?.currLevel ?? 0;
         store.SavaNewData(name, (int)gameTime, (int)(MgrCharater.Instance?.gameScore ?? 0f), level);
+        if (Recording != null) store.KeepRecording(store.Datas[^1], Recording);
         Log.Info(level.ToString(CultureInfo.InvariantCulture));
         store.LoadDataToRank();
         RankSaved = true;

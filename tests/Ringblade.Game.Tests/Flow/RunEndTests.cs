@@ -166,6 +166,9 @@ public class RunEndTests
         f.Press(Key.Enter);
         Assert.DoesNotContain(PanelNames.SavePanel, f.Open);
         Assert.Equal(["侠客"], SaveManager.GetInstance().Datas.Select(d => d.name));
+        // The run's recording is kept beside the ranking, ending on the result it saved.
+        var saved = SaveManager.GetInstance().Datas[0];
+        Assert.Equal(new RunResult(saved.gameTime, saved.gameLevel, saved.gameScore), RunResult.SavedIn(RankRecordings.Read(saved)));
     }
 
     [Fact]
