@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
 
     private readonly HostMessageDelivery hostMessages;
     private readonly EndOfFrameQueue endOfFrame;
+    private readonly Cloner cloner = new();
 
     public Runtime(int seed = 0, string? dataDir = null)
     {
@@ -191,7 +192,7 @@ public sealed class Runtime : IDisposable
         Lifecycle.BeginBuild();
         try
         {
-            var copy = Cloner.Clone(original);
+            var copy = cloner.Clone(original);
             copy.Name = original.CloneName;
             if (parent != null) copy.SetParent(parent, false);
             if (position.HasValue) copy.Position = position.Value;

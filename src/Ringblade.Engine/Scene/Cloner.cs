@@ -9,15 +9,16 @@ namespace Ringblade.Engine;
 /// Deep copy of an object tree and its components. References to objects or components inside the
 /// tree point to their copies; references outside stay (assets, data, other objects); collections
 /// are copied, never shared; plain records marked <see cref="ICloneByValue"/> are copied by value.
+/// One cloner per runtime (<see cref="Runtime.Instantiate"/>).
 /// </summary>
-internal static class Cloner
+internal sealed class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
     // One map serves clone after clone; a clone made while another is in progress takes a new one.
-    [ThreadStatic] private static Dictionary<object, object>? spareMap;
+    private Dictionary<object, object>? spareMap;
 
-    public static SceneObject Clone(SceneObject original)
+    public SceneObject Clone(SceneObject original)
     {
         var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         spareMap = null;
