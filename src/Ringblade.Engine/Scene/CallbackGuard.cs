@@ -1,5 +1,6 @@
 using Ringblade.Engine.Physics;
 using Ringblade.Engine.Platform;
+using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine;
 
@@ -42,6 +43,19 @@ internal sealed class CallbackGuard(Log log)
         catch (Exception e)
         {
             Report(b, "OnContact", e);
+        }
+    }
+
+    /// <summary>Runs a behaviour's immediate-mode pass with the same protection.</summary>
+    public void RunGui(Behaviour b, ImmediateGui gui)
+    {
+        try
+        {
+            b.OnGui(gui);
+        }
+        catch (Exception e)
+        {
+            Report(b, "OnGui", e);
         }
     }
 

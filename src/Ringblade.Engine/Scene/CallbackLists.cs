@@ -63,15 +63,7 @@ internal sealed class CallbackLists(CallbackGuard guard)
         for (int i = 0; i < count; i++)
         {
             var b = guiList[i];
-            if (b == null || !b.ActivationDelivered) continue;
-            try
-            {
-                b.OnGui(gui);
-            }
-            catch (Exception e)
-            {
-                guard.Report(b, "OnGui", e);
-            }
+            if (b != null && b.ActivationDelivered) guard.RunGui(b, gui);
         }
     }
 
