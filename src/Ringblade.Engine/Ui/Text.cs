@@ -39,8 +39,6 @@ public sealed class Text : Graphic
         }
     }
 
-    private ReadOnlyMemory<char> Source => content.AsMemory();
-
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get => fontSize; set => UiSystem.SetLayoutValue(this, ref fontSize, value); }
 
@@ -66,7 +64,7 @@ public sealed class Text : Graphic
         get
         {
             if (CaretIndex < 0 || lines.Count == 0 || builtMeasurer == null) return default;
-            int caret = Math.Min(CaretIndex, Source.Length);
+            int caret = Math.Min(CaretIndex, content.Length);
             int index = 0;
             while (index + 1 < lines.Count && lines[index + 1].Start <= caret) index++;
             var line = lines[index];
@@ -101,7 +99,7 @@ public sealed class Text : Graphic
         builtMeasurer = measurer;
         lines.Clear();
 
-        var source = Source;
+        var source = content.AsMemory();
         if (Ellipsis)
         {
             lines.Add(CutToWidth(measurer, source, maxWidth));
