@@ -22,7 +22,7 @@ public sealed class ImmediateGui
     private readonly Stack<Area> areas = new();
     private Area current;
     private int nextId, activeId = -1;
-    private bool wasDown, pressedNow, releasedNow;
+    private bool pressedNow, releasedNow;
 
     internal ImmediateGui(Runtime runtime) => this.runtime = runtime;
 
@@ -33,9 +33,10 @@ public sealed class ImmediateGui
     internal void RunPass()
     {
         var input = runtime.Input;
+        // The pass runs inside the frame, before the input's edges end.
         bool down = input.GetPointer(0);
-        pressedNow = down && !wasDown;
-        releasedNow = !down && wasDown;
+        pressedNow = input.GetPointerDown(0);
+        releasedNow = input.GetPointerUp(0);
         buttons.Clear();
         areas.Clear();
         nextId = 0;
@@ -44,7 +45,6 @@ public sealed class ImmediateGui
         runtime.Callbacks.RunGui(this);
 
         if (releasedNow || !down) activeId = -1;
-        wasDown = down;
     }
 
     /// <summary>A button at the next layout position; true in the pass in which it was clicked.</summary>
