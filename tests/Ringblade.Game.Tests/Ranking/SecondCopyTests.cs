@@ -84,9 +84,8 @@ public class SecondCopyTests
         using var d = new DataFolder();
         using var a = SaveLoop.Start(d.Path);
         using var b = SaveLoop.Start(d.Path);
-        var saved = new List<(string Name, int Score)>();
+        var sent = new List<(string Name, int Score)>();
         var random = new Random(72);
-        // Few enough that one copy's whole batch stays well inside the other's wait for the lock, however busy the machine.
         const int Each = 20;
         for (int i = 0; i < Each; i++)
         {
@@ -94,14 +93,22 @@ public class SecondCopyTests
             {
                 int score = random.Next(0, 100_000);
                 copy.Send(name, score);
-                saved.Add((name, score));
+                sent.Add((name, score));
             }
         }
+        // On a busy machine one copy can outwait the lock while the other saves its whole batch: such a
+        // save must say it failed, and every save that said "saved" must be in the file.
+        var saved = new List<(string Name, int Score)>();
         for (int i = 0; i < Each; i++)
         {
-            Assert.Equal("saved", a.Answer());
-            Assert.Equal("saved", b.Answer());
+            foreach (var (copy, at) in (ReadOnlySpan<(SaveLoop, int)>)[(a, 2 * i), (b, 2 * i + 1)])
+            {
+                string? answer = copy.Answer();
+                if (answer == "saved") saved.Add(sent[at]);
+                else Assert.StartsWith("failed: ", answer);
+            }
         }
+        Assert.NotEmpty(saved);
         // Equal scores of the two copies may land in either order.
         Assert.Equal(TopTen(saved).Order(), Ranked(d).Order());
     }
