@@ -101,10 +101,31 @@ public sealed class Runtime : IDisposable
         remove => Guard.Failed -= value;
     }
 
-    /// <summary>Runs one frame that advances real time by exactly <paramref name="realDelta"/> seconds.</summary>
+    /// <summary>
+    /// When set, each step plays the recording's next frames (<see cref="InputPlayback.Speed"/> of them)
+    /// with their own time steps and input instead of the devices'; cleared once the recording is played.
+    /// </summary>
+    public InputPlayback? Playback { get; set; }
+
+    /// <summary>What the devices said this step while a <see cref="Playback"/> plays, so a watcher can still be answered.</summary>
+    public InputState LiveInput { get; private set; }
+
+    /// <summary>Runs one frame that advances real time by exactly <paramref name="realDelta"/> seconds (or plays the next frames of <see cref="Playback"/>).</summary>
     public void Step(float realDelta)
     {
         current = this;
+        if (Playback is not { } playback)
+        {
+            RunFrame(realDelta);
+            return;
+        }
+        LiveInput = Input.ReadState();
+        for (int i = 0; i < playback.Speed && !playback.Finished; i++) RunFrame(playback.Next(this));
+        if (playback.Finished) Playback = null;
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Clock.BeginFrame(realDelta);
         // Input was polled by the caller; its edges last until the input phase at the end.
         Recorder?.Frame(Input.ReadState(), realDelta);

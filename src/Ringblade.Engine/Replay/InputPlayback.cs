@@ -17,6 +17,9 @@ public sealed class InputPlayback(InputRecording recording)
 
     public bool Finished => Frame >= recording.FrameCount;
 
+    /// <summary>Recorded frames played per step of the runtime it plays in (<see cref="Runtime.Playback"/>).</summary>
+    public int Speed { get; set; } = 1;
+
     public void Begin(Runtime runtime)
     {
         runtime.Random.Reseed(recording.Seed);

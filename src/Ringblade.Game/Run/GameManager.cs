@@ -80,8 +80,17 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The run's recording, once the run has ended.</summary>
     public InputRecording? Recording { get; set; }
 
+    /// <summary>This run is a saved one watched again: its result is in the ranking already.</summary>
+    public bool Replaying { get; set; }
+
     /// <summary>The run's result is in the ranking; a run is saved once.</summary>
-    public bool RankSaved { get; private set; }
+    public bool RankSaved
+    {
+        get => rankSaved || Replaying;
+        private set => rankSaved = value;
+    }
+
+    private bool rankSaved;
 
     /// <summary>
     /// Saves the run's result under the player's name into the ranking and its file, once per run:

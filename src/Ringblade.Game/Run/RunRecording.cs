@@ -25,7 +25,14 @@ public static class RunRecording
         runtime.Scenes.SceneBuilding += (scene, _) =>
         {
             runtime.Recorder = null;
+            runtime.Playback = null;
             if (scene != GameSceneBuilder.Name) return;
+            // A replay is watched, not recorded again.
+            if (RunReplay.TakeWatched() is { } watched)
+            {
+                ReplayWatch.Begin(runtime, watched);
+                return;
+            }
             var recorder = InputRecorder.Start(runtime);
             var settings = recorder.Recording.Settings;
             settings[KeyBindings] = BindingsText(runtime.Input.Bindings);
@@ -44,6 +51,10 @@ public static class RunRecording
         result.WriteTo(recorder.Recording);
         if (GameManager.GetInstance() is { } run) run.Recording = recorder.Recording;
     }
+
+    /// <summary>The win time a recording was made with.</summary>
+    public static float WinTimeOf(InputRecording recording) =>
+        recording.Settings.TryGetValue(WinTime, out var w) && float.TryParse(w, CultureInfo.InvariantCulture, out float t) ? t : WinTrigger.DefaultWinTime;
 
     public static string BindingsText(InputBindings bindings)
     {

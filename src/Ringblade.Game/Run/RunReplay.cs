@@ -19,6 +19,25 @@ public static class RunReplay
         public bool Matches => Saved == Reached && EndFrame == Frames;
     }
 
+    // The recording to watch when the arena is next built; a static the runtime resets.
+    private static InputRecording? watched;
+
+    static RunReplay() => Runtime.RegisterStaticReset(() => watched = null);
+
+    /// <summary>Watches <paramref name="recording"/> in the window: the arena is loaded and plays it (<see cref="ReplayWatch"/>).</summary>
+    public static void Watch(InputRecording recording)
+    {
+        watched = recording;
+        Runtime.Current.Scenes.Load(GameSceneBuilder.Name);
+    }
+
+    internal static InputRecording? TakeWatched()
+    {
+        var recording = watched;
+        watched = null;
+        return recording;
+    }
+
     /// <summary>
     /// Plays <paramref name="recording"/>; <paramref name="dataDir"/> is the replay's data folder, whose
     /// ranking and settings it neither reads for play nor changes.
@@ -26,8 +45,7 @@ public static class RunReplay
     public static Outcome Play(InputRecording recording, string dataDir)
     {
         var bindings = RunRecording.Bindings(recording);
-        float winTime = recording.Settings.TryGetValue(RunRecording.WinTime, out var w) && float.TryParse(w, CultureInfo.InvariantCulture, out float t)
-            ? t : WinTrigger.DefaultWinTime;
+        float winTime = RunRecording.WinTimeOf(recording);
         using var runtime = new Runtime(recording.Seed, dataDir);
         runtime.Log.ConsoleOutput = false;
         GameContent.Register(runtime, new GameOptions(WinTime: winTime));

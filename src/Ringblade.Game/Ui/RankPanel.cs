@@ -15,6 +15,8 @@ public sealed class RankPanel : BasePanel
     public const string RowTemplatePath = "UI/rankGrid";
     /// <summary>The question before clearing, a child of the panel.</summary>
     public const string ConfirmName = "Confirm";
+    /// <summary>A row's button that watches its result's run again; shown when the result keeps a recording.</summary>
+    public const string ReplayButton = "btn_Replay";
 
     private SceneObject? confirm;
 
@@ -72,9 +74,35 @@ public sealed class RankPanel : BasePanel
                 Write(row, "Time", Number(datas[i].gameTime));
                 Write(row, "Score", Number(datas[i].gameScore));
                 Write(row, "Level", Number(datas[i].gameLevel));
+                var data = datas[i];
+                if (RankRecordings.Has(data) && row.Find(ReplayButton) is { } replay)
+                {
+                    replay.SetActive(true);
+                    replay.GetComponent<Button>()?.OnClick.AddListener(() => Watch(data));
+                }
             }
         }
         ShowEmpty(datas.Count == 0);
+    }
+
+    /// <summary>Leaves the menu for the arena, where the result's run plays again; a recording that cannot be read says so here.</summary>
+    private void Watch(Data data)
+    {
+        Engine.Replay.InputRecording recording;
+        try
+        {
+            recording = RankRecordings.Read(data);
+        }
+        catch (Exception e) when (e is InvalidDataException || SaveFailure.IsStorageFault(e))
+        {
+            Log.Info("录像无法播放：" + e.Message);
+            if (GetControl<Text>("txt_Notice") is { } notice) notice.Content = "录像无法播放：文件来自其他版本或已损坏";
+            return;
+        }
+        var ui = UIManager.GetInstance();
+        ui.HidePanel(PanelNames.RankPanel);
+        ui.HidePanel(PanelNames.MainPanel);
+        Run.RunReplay.Watch(recording);
     }
 
     private static void Close() => UIManager.GetInstance().HidePanel(PanelNames.RankPanel);

@@ -125,4 +125,30 @@ public class InputRecordingTests
         InputRecordingFile.Write(recorder.Recording, stream);
         Assert.True(stream.Length < 64 * 1024, $"{stream.Length} bytes");
     }
+
+    [Fact]
+    public void A_playback_set_on_the_runtime_plays_its_speed_of_frames_a_step_keeps_the_devices_readable_and_clears_itself()
+    {
+        var recording = new InputRecording { FrameCount = 5 };
+        recording.Changes.Add(new RecordedFrame(0, 0.01f, default));
+        recording.Changes.Add(new RecordedFrame(3, 0.02f, new InputState { Keys = default(KeySet).With(Key.A, true) }));
+        using var h = new HeadlessRuntime();
+        var playback = new InputPlayback(recording) { Speed = 2 };
+        playback.Begin(h.Runtime);
+        h.Runtime.Playback = playback;
+        long frames = h.Runtime.Clock.FrameCount;
+
+        h.Runtime.Input.SetKey(Key.Escape, true);
+        h.Runtime.Step(1f / 60f);
+        Assert.Equal(2, h.Runtime.Clock.FrameCount - frames);
+        Assert.Equal(0.02, h.Runtime.Clock.RealTime, 6);
+        Assert.True(h.Runtime.LiveInput.HasKey(Key.Escape));
+        Assert.False(h.Runtime.Input.GetKey(Key.Escape));
+
+        h.Runtime.Step(1f / 60f);
+        h.Runtime.Step(1f / 60f);
+        Assert.Equal(5, h.Runtime.Clock.FrameCount - frames);
+        Assert.True(h.Runtime.Input.GetKey(Key.A));
+        Assert.Null(h.Runtime.Playback);
+    }
 }

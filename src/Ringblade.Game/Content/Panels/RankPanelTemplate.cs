@@ -18,7 +18,8 @@ public static class RankPanelTemplate
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.RankPanel);
     public const string RowPath = RankPanel.RowTemplatePath;
 
-    private const float RowHeight = 40f, RowSpacing = 4f, Width = 760f, Height = 690f;
+    private const float RowHeight = 40f, RowSpacing = 4f, Width = 880f, Height = 690f;
+    private const float ReplayX = 700f, ReplayWidth = 110f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 0f), Left = new(0f, 0.5f);
 
     /// <summary>Left edge and width of each column inside a row, the place first; a score of ten digits fits its column.</summary>
@@ -74,7 +75,7 @@ public static class RankPanelTemplate
         InkUi.Button("btn_ConfirmClear", card, "确定", Top, new Vector2(120f, 140f), new Vector2(190f, 58f), InkUi.Vermilion);
     }
 
-    /// <summary>One row: a faint band with the place in a vermilion seal's colour and the four texts.</summary>
+    /// <summary>One row: a faint band with the place in a vermilion seal's colour, the four texts and a 回放 button (shown for a result with a recording).</summary>
     public static SceneObject BuildRow()
     {
         var row = RectTransform.Create("rankGrid").Place(Top, Vector2.Zero, new Vector2(Width - 60f, RowHeight));
@@ -85,6 +86,8 @@ public static class RankPanelTemplate
             // Every cell stays on its one line inside its column: what does not fit ends with "…".
             Text(c.Name, row, c.Name == "No" ? "1" : "", c.Name == "Name" ? 28f : 26f, color, Align(c.Name), Left, new Vector2(c.X, 0f), new Vector2(c.Width, RowHeight)).Ellipsis = true;
         }
+        InkUi.Button(RankPanel.ReplayButton, row, "回放", Left, new Vector2(ReplayX, 0f), new Vector2(ReplayWidth, RowHeight - 6f), InkUi.Ink.WithAlpha(0.85f), 22f)
+            .SceneObject.SetActive(false);
         return row.SceneObject;
     }
 
