@@ -39,6 +39,9 @@ public class Player : Charater
         timer_sound = 0f;
     });
 
+    /// <summary>The health the display shows: whole points, none once fallen, whatever a pickup may add afterwards.</summary>
+    public int HealthShown => isDeath ? 0 : (int)MathF.Max(0f, currHeath.X);
+
     public float ItemGetDistance => charaterData?.StartItemGetDistance ?? 0f;
 
     /// <summary>

@@ -9,7 +9,8 @@ namespace Ringblade.Game.Ui;
 /// <summary>
 /// The attribute sheet inside the heads-up display: five of the hero's attributes and the levels of
 /// the five skills, refreshed on every <see cref="EventHandler.UpdateUI"/> while it is active. Each
-/// row is an object named by its key carrying an image and a <see cref="DataContent"/>.
+/// row is an object named by its key carrying an image and a <see cref="DataContent"/>. The life
+/// row is read every frame and shows what the health bar shows, so it never lags a hit.
 /// </summary>
 public sealed class DataPanel : BasePanel
 {
@@ -18,6 +19,7 @@ public sealed class DataPanel : BasePanel
 
     private Player? player;
     private SkillData? skillData;
+    private int shownHealth = int.MinValue;
 
     protected override void OnActivate() => EventHandler.UpdateUI += OnUpdateUI;
 
@@ -36,11 +38,19 @@ public sealed class DataPanel : BasePanel
         var hero = player!;
         Attribute(RowNames[0], hero.curWeaponAtk);
         Attribute(RowNames[1], hero.currMoveSpeed.Y);
-        Attribute(RowNames[2], hero.currHeath.X);
+        shownHealth = hero.HealthShown;
+        Attribute(RowNames[2], shownHealth);
         Attribute(RowNames[3], hero.currHeath.Y);
         Attribute(RowNames[4], hero.currHeath.Z);
         var skills = skillData!.skills;
         for (int i = 0; i < 5 && i < skills.Count; i++) Skill(RowNames[5 + i], skills[i]);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Alive(player) || player!.HealthShown == shownHealth) return;
+        shownHealth = player.HealthShown;
+        Attribute(RowNames[2], shownHealth);
     }
 
     public override void ShowMe()

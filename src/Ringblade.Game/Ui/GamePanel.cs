@@ -78,8 +78,7 @@ public sealed class GamePanel : BasePanel
     {
         var hero = MgrCharater.Instance?.gamePlayer;
         if (hero == null) return;
-        // A fallen hero shows none, whatever a pickup reaching it afterwards may add.
-        var health = (hero.isDeath ? 0 : (int)MathF.Max(0f, hero.currHeath.X), (int)hero.currHeath.Y);
+        var health = (hero.HealthShown, (int)hero.currHeath.Y);
         if (health == shownHealth) return;
         shownHealth = health;
         var bar = GetControl<Image>(HealthFill);

@@ -7,7 +7,8 @@ namespace Ringblade.Game.Ui;
 /// <summary>
 /// Folds and unfolds a sheet of the display when its header is clicked. Only the body is hidden:
 /// the sheet itself stays active, so it keeps refreshing and shows current values when unfolded.
-/// The header's <see cref="SceneObject_ShowOrHide"/> does the showing and hiding.
+/// The header's <see cref="SceneObject_ShowOrHide"/> does the showing and hiding; the sheet's box
+/// (its paper and the frame and shadow behind it) folds to the header with the body.
 /// </summary>
 public sealed class SheetFold : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class SheetFold : Behaviour
     /// <summary>Says what a click would do.</summary>
     public Text? caption;
     public SceneObject_ShowOrHide? showOrHide;
+    /// <summary>The paper, frame and shadow of the sheet, which shrink by <see cref="foldedAway"/> when folded.</summary>
+    public RectTransform[] box = [];
+    /// <summary>How much shorter the box is folded: the body's height.</summary>
+    public float foldedAway;
 
     protected override void OnFirstFrame()
     {
@@ -30,6 +35,8 @@ public sealed class SheetFold : Behaviour
     {
         if (body == null || showOrHide == null) return;
         showOrHide.ShowAndHide(body);
-        caption?.Content = body.ActiveSelf ? FoldCaption : UnfoldCaption;
+        bool open = body.ActiveSelf;
+        caption?.Content = open ? FoldCaption : UnfoldCaption;
+        foreach (var rect in box) rect.SizeDelta += new System.Numerics.Vector2(0f, open ? foldedAway : -foldedAway);
     }
 }

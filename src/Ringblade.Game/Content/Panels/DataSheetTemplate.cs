@@ -42,7 +42,16 @@ public static class DataSheetTemplate
         body.OffsetMin = new Vector2(0f, HeaderHeight + 6f);
         for (int i = 0; i < rows; i++) Row(body, i);
         var showOrHide = header.SceneObject.AddComponent<SceneObject_ShowOrHide>();
-        sheet.SceneObject.AddComponent(new SheetFold { header = button, body = body.SceneObject, caption = caption, showOrHide = showOrHide });
+        var box = ((string[])[SheetName + "Shadow", SheetName + "Frame"]).Select(n => hud.SceneObject.Find(n)!.GetComponent<RectTransform>()!).Append(sheet).ToArray();
+        sheet.SceneObject.AddComponent(new SheetFold
+        {
+            header = button,
+            body = body.SceneObject,
+            caption = caption,
+            showOrHide = showOrHide,
+            box = box,
+            foldedAway = size.Y - HeaderHeight,
+        });
     }
 
     private static void Row(RectTransform body, int index)
