@@ -13,7 +13,8 @@ namespace Ringblade.Game.Content.Panels;
 /// "UI/LevelUpPanel" for a 1280×720 window: an ink veil over the arena, a title with the keys, and
 /// three paper cards side by side. Each card is a button with "img_Icon", "txt_Name", "txt_Level",
 /// "txt_Info" and "Img_Lock" (its image switched off), a vermilion seal with its key and a focus
-/// frame shown while the keys would pick it. Over them, a brush stroke sweeps across as the panel opens.
+/// frame shown while the keys would pick it. Behind them, a brush stroke sweeps across as the panel
+/// opens, so the cards' names read from the first frame.
 /// </summary>
 public static class LevelUpPanelTemplate
 {
@@ -38,6 +39,7 @@ public static class LevelUpPanelTemplate
         Label("txt_Keys", root, new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(700f, 30f), "", 20f, PaperText.WithAlpha(0.8f), TextAlign.Center)
             .SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Cards });
 
+        Flash(root, brushStroke);
         var grids = new SceneObject[3];
         for (int i = 0; i < grids.Length; i++)
         {
@@ -45,11 +47,10 @@ public static class LevelUpPanelTemplate
             grids[i] = Card(root, i, new Vector2(x, 62f), lockSeal);
         }
         panel.grids = grids;
-        Flash(root, brushStroke);
         return root.SceneObject;
     }
 
-    /// <summary>The brush stroke swept over the cards as they open, in vermilion ink; nothing without its sprite.</summary>
+    /// <summary>The brush stroke swept behind the cards as they open, in vermilion ink; nothing without its sprite.</summary>
     private static void Flash(RectTransform root, Sprite? brushStroke)
     {
         if (brushStroke == null) return;
