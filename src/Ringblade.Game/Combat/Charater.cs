@@ -45,6 +45,8 @@ public partial class Charater : Behaviour, CharaterOnGame
     /// <summary>Fill shows current/maximum health; its parent object is shown while the character is in play.</summary>
     public Image? heathBar;
     public bool isDeath;
+    /// <summary>This time in play came from a death's drop, not from the spawner: it counts for no spawner's cap.</summary>
+    public bool isDrop;
     /// <summary>x current, y maximum health, z health restored per period of <see cref="timer"/>.</summary>
     public Vector3 currHeath;
     /// <summary>x current speed (negative while a disarmed character flees), y full speed.</summary>
@@ -131,6 +133,7 @@ public partial class Charater : Behaviour, CharaterOnGame
     {
         if (!Alive(player)) player = MgrCharater.Instance?.gamePlayer;
         isDeath = false;
+        isDrop = false;
         anim?.SetBool("Die", false);
 
         var heath = Heath;
@@ -167,7 +170,7 @@ public partial class Charater : Behaviour, CharaterOnGame
         anim?.SetBool("Die", true);
         heathBar?.SceneObject.Parent?.SetActive(false);
         weaponControl?.WeaponClear();
-        if (Alive(creater)) creater!.LeftPlay();
+        if (Alive(creater) && !isDrop) creater!.LeftPlay();
         currMoveSpeed.X = 0f;
         if (triggerBox != null) triggerBox.Enabled = false;
         if (deathStain != null) OneShotEffect.Play(deathStain, SceneObject.Position);

@@ -19,9 +19,8 @@ internal static class DropPlacement
         var dropped = Component.Alive(pools) && pools!.ObjectCount(item.Name) > 0
             ? pools.GetObjectFormPool(item.Name, position)
             : Runtime.Current.Instantiate(item, position);
-        // A drop carries its template's spawner and lowers that spawner's alive count when it dies, so it
-        // must count as one of the spawner's characters meanwhile, or the count sinks below zero and the cap is lost.
-        var spawner = dropped?.GetComponent<Charater>()?.creater;
-        if (Component.Alive(spawner)) spawner!.EnteredPlay();
+        // A pooled copy carries its template's spawner; as a drop it is none of that spawner's: it takes none of its cap.
+        var drop = dropped?.GetComponent<Charater>();
+        if (drop != null) drop.isDrop = true;
     }
 }

@@ -165,9 +165,6 @@ public sealed class CreatObject : Behaviour
         ObjectPool.GetInstance()?.GetObjectFormPool(template.Name, new Vector3(creatPos, 0f));
     }
 
-    /// <summary>A character of this spawner entered play without being placed by it (a drop).</summary>
-    public void EnteredPlay() => CreatObjectCount.X += 1f;
-
     /// <summary>A character of this spawner left play.</summary>
     public void LeftPlay() => CreatObjectCount.X -= 1f;
 

@@ -168,7 +168,7 @@ public class DeathRoutineTests
     }
 
     [Fact]
-    public void A_drop_counts_for_its_templates_spawner_while_in_play_so_the_alive_count_never_sinks_below_zero()
+    public void A_drop_takes_none_of_its_templates_spawners_cap_and_its_death_lowers_no_count()
     {
         using var arena = new Arena();
         var hero = arena.Hero();
@@ -186,7 +186,7 @@ public class DeathRoutineTests
         });
 
         bat.OnHurt(10f, hero.SceneObject);
-        Assert.Equal(1f, itemSpawner.CreatObjectCount.X);
+        Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
 
         arena.Runtime.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
         Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
