@@ -20,8 +20,9 @@ public sealed record AppOptions
                               cards: those ads show as small closable cards as well;
                               instant: every video is granted at once, nothing is shown
           --scene NAME        scene to start in (default: MainScene, else the first registered)
-          --window WxH        window size in pixels (default: as last chosen in 设置, else 1280x720;
-                              never smaller than 800x480, where every text reads)
+          --window WxH        window size in pixels, 320x180 to 16384x16384 (default: as last
+                              chosen in 设置, else 1280x720); a smaller window than 800x480,
+                              where every text reads, opens at 800x480
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --frames N          run N frames of 1/60 s each, then exit
           --screenshot FILE   with --frames: save the window to FILE (a .png) after the last frame
@@ -36,6 +37,12 @@ public sealed record AppOptions
           --version           print the version and exit
           --help              show this text
         """;
+
+    /// <summary>The least window every text reads in; a smaller one asked for opens at this size.</summary>
+    public static readonly (int Width, int Height) MinWindow = Game.Content.InkUi.MinimumWindow;
+    /// <summary>The least size --window takes at all.</summary>
+    public static readonly (int Width, int Height) MinAsked = (320, 180);
+    public const int MaxWindowSide = 16384;
 
     /// <summary>The most enemies --crowd holds: every one of them has a pooled copy of each enemy kind made in advance.</summary>
     public const int MaxCrowd = 20000;
@@ -110,7 +117,7 @@ public sealed record AppOptions
                     else o = o with { Scene = scene };
                     break;
                 case "--window":
-                    if (!TryParseSize(Value(), out int w, out int h)) error = "--window needs a size like 1280x720 (width 320 to 16384, height 180 to 16384)";
+                    if (!TryParseSize(Value(), out int w, out int h)) error = string.Create(CultureInfo.InvariantCulture, $"--window needs a size like 1280x720 (width {MinAsked.Width} to {MaxWindowSide}, height {MinAsked.Height} to {MaxWindowSide}; a window smaller than {MinWindow.Width}x{MinWindow.Height} opens at {MinWindow.Width}x{MinWindow.Height})");
                     else o = o with { WindowWidth = w, WindowHeight = h, WindowChosen = true };
                     break;
                 case "--frames":
@@ -164,6 +171,6 @@ public sealed record AppOptions
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 16384 && height is >= 180 and <= 16384;
+            && width >= MinAsked.Width && width <= MaxWindowSide && height >= MinAsked.Height && height <= MaxWindowSide;
     }
 }

@@ -39,6 +39,7 @@ public class AppOptionsTests
     [InlineData("--ads skip", "--ads needs shown, cards or instant")]
     [InlineData("--window 800", "--window needs a size")]
     [InlineData("--window 100x100", "--window needs a size")]
+    [InlineData("--window 319x600", "--window needs a size like 1280x720 (width 320 to 16384, height 180 to 16384; a window smaller than 800x480 opens at 800x480)")]
     [InlineData("--window x600", "--window needs a size")]
     [InlineData("--frames 0", "--frames needs a number of frames")]
     [InlineData("--frames -3", "--frames needs a number of frames")]

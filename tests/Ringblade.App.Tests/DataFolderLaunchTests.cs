@@ -26,7 +26,7 @@ public sealed class DataFolderLaunchTests : IDisposable
             cases.Add(how, "ROOT/file/below", "is a file");
         }
         cases.Add("option", "", "the name is empty");
-        if (Directory.Exists("/proc")) cases.Add("option", Unmakeable, "");
+        if (Directory.Exists("/proc")) cases.Add("option", Unmakeable, "no folder can be made in '/proc'");
         return cases;
     }
 

@@ -66,7 +66,11 @@ public sealed partial class Storage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = e is IOException && FileAbove(folder) is { } file ? $"'{file}' is a file" : e.Message;
+            problem = e is not IOException ? e.Message
+                : FileAbove(folder) is { } file ? $"'{file}' is a file"
+                // A system folder such as /proc refuses new folders with "not found": say what is true.
+                : ExistingAbove(folder) is { } parent ? $"no folder can be made in '{parent}'"
+                : e.Message;
             return null;
         }
     }
@@ -79,6 +83,14 @@ public sealed partial class Storage
             if (File.Exists(above)) return above;
             if (Directory.Exists(above)) return null;
         }
+        return null;
+    }
+
+    /// <summary>The nearest folder above <paramref name="folder"/> that exists, if any.</summary>
+    private static string? ExistingAbove(string folder)
+    {
+        for (string? above = Path.GetDirectoryName(Path.GetFullPath(folder)); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+            if (Directory.Exists(above)) return above;
         return null;
     }
 
