@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Core;
 
@@ -43,6 +44,28 @@ public sealed class SkillManager : Singleton<SkillManager>
         skills[3].action = LingBoWeiBu;
         skills[4].action = KongHeGong;
     }
+
+    /// <summary>
+    /// What one more level of the skill at <paramref name="position"/> does to the number it changes,
+    /// as "攻击 10 → 15"; empty without a hero or for a position without an effect.
+    /// </summary>
+    public string Change(int position)
+    {
+        if (player == null) return "";
+        return position switch
+        {
+            0 => Arrow("断刃重生", player.weaponResponTime.Y, player.weaponResponTime.Y - weaponSpeedOffset) + " 秒",
+            1 => Arrow("攻击", player.curWeaponAtk, player.curWeaponAtk + attackOffset),
+            2 => Arrow("生命恢复", player.currHeath.Z, player.currHeath.Z + HealingOffset),
+            3 => Arrow("移速", player.currMoveSpeed.Y, player.currMoveSpeed.Y + speedOffset),
+            4 => Arrow("拾取范围", player.itemGetDistance, player.itemGetDistance + getDistanceOffset),
+            _ => "",
+        };
+    }
+
+    /// <summary>"name from → to", the numbers to two decimals at most.</summary>
+    public static string Arrow(string name, float from, float to) =>
+        name + " " + from.ToString("0.##", CultureInfo.InvariantCulture) + " → " + to.ToString("0.##", CultureInfo.InvariantCulture);
 
     public void HuoYanDao(SkillInfo skill)
     {

@@ -93,7 +93,10 @@ public sealed class LevelUpPanel : BasePanel
         Child<Text>(grid, "txt_Info")?.Content = skill.info;
         Child<Text>(grid, "txt_Name")?.Content = skill.Name;
         var level = Child<Text>(grid, "txt_Level");
-        level?.Content = "Lv:" + skill.currentLevel.ToString(CultureInfo.InvariantCulture);
+        // The level now and after the pick, and what the pick does to the number it changes.
+        level?.Content = "Lv:" + skill.currentLevel.ToString(CultureInfo.InvariantCulture) + " → " + (skill.currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+        var change = Child<Text>(grid, ChangeName);
+        change?.Content = SkillManager.Instance?.Change(infoIndex - 1) ?? "";
 
         var button = grid.GetComponent<Button>();
         bool open = skill.currentLevel < skill.maxLevel;
@@ -109,6 +112,7 @@ public sealed class LevelUpPanel : BasePanel
         }
         button?.Interactable = false;
         level?.Content = "(已满级)";
+        change?.Content = "";
         Child<Image>(grid, "Img_Lock")?.Enabled = true;
     }
 
@@ -196,6 +200,9 @@ public sealed class LevelUpPanel : BasePanel
 
     /// <summary>The card's highlight shown while it has the keyboard focus.</summary>
     private static SceneObject? FocusMark(SceneObject grid) => grid.Find(FocusName);
+
+    /// <summary>The card's line that says what the pick does to the number it changes.</summary>
+    public const string ChangeName = "txt_Change";
 
     /// <summary>The name of a card's focus highlight in the template.</summary>
     public const string FocusName = "Focus";

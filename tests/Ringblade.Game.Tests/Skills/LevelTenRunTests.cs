@@ -45,7 +45,7 @@ public class LevelTenRunTests
             Assert.Equal(before + Offset(f.Manager, names[skill]), after, 4);
 
             EventHandler.CallUpdateUIEvent();
-            Assert.Equal(f.Skills[skill].currentLevel.ToString(CultureInfo.InvariantCulture), SheetRow(Ringblade.Game.Ui.DataPanel.RowNames[5 + skill]).dataValue!.Content);
+            Assert.Equal(f.Skills[skill].currentLevel.ToString(CultureInfo.InvariantCulture), SheetRow(Ringblade.Game.Ui.DataPanel.RowNames[Ringblade.Game.Ui.DataPanel.FirstSkillRow + skill]).dataValue!.Content);
             if (AttributeRows[skill] is { } row)
                 Assert.Equal(after.ToString("G7", CultureInfo.InvariantCulture), SheetRow(row).dataValue!.Content);
         }

@@ -26,7 +26,7 @@ public class LevelUpPanelTests
             var skill = f.Skills[shown[card]];
             Assert.True(ButtonOf(panel, card).Interactable);
             Assert.False(LockShown(panel, card));
-            Assert.Equal("Lv:0", CardText(panel, card, "txt_Level"));
+            Assert.Equal("Lv:0 → 1", CardText(panel, card, "txt_Level"));
             Assert.Equal(skill.info, CardText(panel, card, "txt_Info"));
             Assert.Same(skill.image, panel.grids[card].Find("img_Icon")!.GetComponent<Image>()!.Sprite);
         }
@@ -58,7 +58,7 @@ public class LevelUpPanelTests
         Assert.True(LockShown(panel, 0));
         Assert.False(ButtonOf(panel, 0).IsInteractive);
         int other = f.SkillOn(panel, 1) > 1 ? 1 : 2;
-        Assert.Equal("Lv:3", CardText(panel, other, "txt_Level"));
+        Assert.Equal("Lv:3 → 4", CardText(panel, other, "txt_Level"));
 
         var levels = f.Skills.Select(s => s.currentLevel).ToArray();
         f.Tap(Key.Digit1);

@@ -9,7 +9,7 @@ namespace Ringblade.Game.Content.Panels;
 
 /// <summary>
 /// The attribute sheet of the heads-up display, at the top right under its buttons: a header that
-/// folds the sheet and ten rows named by <see cref="DataPanel.RowNames"/>, each with a small image,
+/// folds the sheet and the rows named by <see cref="DataPanel.RowNames"/>, each with a small image,
 /// its label and its value.
 /// </summary>
 public static class DataSheetTemplate
@@ -18,10 +18,11 @@ public static class DataSheetTemplate
 
     private const float Width = 236f, HeaderHeight = 34f, RowHeight = 25f;
 
-    /// <summary>Marks for the five attribute rows: attack, speed, life, life limit, recovery.</summary>
+    /// <summary>Marks for the seven attribute rows: attack, speed, life, life limit, recovery, pickup range, blade regrowth.</summary>
     private static readonly Color[] AttributeMarks =
     [
         new(0.8f, 0.17f, 0.1f), new(0.3f, 0.52f, 0.9f), new(0.12f, 0.6f, 0.45f), new(0.1f, 0.42f, 0.33f), new(0.45f, 0.78f, 0.6f),
+        new(0.85f, 0.62f, 0.15f), new(0.55f, 0.35f, 0.7f),
     ];
 
     /// <summary>Adds the sheet to the display's root.</summary>

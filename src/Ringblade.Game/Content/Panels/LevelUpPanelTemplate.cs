@@ -12,7 +12,7 @@ namespace Ringblade.Game.Content.Panels;
 /// <summary>
 /// "UI/LevelUpPanel" for a 1280×720 window: an ink veil over the arena, a title with the keys, and
 /// three paper cards side by side. Each card is a button with "img_Icon", "txt_Name", "txt_Level",
-/// "txt_Info" and "Img_Lock" (its image switched off), a vermilion seal with its key and a focus
+/// "txt_Change" (what the pick does), "txt_Info" and "Img_Lock" (its image switched off), a vermilion seal with its key and a focus
 /// frame shown while the keys would pick it. Behind them, a brush stroke sweeps across as the panel
 /// opens, so the cards' names read from the first frame.
 /// </summary>
@@ -77,9 +77,10 @@ public static class LevelUpPanelTemplate
         var icon = RectTransform.Create("img_Icon", card).Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(136f, 136f));
         icon.SceneObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         Label("txt_Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 184f), new Vector2(280f, 48f), "", 36f, Ink, TextAlign.Center);
-        Label("txt_Level", card, new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(280f, 30f), "", 22f, Vermilion, TextAlign.Center);
-        Plate("InfoRule", card, new Vector2(0.5f, 0f), new Vector2(0f, 274f), new Vector2(200f, 2f), Ink.WithAlpha(0.25f));
-        var info = Label("txt_Info", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(250f, 110f), "", 22f, InkSoft, TextAlign.Top);
+        Label("txt_Level", card, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(280f, 30f), "", 22f, Vermilion, TextAlign.Center);
+        Label(LevelUpPanel.ChangeName, card, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(280f, 30f), "", 22f, Ink, TextAlign.Center);
+        Plate("InfoRule", card, new Vector2(0.5f, 0f), new Vector2(0f, 298f), new Vector2(200f, 2f), Ink.WithAlpha(0.25f));
+        var info = Label("txt_Info", card, new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(250f, 96f), "", 22f, InkSoft, TextAlign.Top);
         info.Wrap = true;
 
         var locked = RectTransform.Create("Img_Lock", card).Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(150f, 150f));
