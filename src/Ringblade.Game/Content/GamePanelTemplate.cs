@@ -84,9 +84,10 @@ public static class GamePanelTemplate
 
     private static void Clock(RectTransform root)
     {
-        var plate = Card("ClockPlate", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(168f, 60f));
+        // Wide enough for the clock and the run's length beside it, "03:12 / 10:00".
+        var plate = Card("ClockPlate", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(300f, 60f));
         var clock = RectTransform.Create("txt_游戏时间", plate).Fill();
-        clock.SceneObject.AddComponent(Text("00:00", 40f, Ink, TextAlign.Center));
+        clock.SceneObject.AddComponent(Text("00:00", 36f, Ink, TextAlign.Center));
         // A vermilion rule under the clock, as a seal's stroke.
         Plate("ClockRule", plate, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 4f), Vermilion);
     }

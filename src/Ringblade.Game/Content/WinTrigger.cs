@@ -11,6 +11,12 @@ public sealed class WinTrigger : Behaviour
     public float winTime = DefaultWinTime;
     private bool fired;
 
+    // The display shows the run's length beside its clock.
+    protected override void OnFirstFrame()
+    {
+        if (GameManager.GetInstance() is { } run) run.runLength = winTime;
+    }
+
     protected override void OnFrame()
     {
         if (fired) return;

@@ -20,6 +20,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private float perSecondTimer;
     /// <summary>Time scale imposed on the engine; any value other than 1 is re-imposed every frame.</summary>
     public float timScale = 1f;
+    /// <summary>Run-clock seconds at which the run is won, told by the arena's win trigger; 0 when nothing wins it.</summary>
+    public float runLength;
 
     protected override void OnFirstFrame()
     {
@@ -48,6 +50,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public string GameTime()
     {
         int t = (int)gameTime;
+        return ClockText(gameTime);
+    }
+
+    /// <summary><paramref name="seconds"/> as the clock reads them: "mm:ss", the seconds truncated toward zero.</summary>
+    public static string ClockText(float seconds)
+    {
+        int t = (int)seconds;
         return string.Create(CultureInfo.InvariantCulture, $"{t / 60:D2}:{Math.Abs(t % 60):D2}");
     }
 

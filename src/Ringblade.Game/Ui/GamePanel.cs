@@ -62,7 +62,7 @@ public sealed class GamePanel : BasePanel
         var registry = MgrCharater.Instance;
         var ring = registry?.gamePlayer?.weaponControl;
 
-        if (run != null) Show("txt_游戏时间", run.GameTime());
+        WriteClock(run);
         if (level != null) Show("当前等级", level.currLevel.ToString(CultureInfo.InvariantCulture));
         if (registry != null) Show("当前积分", registry.gameScore.ToString(RunSummary.ScoreFormat, CultureInfo.InvariantCulture));
         if (ring != null) Show("武器数量", ring.spawnedWeapons.Count.ToString(CultureInfo.InvariantCulture));
@@ -71,11 +71,26 @@ public sealed class GamePanel : BasePanel
         if (bar != null && level != null) bar.FillAmount = level.curEXP / level.maxEXP;
     }
 
+    /// <summary>
+    /// The clock, and the run's length beside it when the run can be won ("03:12 / 10:00"). Written
+    /// whenever its second changes, so it never reads a second behind the panels that end the run.
+    /// </summary>
+    private void WriteClock(GameManager? run)
+    {
+        if (run == null) return;
+        shownClock = ((int)run.gameTime, run.runLength);
+        Show("txt_游戏时间", run.runLength > 0f ? run.GameTime() + " / " + GameManager.ClockText(run.runLength) : run.GameTime());
+    }
+
+    private (int Second, float Length) shownClock = (int.MinValue, 0f);
+
     // Health changes with every hit and every regeneration, not only on the refresh signal: it is read each frame.
     private (int Current, int Maximum) shownHealth = (int.MinValue, int.MinValue);
 
     protected override void OnFrame()
     {
+        var run = GameManager.GetInstance();
+        if (run != null && ((int)run.gameTime, run.runLength) != shownClock) WriteClock(run);
         var hero = MgrCharater.Instance?.gamePlayer;
         if (hero == null) return;
         var health = (hero.HealthShown, (int)hero.currHeath.Y);

@@ -90,4 +90,51 @@ public class PanelSeamsTests
         foreach (var drop in MgrCharater.Instance.itemsOnGame.OfType<Items>().Where(i => i.isDrop).ToList()) drop.ExitGame();
         Assert.Equal(before, items.CreatObjectCount.X);
     }
+
+    [Fact]
+    public void The_display_shows_the_runs_length_beside_its_clock_and_reads_as_the_win_panel_at_the_win()
+    {
+        using (var f = Run())
+            Assert.Equal("00:02 / 10:00", f.Label(f.Panel<GamePanel>(PanelNames.GamePanel), "txt_游戏时间").Content);
+
+        using var won = new FlowFixture(winTime: 3.6f);
+        won.StartRun();
+        won.H.Run(4.5f);
+        var clock = won.Label(won.Panel<GamePanel>(PanelNames.GamePanel), "txt_游戏时间").Content;
+        var time = won.Label(won.Panel<WinPanel>(PanelNames.WinPanel), "txt_Time").Content;
+        Assert.Equal(("00:03 / 00:03", "00:03"), (clock, time));
+    }
+
+    [Fact]
+    public void A_card_says_what_its_pick_does_to_the_level_and_to_the_number_it_changes()
+    {
+        using var f = Run();
+        LevelUP.GetInstance()!.StartChoiseUPItemsUI();
+        f.Settle();
+        var panel = f.Panel<LevelUpPanel>(PanelNames.LevelUpPanel);
+        var hero = f.Hero;
+        var skills = SkillData.GetInstance()!.skills;
+        foreach (var card in panel.grids)
+        {
+            string name = card.Find("txt_Name")!.GetComponent<Text>()!.Content;
+            int position = skills.FindIndex(s => s.Name == name);
+            string change = card.Find(LevelUpPanel.ChangeName)!.GetComponent<Text>()!.Content;
+            Assert.Equal("Lv:0 → 1", card.Find("txt_Level")!.GetComponent<Text>()!.Content);
+            string expected = position switch
+            {
+                0 => $"断刃重生 {N(hero.weaponResponTime.Y)} → {N(hero.weaponResponTime.Y - SkillManager.Instance!.weaponSpeedOffset)} 秒",
+                1 => $"攻击 {N(hero.curWeaponAtk)} → {N(hero.curWeaponAtk + SkillManager.Instance!.attackOffset)}",
+                2 => $"生命恢复 {N(hero.currHeath.Z)} → {N(hero.currHeath.Z + SkillManager.Instance!.HealingOffset)}",
+                3 => $"移速 {N(hero.currMoveSpeed.Y)} → {N(hero.currMoveSpeed.Y + SkillManager.Instance!.speedOffset)}",
+                _ => $"拾取范围 {N(hero.itemGetDistance)} → {N(hero.itemGetDistance + SkillManager.Instance!.getDistanceOffset)}",
+            };
+            Assert.Equal(expected, change);
+        }
+
+        // What every pick changes can be read on the sheet too.
+        Assert.Equal(N(hero.itemGetDistance), Sheet(f, "拾取范围"));
+        Assert.Equal(N(hero.weaponResponTime.Y), Sheet(f, "断刃重生"));
+    }
+
+    private static string N(float value) => value.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 }

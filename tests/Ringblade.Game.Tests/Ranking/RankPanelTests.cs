@@ -36,7 +36,7 @@ public class RankPanelTests
         var expected = Enumerable.Range(0, 10).Reverse().Select((i, place) => $"{place + 1} {TenNames[i]} {95 + i} {(i + 1) * 100} {i + 1}");
         Assert.Equal(expected, s.Rows(panel));
         Assert.False(s.Control<Text>(panel, "Rank/txt_Empty").Enabled);
-        Assert.Equal(["名字", "时间", "分数", "等级"], panel.SceneObject.Find("Card/Headings")!.Children.Select(h => h.GetComponent<Text>()!.Content));
+        Assert.Equal(["名字", "用时(秒)", "分数", "等级"], panel.SceneObject.Find("Card/Headings")!.Children.Select(h => h.GetComponent<Text>()!.Content));
         Assert.Same(s.Runtime.Resources.Load(RankPanel.RowTemplatePath), panel.rankGrid);
     }
 

@@ -25,7 +25,7 @@ public static class RankPanelTemplate
     /// <summary>Left edge and width of each column inside a row, the place first; a score of ten digits fits its column.</summary>
     private static readonly (string Name, string Heading, float X, float Width)[] Columns =
     [
-        ("No", "", 0f, 56f), ("Name", "名字", 66f, 254f), ("Time", "时间", 330f, 110f), ("Score", "分数", 450f, 162f), ("Level", "等级", 622f, 62f),
+        ("No", "", 0f, 56f), ("Name", "名字", 66f, 254f), ("Time", "用时(秒)", 330f, 110f), ("Score", "分数", 450f, 162f), ("Level", "等级", 622f, 62f),
     ];
 
     public static SceneObject Build()
