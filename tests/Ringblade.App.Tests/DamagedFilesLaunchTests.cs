@@ -74,6 +74,8 @@ public sealed class DamagedFilesLaunchTests : IDisposable
     private string[] Snapshot() => Directory.EnumerateFileSystemEntries(folder).Order(StringComparer.Ordinal)
         .Select(p => p + ":" + (new FileInfo(p).LinkTarget ?? Content(p))).ToArray();
 
+    private static string EntryPath(string entry) => entry[..entry.IndexOf(':', StringComparison.Ordinal)];
+
     private static string Content(string path)
     {
         try
@@ -98,7 +100,8 @@ public sealed class DamagedFilesLaunchTests : IDisposable
             var (code, _, error) = AppProcess.Run(["--frames", "60", "--mute", "--data-dir", folder, "--screenshot", shot]);
             Assert.True(code == 0, $"{how}: exit code {code}: {error}");
             Assert.DoesNotContain("   at ", error);
-            Assert.Equal(before, Snapshot());
+            // A launch without settings is the first: it keeps that its tutorial was shown in a new file; all else is as it was.
+            Assert.Equal(before, Snapshot().Where(e => before.Any(b => EntryPath(b) == EntryPath(e))));
             var png = Png.Read(shot);
             Assert.True(png.Width <= 1280 && png.Height <= 720, $"{how}: a window of {png.Width}x{png.Height} on a screen of 1280x720");
         }

@@ -32,6 +32,9 @@ internal sealed class GameWindow : IDisposable
         Runtime = new Runtime(0, DataFolder);
         Runtime.Log.ConsoleOutput = false;
         Runtime.Log.AddSink(lines.Add);
+        // A player who has launched the game before: the first launch would open the tutorial.
+        string settings = Game.Core.SettingsStore.PathIn(Runtime);
+        if (!File.Exists(settings)) File.WriteAllText(settings, new Game.Core.PlayerSettings().ToJson());
         GameContent.Register(Runtime, options ?? new GameOptions());
         Host = new DesktopHost(Runtime, store: null, ads);
         Runtime.Host.Host = Host;

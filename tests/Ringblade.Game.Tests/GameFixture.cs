@@ -5,6 +5,7 @@ using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Content;
+using Ringblade.Game.Core;
 using Ringblade.Game.Run;
 using Ringblade.Game.Tests.Ads;
 using Ringblade.Game.Tests.Ui;
@@ -24,10 +25,13 @@ internal sealed class GameFixture : IDisposable
     /// <param name="standInPanels">Whether panels that are not built yet are registered as stand-ins.</param>
     /// <param name="frames">Frames run once the scene is loaded: by default enough for it to settle (<see cref="Settle"/>).</param>
     /// <param name="dataDir">The data folder, kept by the caller; without one the runtime makes its own and deletes it.</param>
-    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames, string? dataDir = null)
+    /// <param name="firstLaunch">Whether the fixture leaves the settings file to the folder as it is (none: the game's first launch, which opens the tutorial); else a returning player's file is laid in a folder that has none.</param>
+    public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames, string? dataDir = null,
+        bool firstLaunch = false)
     {
         H = new HeadlessRuntime(seed, dataDir);
         if (host != null) Rt.Host.Host = host;
+        if (!firstLaunch && !File.Exists(SettingsStore.PathIn(Rt))) File.WriteAllText(SettingsStore.PathIn(Rt), new PlayerSettings().ToJson());
         // No test opens a real browser.
         Rt.Device.UrlOpener = OpenedAddresses.Add;
         GameContent.Register(Rt, options ?? new GameOptions());

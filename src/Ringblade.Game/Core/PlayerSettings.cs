@@ -7,19 +7,20 @@ namespace Ringblade.Game.Core;
 
 /// <summary>
 /// The player's choices that last between launches: the music and effect volumes (0..1), the window's
-/// size and full screen, whether the camera shakes when the hero is hurt, and the keys and pad buttons
-/// of each action (null for the defaults). Stored as one small JSON object; each value is read on its
-/// own (each key binding too), and values out of range are brought into it.
+/// size and full screen, whether the camera shakes when the hero is hurt, the keys and pad buttons
+/// of each action (null for the defaults), and whether the tutorial that the first launch opens has
+/// been shown (only a launch without a settings file at all is a first launch, see <see cref="SettingsStore"/>). Stored as one small JSON object; each value is read on its own (each key binding too),
+/// and values out of range are brought into it.
 /// </summary>
 public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume = 1f, int WindowWidth = 1280, int WindowHeight = 720, bool FullScreen = false,
-    bool CameraShake = true, InputBindings? KeyBindings = null)
+    bool CameraShake = true, InputBindings? KeyBindings = null, bool TutorialSeen = true)
 {
     public const int MinWidth = 320, MinHeight = 180, MaxSize = 16384;
 
     /// <summary>The same choices with every value in its range.</summary>
     public PlayerSettings Checked() => new(
         Volume(MusicVolume), Volume(EffectVolume),
-        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen, CameraShake, KeyBindings);
+        Math.Clamp(WindowWidth, MinWidth, MaxSize), Math.Clamp(WindowHeight, MinHeight, MaxSize), FullScreen, CameraShake, KeyBindings, TutorialSeen);
 
     public string ToJson()
     {
@@ -33,6 +34,7 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
             json.WriteNumber("windowHeight", WindowHeight);
             json.WriteBoolean("fullScreen", FullScreen);
             json.WriteBoolean("cameraShake", CameraShake);
+            json.WriteBoolean("tutorialSeen", TutorialSeen);
             KeyBindingsJson.Write(json, KeyBindings ?? InputBindings.Defaults);
             json.WriteEndObject();
         }
@@ -52,6 +54,7 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
         ["windowHeight"] = (s, v) => s with { WindowHeight = Whole(v) },
         ["fullScreen"] = (s, v) => s with { FullScreen = Flag(v) },
         ["cameraShake"] = (s, v) => s with { CameraShake = Flag(v) },
+        ["tutorialSeen"] = (s, v) => s with { TutorialSeen = Flag(v) },
     };
 
     /// <summary>

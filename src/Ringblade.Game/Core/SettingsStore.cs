@@ -39,7 +39,9 @@ public sealed class SettingsStore : SingletonBase<SettingsStore>
         if (text == null)
         {
             runtime.Log.Info("设置文件不存在，使用默认设置: " + path);
-            return Current = new PlayerSettings();
+            // No file at all: the first launch, which opens the tutorial and writes the file; a file that is
+            // there, however damaged, is left alone and shows no tutorial.
+            return Current = new PlayerSettings(TutorialSeen: false);
         }
         Current = PlayerSettings.FromJson(text, problem => runtime.Log.Info($"设置文件格式错误: {path}: {problem}"));
         runtime.Log.Info($"设置已读取: {Current}");

@@ -1,12 +1,14 @@
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Content.Scenes;
+using Ringblade.Game.Core;
 
 namespace Ringblade.Game.Ui;
 
 /// <summary>
 /// The title screen of the menu scene. Its start button starts a run, its quit button closes the
 /// application; the template's other buttons open the ranking, the settings, the tutorial and the like panel.
+/// The first launch opens the tutorial once; the settings keep that it was shown.
 /// </summary>
 public sealed class MainPanel : BasePanel
 {
@@ -18,6 +20,11 @@ public sealed class MainPanel : BasePanel
         ui.HidePanel(PanelNames.GamePanel);
         GetControl<Button>("btn_Start")?.OnClick.AddListener(StartRun);
         GetControl<Button>("btn_Quit")?.OnClick.AddListener(Runtime.Device.Quit);
+
+        var settings = SettingsStore.GetInstance();
+        if (settings.Current.TutorialSeen) return;
+        settings.Save(Runtime, settings.Current with { TutorialSeen = true });
+        ui.ShowPanel<TeachPanel>(PanelNames.TeachPanel, E_UI_Layer.Top);
     }
 
     private void StartRun()

@@ -10,18 +10,18 @@ namespace Ringblade.Game.Tests.Flow;
 /// <summary>The panels of a run in the real arena: the attribute sheet, the cards, the drops and the clock.</summary>
 public class PanelSeamsTests
 {
-    private static FlowFixture Run()
+    private static GameFixture Run()
     {
-        var f = new FlowFixture();
+        var f = new GameFixture();
         f.StartRun();
         f.H.Run(2f);
         return f;
     }
 
-    private static string Sheet(FlowFixture f, string row) =>
+    private static string Sheet(GameFixture f, string row) =>
         f.Panel<GamePanel>(PanelNames.GamePanel).SceneObject.Find(DataSheetTemplate.SheetName + "/" + DataSheetTemplate.BodyName + "/" + row + "/Value")!.GetComponent<Text>()!.Content;
 
-    private static string Bar(FlowFixture f) => f.Label(f.Panel<GamePanel>(PanelNames.GamePanel), GamePanel.HealthText).Content;
+    private static string Bar(GameFixture f) => f.Label(f.Panel<GamePanel>(PanelNames.GamePanel), GamePanel.HealthText).Content;
 
     [Fact]
     public void The_sheet_shows_the_health_the_bar_shows_after_every_hit_and_none_at_a_fall()
@@ -97,7 +97,7 @@ public class PanelSeamsTests
         using (var f = Run())
             Assert.Equal("00:02 / 10:00", f.Label(f.Panel<GamePanel>(PanelNames.GamePanel), "txt_游戏时间").Content);
 
-        using var won = new FlowFixture(winTime: 3.6f);
+        using var won = new GameFixture(options: new Ringblade.Game.Content.GameOptions(WinTime: 3.6f));
         won.StartRun();
         won.H.Run(4.5f);
         var clock = won.Label(won.Panel<GamePanel>(PanelNames.GamePanel), "txt_游戏时间").Content;

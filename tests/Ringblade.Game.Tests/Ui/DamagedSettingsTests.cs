@@ -27,7 +27,8 @@ public sealed class DamagedSettingsTests : IDisposable
     /// <summary>Label, content (null: nothing there), the settings read, the start of the log line about the file.</summary>
     public static TheoryData<string, byte[]?, PlayerSettings, string> Files() => new()
     {
-        { "no file", null, Defaults, "设置文件不存在" },
+        // Only a launch without any file is the first, which is yet to show its tutorial.
+        { "no file", null, Defaults with { TutorialSeen = false }, "设置文件不存在" },
         { "empty", [], Defaults, "设置文件格式错误" },
         { "not JSON", Utf8("not json {"), Defaults, "设置文件格式错误" },
         { "not an object", Utf8("[0.5, 0.5]"), Defaults, "设置文件格式错误" },

@@ -16,7 +16,8 @@ internal sealed class SettingsFixture : IDisposable
     public SettingsFixture(string dataDir)
     {
         DataDir = dataDir;
-        game = new GameFixture(seed: 0, standInPanels: false, frames: 1, dataDir: dataDir);
+        // Its tests lay the settings file themselves, or leave none.
+        game = new GameFixture(seed: 0, standInPanels: false, frames: 1, dataDir: dataDir, firstLaunch: true);
     }
 
     /// <summary>A fresh folder under the temp folder; the caller deletes it.</summary>

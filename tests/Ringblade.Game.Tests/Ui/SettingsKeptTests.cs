@@ -72,7 +72,8 @@ public sealed class SettingsKeptTests : IDisposable
         if (content != null) File.WriteAllText(Path.Combine(dataDir, SettingsStore.FileName), content);
         using var f = new SettingsFixture(dataDir);
         Assert.Single(f.H.Lines, l => l.Text.StartsWith(line, StringComparison.Ordinal));
-        Assert.Equal(new PlayerSettings(), SettingsStore.GetInstance().Current);
+        // Without any file this is the first launch, whose tutorial is yet to be shown.
+        Assert.Equal(new PlayerSettings(TutorialSeen: content != null), SettingsStore.GetInstance().Current);
         Assert.Equal(1f, MgrAudio.Instance!.BgmPlayer!.Volume);
     }
 

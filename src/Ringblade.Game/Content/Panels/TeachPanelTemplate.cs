@@ -11,11 +11,11 @@ public static class TeachPanelTemplate
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.TeachPanel);
 
     private const string HowToPlay =
-        "移动：WASD、方向键或手柄左摇杆。\n" +
-        "剑环绕身而转，碰到敌人便伤其身；敌刃相撞，火花四溅。\n" +
+        "胜负：撑到时钟旁的时限（如 10:00）便是胜利，胜局可存入排行榜；生命耗尽即倒下，看完一段视频可复活。\n" +
+        "移动：WASD、方向键或手柄左摇杆。剑环绕身而转，刃触敌身便伤之。\n" +
+        "敌人的刀刃与你的剑相撞，两刃俱断；断剑会随时间重生。\n" +
         "击败敌人得积分与经验，升级时于三门武学中择其一。\n" +
-        "仙桃回复气血，符咒加快身法，剑谱添一口飞剑，磁石收拢四方经验。\n" +
-        "撑到时辰便是胜利，胜局可存入排行榜。\n" +
+        "拾取：经验珠增长经验，仙桃回复生命，符咒加快移速，剑谱添飞剑，磁石收拢场上所有经验珠。\n" +
         "Esc 暂停；Tab 与方向键切换按钮，Enter 或空格确认。";
 
     public static SceneObject Build(PanelArt art)
