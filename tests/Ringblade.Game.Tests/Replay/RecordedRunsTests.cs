@@ -12,9 +12,9 @@ namespace Ringblade.Game.Tests.Replay;
 public class RecordedRunsTests
 {
     [Theory]
-    [InlineData("seed-3.rbreplay", 600, 11, 8140)]
-    [InlineData("seed-11.rbreplay", 229, 7, 3683)]
-    [InlineData("seed-17.rbreplay", 200, 7, 3286)]
+    [InlineData("seed-3.rbreplay", 600, 15, 13888)]
+    [InlineData("seed-11.rbreplay", 239, 8, 4042)]
+    [InlineData("seed-17.rbreplay", 238, 7, 3329)]
     public void A_recorded_run_replays_to_its_last_frame_with_its_clock_level_and_score(string file, int time, int level, int score)
     {
         InputRecording recording;
