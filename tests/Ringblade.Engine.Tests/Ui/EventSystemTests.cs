@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringblade.Engine.Ui;
 
 namespace Ringblade.Engine.Tests.Ui;
@@ -33,6 +34,27 @@ public class EventSystemTests
         f.Move(500f, 500f);
         f.Up(210f, 50f);
         Assert.Equal((1, 1), (a, b));
+    }
+
+    [Fact]
+    public void What_a_frame_moves_is_drawn_moved_and_the_next_press_hits_it_there()
+    {
+        using var f = new UiFixture();
+        int clicks = 0;
+        var button = f.ButtonBox("btn", 0f, 0f, 100f, 100f);
+        var rect = button.SceneObject.GetComponent<RectTransform>()!;
+        // The handler runs inside the frame, before its layout.
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            rect.AnchoredPosition = new Vector2(300f, 0f);
+        });
+
+        f.Click(50f, 50f);
+        Assert.Equal(300f, rect.ScreenRect.X);
+        f.Click(50f, 50f);
+        f.Click(350f, 50f);
+        Assert.Equal(2, clicks);
     }
 
     [Fact]
