@@ -66,7 +66,7 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per canvas unit, as of the last layout pass; 1 for a world-space canvas, whose units are world units.</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>The widgets to draw, in draw order, as of the last layout pass; index it rather than enumerate it.</summary>
+    /// <summary>The widgets to draw, in draw order, as of the last layout pass since the canvas was shown; index it rather than enumerate it.</summary>
     public IReadOnlyList<Graphic> Graphics => graphics;
 
     internal bool Registered { get; set; }
@@ -117,6 +117,8 @@ public sealed class Canvas : Component
     {
         if (!active)
         {
+            // Shown again, it holds nothing to draw or hit until a layout pass places it anew.
+            graphics.Clear();
             Runtime.Ui.Remove(this);
             return;
         }

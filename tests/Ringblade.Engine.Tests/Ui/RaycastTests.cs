@@ -50,6 +50,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_canvas_shown_again_is_hit_only_once_laid_out_for_drawing()
+    {
+        using var f = new UiFixture();
+        var below = f.ImageBox("below", 0f, 0f, 100f, 100f);
+        var overlay = Canvas.Create("overlay");
+        overlay.SortOrder = 1;
+        var coverRect = RectTransform.Create("cover", overlay.SceneObject.GetComponent<RectTransform>()).Place(Vector2.Zero, Vector2.Zero, new Vector2(100f, 100f));
+        var shown = coverRect.SceneObject.AddComponent(new Image());
+        f.Layout();
+        Assert.Same(shown, f.Runtime.Ui.Raycast(new Vector2(50f, 50f)));
+
+        overlay.SceneObject.SetActive(false);
+        f.H.Step();
+        // Shown again in a frame, it is not on screen before that frame's layout: what is, takes the pointer.
+        overlay.SceneObject.SetActive(true);
+        Assert.Same(below, f.Runtime.Ui.Raycast(new Vector2(50f, 50f)));
+        f.H.Step();
+        Assert.Same(shown, f.Runtime.Ui.Raycast(new Vector2(50f, 50f)));
+    }
+
+    [Fact]
     public void A_clipping_viewport_hides_children_outside_it_from_the_pointer()
     {
         using var f = new UiFixture();
