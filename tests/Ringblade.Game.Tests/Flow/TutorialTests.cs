@@ -32,4 +32,20 @@ public class TutorialTests
         foreach (string said in (string[])["胜利", "生命耗尽", "复活", "两刃俱断", "经验珠", "仙桃", "符咒", "剑谱", "磁石"])
             Assert.Contains(said, text);
     }
+
+    [Fact]
+    public void When_nothing_can_open_the_video_page_the_panel_says_so()
+    {
+        using var f = new GameFixture(firstLaunch: true);
+        f.Settle();
+        var panel = f.Panel<TeachPanel>(PanelNames.TeachPanel);
+        var button = panel.SceneObject.GetComponentsInChildren<Engine.Ui.Button>().First(b => b.SceneObject.Name == "btn_SanLian");
+        button.OnClick.Invoke();
+        Assert.Equal("", f.Label(panel, "txt_Notice").Content);
+        Assert.Single(f.OpenedAddresses);
+
+        f.Rt.Device.UrlOpener = _ => throw new System.ComponentModel.Win32Exception("no handler for https");
+        button.OnClick.Invoke();
+        Assert.Equal(TeachPanel.NotOpened, f.Label(panel, "txt_Notice").Content);
+    }
 }

@@ -5,7 +5,7 @@ using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Content.Panels;
 
-/// <summary>"UI/TeachPanel": how to play, and buttons for the tutorial video and closing.</summary>
+/// <summary>"UI/TeachPanel": how to play, a line for a video page that cannot be opened, and buttons for the tutorial video and closing.</summary>
 public static class TeachPanelTemplate
 {
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.TeachPanel);
@@ -26,6 +26,8 @@ public static class TeachPanelTemplate
         var body = PanelKit.Label(card, "txt_Teach", HowToPlay, 24f, InkUi.Ink, TextAlign.TopLeft)
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(680f, 300f));
         body.SceneObject.GetComponent<Text>()!.Wrap = true;
+        PanelKit.Label(card, "txt_Notice", "", 22f, InkUi.Vermilion, TextAlign.Center)
+            .Place(new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(680f, 30f));
         PanelKit.Button(card, "btn_SanLian", "观看教学视频", new Vector2(0.5f, 1f), new Vector2(-160f, -32f), art.Button);
         PanelKit.Button(card, "btn_Close", "关闭", new Vector2(0.5f, 1f), new Vector2(160f, -32f), art.Button);
         return root.SceneObject;
