@@ -56,7 +56,7 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("RBREPLAY\u0007\0\0\0", "a recording of version 7; this build plays version 1 only")]
+    [InlineData("RBREPLAY\u0007\0\0\0", "a recording of version 7; this build plays version 2 only")]
     [InlineData("{\"name\":\"a\"}", "not a Ringblade recording")]
     public void A_file_that_is_no_recording_of_this_build_is_refused_with_a_line_and_exit_2(string content, string line)
     {

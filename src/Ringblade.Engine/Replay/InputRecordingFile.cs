@@ -13,7 +13,7 @@ namespace Ringblade.Engine.Replay;
 public static class InputRecordingFile
 {
     /// <summary>Raised whenever what is stored or how the game plays it changes meaning.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
     /// <summary>Larger files are refused unread: a ten-minute run takes a few tens of kilobytes.</summary>
     public const long MaxBytes = 4 * 1024 * 1024;
 
@@ -130,7 +130,7 @@ public static class InputRecordingFile
         if (now.Wheel != was.Wheel) changed |= Changed.Wheel;
         if (now.Typed != was.Typed) changed |= Changed.Typed;
         w.Write((byte)changed);
-        if (changed.HasFlag(Changed.Delta)) w.Write(nowDelta);
+        if (changed.HasFlag(Changed.Delta)) WriteDelta(w, nowDelta);
         if (changed.HasFlag(Changed.Keys))
         {
             w.Write(now.Keys.Low);
@@ -142,7 +142,7 @@ public static class InputRecordingFile
             w.Write(now.PadConnected);
         }
         if (changed.HasFlag(Changed.Stick)) WriteVector(w, now.Stick);
-        if (changed.HasFlag(Changed.Pointer)) WriteVector(w, now.PointerPosition);
+        if (changed.HasFlag(Changed.Pointer)) WritePointer(w, was.PointerPosition, now.PointerPosition);
         if (changed.HasFlag(Changed.PointerButtons))
         {
             w.Write(now.PointerButtons);
@@ -156,16 +156,67 @@ public static class InputRecordingFile
     {
         var changed = (Changed)r.ReadByte();
         var now = was;
-        if (changed.HasFlag(Changed.Delta)) delta = r.ReadSingle();
+        if (changed.HasFlag(Changed.Delta)) delta = ReadDelta(r);
         if (changed.HasFlag(Changed.Keys)) now.Keys = new KeySet(r.ReadUInt64(), r.ReadUInt64());
         if (changed.HasFlag(Changed.Pad)) (now.PadButtons, now.PadConnected) = (r.ReadUInt16(), r.ReadBoolean());
         if (changed.HasFlag(Changed.Stick)) now.Stick = ReadVector(r);
-        if (changed.HasFlag(Changed.Pointer)) now.PointerPosition = ReadVector(r);
+        if (changed.HasFlag(Changed.Pointer)) now.PointerPosition = ReadPointer(r, was.PointerPosition);
         if (changed.HasFlag(Changed.PointerButtons)) (now.PointerButtons, now.PointerAway) = (r.ReadByte(), r.ReadBoolean());
         if (changed.HasFlag(Changed.Wheel)) now.Wheel = r.ReadSingle();
         if (changed.HasFlag(Changed.Typed)) now.Typed = r.ReadString() is { Length: > 0 } typed ? typed : null;
         return now;
     }
+
+    // A live frame time is a whole number of ticks (Clock.LiveDelta) and a pointer moves by whole
+    // pixels: those are written as small whole numbers, anything else exactly as it is.
+    private const byte Exact = 0, Whole = 1;
+
+    private static void WriteDelta(BinaryWriter w, float delta)
+    {
+        int ticks = (int)MathF.Round(delta / Clock.LiveDeltaTick);
+        if (ticks >= 0 && ticks * Clock.LiveDeltaTick == delta)
+        {
+            w.Write(Whole);
+            w.Write7BitEncodedInt(ticks);
+            return;
+        }
+        w.Write(Exact);
+        w.Write(delta);
+    }
+
+    private static float ReadDelta(BinaryReader r) => r.ReadByte() switch
+    {
+        Exact => r.ReadSingle(),
+        Whole => Count(r) * Clock.LiveDeltaTick,
+        _ => throw new InvalidDataException("the recording is damaged (a time step of no known kind)"),
+    };
+
+    private static void WritePointer(BinaryWriter w, Vector2 was, Vector2 now)
+    {
+        var step = now - was;
+        if (IsWhole(was) && IsWhole(now) && MathF.Abs(step.X) < 1 << 20 && MathF.Abs(step.Y) < 1 << 20)
+        {
+            w.Write(Whole);
+            w.Write7BitEncodedInt(ZigZag((int)step.X));
+            w.Write7BitEncodedInt(ZigZag((int)step.Y));
+            return;
+        }
+        w.Write(Exact);
+        WriteVector(w, now);
+    }
+
+    private static Vector2 ReadPointer(BinaryReader r, Vector2 was) => r.ReadByte() switch
+    {
+        Exact => ReadVector(r),
+        Whole => was + new Vector2(UnZigZag(r.Read7BitEncodedInt()), UnZigZag(r.Read7BitEncodedInt())),
+        _ => throw new InvalidDataException("the recording is damaged (a pointer move of no known kind)"),
+    };
+
+    private static bool IsWhole(Vector2 v) => float.IsInteger(v.X) && float.IsInteger(v.Y) && MathF.Abs(v.X) < 1 << 24 && MathF.Abs(v.Y) < 1 << 24;
+
+    private static int ZigZag(int n) => (n << 1) ^ (n >> 31);
+
+    private static int UnZigZag(int n) => (int)((uint)n >> 1) ^ -(n & 1);
 
     private static void WriteVector(BinaryWriter w, Vector2 v)
     {

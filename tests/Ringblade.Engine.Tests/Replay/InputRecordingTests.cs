@@ -53,7 +53,8 @@ public class InputRecordingTests
         Frame(0.0168f, i => { i.SetKey(Key.Space, true); i.Withhold(keys: true); });
         Frame(0.0168f, i => { i.PointerPosition = new Vector2(5f, 6f); i.SetPointerButton(0, true); });
         Frame(0.0168f, i => i.SetPointerButton(0, false));
-        Frame(0.0168f, _ => { });
+        // Whole pixels are stored as moves, anything else as it is.
+        Frame(0.0168f, i => i.PointerPosition = new Vector2(7.25f, -3f));
         live.Runtime.Recorder = null;
 
         var stream = new MemoryStream();
@@ -61,7 +62,7 @@ public class InputRecordingTests
         stream.Position = 0;
         var recording = InputRecordingFile.Read(stream);
         Assert.Equal(8, recording.FrameCount);
-        Assert.Equal(7, recording.Changes.Count);
+        Assert.Equal(8, recording.Changes.Count);
 
         using var again = new HeadlessRuntime(seed: 99);
         var replayed = again.Runtime.Build(() => new SceneObject("Bridge").AddComponent<Listener>());
@@ -85,7 +86,7 @@ public class InputRecordingTests
     [Theory]
     [InlineData("", "not a Ringblade recording")]
     [InlineData("RBREPLAY", "not a Ringblade recording")]
-    [InlineData("RBREPLAY\u0002\0\0\0", "a recording of version 2; this build plays version 1 only")]
+    [InlineData("RBREPLAY\u0001\0\0\0", "a recording of version 1; this build plays version 2 only")]
     [InlineData("RIFFxxxx\u0001\0\0\0", "not a Ringblade recording")]
     public void A_file_that_is_not_a_recording_of_this_version_is_refused_saying_why(string head, string message)
     {
