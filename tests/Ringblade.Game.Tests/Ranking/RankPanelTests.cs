@@ -1,5 +1,6 @@
 using Ringblade.Engine.Platform;
 using Ringblade.Engine.Ui;
+using Ringblade.Game.Ranking;
 using Ringblade.Game.Ui;
 using static Ringblade.Game.Tests.Ranking.DataFolder;
 
@@ -144,5 +145,30 @@ public class RankPanelTests
         s.Open<RankPanel>(PanelNames.RankPanel);
         s.Press(Key.Escape);
         Assert.False(s.IsOpen(PanelNames.RankPanel));
+    }
+
+    [Fact]
+    public void Only_a_row_whose_result_kept_a_recording_shows_replay_and_a_damaged_one_says_so_and_stays_in_the_ranking()
+    {
+        using var s = new RankingScreens();
+        File.WriteAllText(s.File, Line("有录像", 60, 3, 500) + "\n" + Line("无录像", 50, 2, 400) + "\n");
+        s.Store.InitDatas();
+        Directory.CreateDirectory(RankRecordings.Folder);
+        File.WriteAllText(RankRecordings.PathOf(s.Store.Datas[0]), "RBREPLAY and then nothing a recording holds");
+        var panel = s.Open<RankPanel>(PanelNames.RankPanel);
+
+        var rows = s.Control<RectTransform>(panel, "Rank/control_Rank").SceneObject.Children;
+        var buttons = rows.Select(r => r.Find(RankPanel.ReplayButton)!).ToArray();
+        Assert.Equal([true, false], buttons.Select(b => b.ActiveSelf));
+
+        s.Runtime.Ui.UpdateLayout();
+        s.Runtime.Input.PointerPosition = buttons[0].GetComponent<RectTransform>()!.ScreenRect.Center;
+        s.Runtime.Input.SetPointerButton(0, true);
+        s.H.Step();
+        s.Runtime.Input.SetPointerButton(0, false);
+        s.H.Frames(3);
+
+        Assert.Equal("录像无法播放：文件来自其他版本或已损坏", s.Control<Text>(panel, "Card/txt_Notice").Content);
+        Assert.True(s.IsOpen(PanelNames.RankPanel));
     }
 }
