@@ -60,7 +60,7 @@ internal static class SoundBench
         }
         if (spectrogram != null)
         {
-            Spectrogram.Write(spectrogram, mix, AudioMixer.DefaultSampleRate);
+            FrequencyPicture.Write(spectrogram, mix, AudioMixer.DefaultSampleRate);
             Console.WriteLine("sound spectrogram " + spectrogram);
         }
         return 0;

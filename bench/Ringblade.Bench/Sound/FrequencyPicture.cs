@@ -8,7 +8,7 @@ namespace Ringblade.Bench.Sound;
 /// on a log scale from 30 Hz to 22 kHz, brightness is level (-100 to -10 dBFS, black through red to
 /// white). Marks on the left edge stand at 250 Hz, 2 kHz and 8 kHz.
 /// </summary>
-internal static class Spectrogram
+internal static class FrequencyPicture
 {
     private const int Window = 2048, Hop = 1024, Rows = 400;
     private const double LowestHz = 30, FloorDb = -100, CeilingDb = -10;
