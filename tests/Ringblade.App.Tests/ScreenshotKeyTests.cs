@@ -27,15 +27,8 @@ public sealed class ScreenshotKeyTests : IDisposable
         Directory.CreateDirectory(working);
         // The native library writes its captures into the folder that is current when the window opens.
         Environment.CurrentDirectory = working;
-        using var runtime = new Runtime(0, data);
-        runtime.Log.ConsoleOutput = false;
-        runtime.Scenes.Register("Empty", () => { });
-        runtime.Scenes.LoadNow("Empty");
-        using var backend = RaylibBackend.Open(runtime, new BackendSettings(320, 180, Mute: true, Unthrottled: true));
-        var window = backend.WindowPosition;
-        // Keyboard focus follows the pointer when no window manager runs.
-        XTest.MovePointer((int)window.X + 100, (int)window.Y + 60);
-        Frames(runtime, backend, 5);
+        using var runtime = EmptyRuntime(data);
+        using var backend = OpenWindow(runtime);
 
         Press(runtime, backend);
         Assert.Single(Directory.GetFiles(data, "*.png"));
@@ -54,14 +47,8 @@ public sealed class ScreenshotKeyTests : IDisposable
     public void An_F12_screenshot_that_cannot_be_written_says_so_in_the_window()
     {
         string data = Path.Combine(folder, "data");
-        using var runtime = new Runtime(0, data);
-        runtime.Log.ConsoleOutput = false;
-        runtime.Scenes.Register("Empty", () => { });
-        runtime.Scenes.LoadNow("Empty");
-        using var backend = RaylibBackend.Open(runtime, new BackendSettings(320, 180, Mute: true, Unthrottled: true));
-        var window = backend.WindowPosition;
-        XTest.MovePointer((int)window.X + 100, (int)window.Y + 60);
-        Frames(runtime, backend, 5);
+        using var runtime = EmptyRuntime(data);
+        using var backend = OpenWindow(runtime);
         // A file where the data folder was: no process can write below it.
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "");
@@ -69,6 +56,26 @@ public sealed class ScreenshotKeyTests : IDisposable
         Press(runtime, backend);
         Assert.Equal("截图未能保存", runtime.Device.LastNotice);
         Assert.Equal(1, runtime.Log.ErrorCount);
+    }
+
+    private static Runtime EmptyRuntime(string data)
+    {
+        var runtime = new Runtime(0, data);
+        runtime.Log.ConsoleOutput = false;
+        runtime.Scenes.Register("Empty", () => { });
+        runtime.Scenes.LoadNow("Empty");
+        return runtime;
+    }
+
+    /// <summary>A small window with the pointer over it, a few frames in.</summary>
+    private static RaylibBackend OpenWindow(Runtime runtime)
+    {
+        var backend = RaylibBackend.Open(runtime, new BackendSettings(320, 180, Mute: true, Unthrottled: true));
+        var window = backend.WindowPosition;
+        // Keyboard focus follows the pointer when no window manager runs.
+        XTest.MovePointer((int)window.X + 100, (int)window.Y + 60);
+        Frames(runtime, backend, 5);
+        return backend;
     }
 
     private static void Press(Runtime runtime, RaylibBackend backend)
