@@ -86,6 +86,11 @@ public sealed class KeysPanel : BasePanel
             Say($"{key.Label()} 已用于「{KeyHints.NameOf(other)}」，未更改");
             return;
         }
+        if (bindings.KeysOf(action) is [var first, ..] && first == key)
+        {
+            Say($"「{KeyHints.NameOf(action)}」已是 {key.Label()}，未更改");
+            return;
+        }
         Keep(bindings.WithFirstKey(action, key));
         Say($"「{KeyHints.NameOf(action)}」已改为 {key.Label()}");
     }
@@ -96,6 +101,11 @@ public sealed class KeysPanel : BasePanel
         if (bindings.ActionOf(button, action) is { } other)
         {
             Say($"手柄 {button.Label()} 已用于「{KeyHints.NameOf(other)}」，未更改");
+            return;
+        }
+        if (bindings.ButtonsOf(action) is [var first, ..] && first == button)
+        {
+            Say($"「{KeyHints.NameOf(action)}」的手柄键已是 {button.Label()}，未更改");
             return;
         }
         Keep(bindings.WithFirstButton(action, button));

@@ -87,6 +87,10 @@ public sealed class KeyBindingsTests : IDisposable
         page.BindButton(InputAction.Confirm, GamepadButton.East);
         Assert.Equal("手柄 B 已用于「取消」，未更改", page.Message);
         Assert.True(input.Bindings.SameAs(InputBindings.Defaults, InputAction.Confirm));
+        page.BindKey(InputAction.Pause, Key.P);
+        Assert.Equal("「暂停」已是 P，未更改", page.Message);
+        page.BindButton(InputAction.Confirm, GamepadButton.South);
+        Assert.Equal("「确认」的手柄键已是 A，未更改", page.Message);
 
         page.BindButton(InputAction.Confirm, GamepadButton.North);
         page.BindKey(InputAction.Pick1, Key.Z);
