@@ -45,12 +45,7 @@ public static class KeyBindingsJson
         var table = defaults;
         foreach (var entry in value.EnumerateObject())
         {
-            string name;
-            try
-            {
-                name = entry.Name;
-            }
-            catch (InvalidOperationException)
+            if (!JsonMemberName.TryRead(entry, out string name))
             {
                 problem("按键中有一个动作名无法读取，已忽略");
                 continue;

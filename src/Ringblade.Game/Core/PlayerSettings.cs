@@ -85,14 +85,8 @@ public sealed record PlayerSettings(float MusicVolume = 1f, float EffectVolume =
             }
             foreach (var member in root.EnumerateObject())
             {
-                string name;
-                try
+                if (!JsonMemberName.TryRead(member, out string name))
                 {
-                    name = member.Name;
-                }
-                catch (InvalidOperationException)
-                {
-                    // Half a surrogate pair escaped in the name: no member of ours.
                     problem("有一个成员名无法读取，已忽略");
                     continue;
                 }
