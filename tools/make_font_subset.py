@@ -2,8 +2,8 @@
 """Builds the game's font: a plain-TTF subset of WenQuanYi Micro Hei.
 
 The source is the Debian package fonts-wqy-microhei (a .ttc holding Micro Hei and Micro Hei Mono);
-the subset keeps Micro Hei's glyphs for the GB2312 set, printable ASCII, CJK punctuation and the
-full-width forms. The result is committed; this script records how it was made.
+the subset keeps Micro Hei's glyphs for the GB2312 set, printable ASCII, CJK punctuation, the
+full-width forms, and the Latin, Greek and Cyrillic letters a player's name may hold. The result is committed; this script records how it was made.
 
     apt-get install -y fonts-wqy-microhei python3-fonttools
     python3 tools/make_font_subset.py
@@ -39,6 +39,8 @@ def wanted_codepoints():
     points.update(range(0x20, 0x7F))          # printable ASCII
     points.update(range(0x3000, 0x3040))      # CJK symbols and punctuation
     points.update(range(0xFF00, 0xFFF0))      # half-width and full-width forms
+    points.update(range(0x00A0, 0x0180))      # Latin-1 Supplement and Latin Extended-A
+    points.update(range(0x0370, 0x0500))      # Greek and Cyrillic
     points.update([0x2026, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x00B7, 0x25A1])
     return points
 

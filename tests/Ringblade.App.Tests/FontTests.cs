@@ -13,6 +13,7 @@ public class FontTests
     [InlineData("北冥神功")]
     [InlineData("吸铁石，“得分”！？《排行榜》…")]
     [InlineData("ABCxyz 0123456789 ~!@#$%^&*()_+-=[]{};':\",./<>?")]
+    [InlineData("Zoë José Łódź Ωμέγα Привет")] // names a player may type
     public void The_game_strings_have_glyphs(string text)
     {
         using var atlas = new GlyphAtlas(24, () => { });
