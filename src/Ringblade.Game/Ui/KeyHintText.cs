@@ -7,7 +7,7 @@ namespace Ringblade.Game.Ui;
 /// <summary>Which line of keys a <see cref="KeyHintText"/> shows.</summary>
 public enum KeyHintLine
 {
-    Title, Pause, Cards, Pick1, Pick2, Pick3, Move, Settings, Overview,
+    Title, Pause, Cards, Pick1, Pick2, Pick3, Move, Settings, Overview, Tutorial,
 }
 
 /// <summary>
@@ -43,6 +43,7 @@ public sealed class KeyHintText : Behaviour
             KeyHintLine.Move => KeyHints.Move(input),
             KeyHintLine.Settings => KeyHints.SettingsLine(input),
             KeyHintLine.Overview => KeyHints.OverviewLine(input),
+            KeyHintLine.Tutorial => KeyHints.TutorialLine(input),
         };
     }
 }

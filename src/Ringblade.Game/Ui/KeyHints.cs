@@ -87,6 +87,14 @@ public static class KeyHints
         ? $"十字键 调节与切换 · {One(input, InputAction.Cancel)} 关闭"
         : $"{One(input, InputAction.MoveLeft)}/{One(input, InputAction.MoveRight)} 调节 · {One(input, InputAction.MoveUp)}/{One(input, InputAction.MoveDown)} 切换 · {One(input, InputAction.Cancel)} 关闭";
 
+    /// <summary>The tutorial's last line: moving, pausing, moving between the buttons and confirming.</summary>
+    public static string TutorialLine(Input input)
+    {
+        string between = input.LastDevice == InputDevice.Gamepad ? "十字键" : "移动键";
+        return $"移动：{Move(input)}。{One(input, InputAction.Pause)} / {One(input, InputAction.Cancel)} 暂停；" +
+            $"{One(input, InputAction.Next)} 或{between}切换按钮，{One(input, InputAction.Confirm)} 确认。";
+    }
+
     /// <summary>The skill overview's line.</summary>
     public static string OverviewLine(Input input) => $"点击一门武学, 观看视频即可升级 · {One(input, InputAction.Cancel)} 关闭";
 }

@@ -34,6 +34,25 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_tutorials_keys_follow_the_bindings_and_the_pad_once_it_was_used()
+    {
+        using var f = new GameFixture(firstLaunch: true);
+        var text = f.Label(f.Panel<TeachPanel>(PanelNames.TeachPanel), "txt_Teach");
+        f.H.Step();
+        Assert.EndsWith("移动：WASD / 方向键。P / Esc 暂停；Tab 或移动键切换按钮，Enter 确认。", text.Content);
+
+        var input = f.Rt.Input;
+        input.Bindings = input.Bindings.WithFirstKey(InputAction.MoveUp, Key.I).WithFirstKey(InputAction.Pause, Key.F1).WithFirstKey(InputAction.Next, Key.Q);
+        f.H.Step();
+        Assert.EndsWith("移动：IASD / 方向键。F1 / Esc 暂停；Q 或移动键切换按钮，Enter 确认。", text.Content);
+        Assert.Contains("两刃俱断", text.Content);
+
+        input.SetGamepadButton(GamepadButton.DpadDown, true);
+        f.H.Frames(2);
+        Assert.EndsWith("移动：左摇杆 / 十字键。Start / B 暂停；RB 或十字键切换按钮，A 确认。", text.Content);
+    }
+
+    [Fact]
     public void When_nothing_can_open_the_video_page_the_panel_says_so()
     {
         using var f = new GameFixture(firstLaunch: true);

@@ -10,13 +10,13 @@ public static class TeachPanelTemplate
 {
     public static readonly string Path = PanelNames.TemplatePath(PanelNames.TeachPanel);
 
+    /// <summary>How to play; the line of keys after it follows the player's bindings.</summary>
     private const string HowToPlay =
         "胜负：撑到时钟旁的时限（如 10:00）便是胜利，胜局可存入排行榜；生命耗尽即倒下，看完一段视频可复活。\n" +
-        "移动：WASD、方向键或手柄左摇杆。剑环绕身而转，刃触敌身便伤之。\n" +
+        "剑环绕身而转，刃触敌身便伤之。\n" +
         "敌人的刀刃与你的剑相撞，两刃俱断；断剑会随时间重生。\n" +
         "击败敌人得积分与经验，升级时于三门武学中择其一。\n" +
-        "拾取：经验珠增长经验，仙桃回复生命，符咒加快移速，剑谱添飞剑，磁石收拢场上所有经验珠。\n" +
-        "Esc 暂停；Tab 与方向键切换按钮，Enter 或空格确认。";
+        "拾取：经验珠增长经验，仙桃回复生命，符咒加快移速，剑谱添飞剑，磁石收拢场上所有经验珠。\n";
 
     public static SceneObject Build(PanelArt art)
     {
@@ -26,6 +26,7 @@ public static class TeachPanelTemplate
         var body = PanelKit.Label(card, "txt_Teach", HowToPlay, 24f, InkUi.Ink, TextAlign.TopLeft)
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(680f, 300f));
         body.SceneObject.GetComponent<Text>()!.Wrap = true;
+        body.SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Tutorial, prefix = HowToPlay });
         PanelKit.Label(card, "txt_Notice", "", 22f, InkUi.Vermilion, TextAlign.Center)
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(680f, 30f));
         PanelKit.Button(card, "btn_SanLian", "观看教学视频", new Vector2(0.5f, 1f), new Vector2(-160f, -32f), art.Button);
