@@ -1,6 +1,9 @@
+using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Physics;
 using Ringblade.Engine.Platform;
+using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Ads;
 using Ringblade.Game.Combat;
@@ -14,12 +17,26 @@ using Ringblade.Game.Ui;
 namespace Ringblade.Game.Tests;
 
 /// <summary>
-/// The whole game, headless: the authored content started in a scene and settled, with helpers that
-/// press keys as a player does and read the panels. Options say what a test needs: the scene, the
-/// seed, the game's options, stand-ins for the panels not built yet, the host that answers the ads.
+/// The game, headless, built as a test needs it: the authored content started in a scene and
+/// settled, or a bare arena built by hand (<see cref="Bare"/>), with or without the display. Helpers
+/// press keys as a player does, read the panels and build characters, spawners and stage tables.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
+    /// <summary>One frame that runs exactly one physics step.</summary>
+    public const float StepDelta = Clock.FixedStep;
+
+    private SceneObject? blade;
+
+    private GameFixture(int seed, string? dataDir, IHost? host)
+    {
+        H = new HeadlessRuntime(seed, dataDir);
+        if (host != null) Rt.Host.Host = host;
+        // No test opens a real browser.
+        Rt.Device.UrlOpener = OpenedAddresses.Add;
+    }
+
+    /// <summary>The authored content started in <paramref name="scene"/>.</summary>
     /// <param name="scene">The scene to start in: the title screen unless asked for the arena.</param>
     /// <param name="host">The ad layer's host; without one every video fails at once, as a video skipped at its start.</param>
     /// <param name="standInPanels">Whether panels that are not built yet are registered as stand-ins.</param>
@@ -27,17 +44,47 @@ internal sealed class GameFixture : IDisposable
     /// <param name="dataDir">The data folder, kept by the caller; without one the runtime makes its own and deletes it.</param>
     /// <param name="firstLaunch">Whether the fixture leaves the settings file to the folder as it is (none: the game's first launch, which opens the tutorial); else a returning player's file is laid in a folder that has none.</param>
     public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames, string? dataDir = null,
-        bool firstLaunch = false)
+        bool firstLaunch = false) : this(seed, dataDir, host)
     {
-        H = new HeadlessRuntime(seed, dataDir);
-        if (host != null) Rt.Host.Host = host;
         if (!firstLaunch && !File.Exists(SettingsStore.PathIn(Rt))) File.WriteAllText(SettingsStore.PathIn(Rt), new PlayerSettings().ToJson());
-        // No test opens a real browser.
-        Rt.Device.UrlOpener = OpenedAddresses.Add;
         GameContent.Register(Rt, options ?? new GameOptions());
         if (standInPanels) StandInPanels.RegisterNotBuiltYet(Rt.Resources);
         Rt.Scenes.LoadNow(scene);
         H.Frames(frames);
+    }
+
+    /// <summary>
+    /// A bare arena, without the authored content: the registry, the pools, the level component and the
+    /// run controller on one object as the arena scene has them, and the interface templates, so the run
+    /// controller's first frame opens the display. Characters, spawners and stage tables are the test's.
+    /// </summary>
+    /// <param name="standInPanels">Whether panels that are not built yet are registered as stand-ins: a run may reach them.</param>
+    public static GameFixture Bare(int seed = 1, string? dataDir = null, bool standInPanels = true)
+    {
+        var f = new GameFixture(seed, dataDir, host: null);
+        UiTemplates.Register(f.Rt.Resources);
+        if (standInPanels) StandInPanels.RegisterNotBuiltYet(f.Rt.Resources);
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<MgrCharater>();
+        managers.AddComponent<ObjectPool>();
+        managers.AddComponent<LevelUP>();
+        managers.AddComponent<GameManager>();
+        return f;
+    }
+
+    /// <summary>A bare arena in a window of <paramref name="width"/>×<paramref name="height"/> with an armed hero that walks, and the display open over it.</summary>
+    public static GameFixture BareWithDisplay(int width = 1280, int height = 720, bool standInPanels = true)
+    {
+        var f = Bare(standInPanels: standInPanels);
+        f.Rt.Device.ScreenWidth = width;
+        f.Rt.Device.ScreenHeight = height;
+        var data = Stats(speed: 2f);
+        data.StartWeaponMinCount = 3;
+        data.StartWeaponMaxCount = 3;
+        f.AddHero(data, setup: f.Arm);
+        f.Step(5);
+        _ = Display; // throws when the display did not open
+        return f;
     }
 
     /// <summary>Enough frames for panels asked for to arrive and a scene load to take place.</summary>
@@ -54,13 +101,22 @@ internal sealed class GameFixture : IDisposable
     public float TimeScale => Rt.Clock.TimeScale;
 
     public static UIManager Panels => UIManager.GetInstance();
-    public Player Hero => MgrCharater.Instance!.gamePlayer!;
+    public MgrCharater Registry => MgrCharater.Instance!;
+    public ObjectPool Pool => ObjectPool.GetInstance()!;
     public LevelUP Level => LevelUP.GetInstance()!;
+    public GameManager Run => GameManager.GetInstance()!;
+    /// <summary>The object that holds the registry and the run's other managers.</summary>
+    public SceneObject Managers => Registry.SceneObject;
+    public Player Hero => Registry.gamePlayer!;
     public SkillData Data => SkillData.GetInstance()!;
     public List<SkillInfo> Skills => Data.skills;
     public SkillManager Manager => SkillManager.Instance!;
 
     public void Settle() => H.Frames(SettleFrames);
+
+    public void Step(int frames = 1, float delta = StepDelta) => H.Frames(frames, delta);
+
+    public void RunFor(float seconds) => H.Run(seconds, StepDelta);
 
     /// <summary>Presses <paramref name="key"/> for one frame and releases it for one.</summary>
     public void Tap(Key key)
@@ -173,10 +229,145 @@ internal sealed class GameFixture : IDisposable
     /// <summary>The row <paramref name="row"/> of the attribute sheet in the display.</summary>
     public static DataContent SheetRow(string row)
     {
-        var hud = Panels.GetPanel<GamePanel>(PanelNames.GamePanel)!;
-        foreach (var content in hud.SceneObject.GetComponentsInChildren<DataContent>(includeInactive: true))
+        foreach (var content in Display.SceneObject.GetComponentsInChildren<DataContent>(includeInactive: true))
             if (content.SceneObject.Name == row) return content;
         throw new InvalidOperationException("No sheet row " + row);
+    }
+
+    /// <summary>The open heads-up display (see <see cref="OpenInterface"/> and <see cref="BareWithDisplay"/>).</summary>
+    public static GamePanel Display => Panels.GetPanel<GamePanel>(PanelNames.GamePanel) ?? throw new InvalidOperationException("The display is not open.");
+
+    /// <summary>The control <paramref name="name"/> of the open heads-up display.</summary>
+    public static T DisplayControl<T>(string name) where T : Component
+    {
+        foreach (var c in Display.SceneObject.GetComponentsInChildren<T>())
+            if (c.SceneObject.Name == name) return c;
+        throw new InvalidOperationException($"No {typeof(T).Name} named {name}.");
+    }
+
+    /// <summary>What the label <paramref name="name"/> of the open heads-up display shows.</summary>
+    public static string DisplayText(string name) => DisplayControl<Text>(name).Content;
+
+    public static CharacterData_So Stats(float health = 100f, float speed = 0f, float triggerAtk = 0f, float score = 0f, float exp = 0f) => new()
+    {
+        InitialHeath = new Vector2(health, health),
+        InitialMoveSpeed = speed,
+        StartCharaterTriggerAtk = triggerAtk,
+        SCORE = score,
+        InitialEXP = new Vector2(exp, exp),
+    };
+
+    /// <summary>A hero with a body, a circle collider and a contact box, entered into play.</summary>
+    public Player AddHero(CharacterData_So? data = null, Vector2 at = default, Action<Player>? setup = null) => Rt.Build(() =>
+    {
+        var obj = new SceneObject(Player.ObjectName) { Position = new Vector3(at, 0f) };
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent(new CircleCollider2D { Radius = 0.5f });
+        obj.AddComponent<TriggerBox>();
+        var hero = obj.AddComponent(new Player { charaterType = CharaterType.Player, charaterData = data ?? Stats() });
+        setup?.Invoke(hero);
+        return hero;
+    });
+
+    /// <summary>An enemy object (or template) with a body, a capsule contact collider and a contact box.</summary>
+    public static T Character<T>(string name, CharacterData_So? data, Vector2 at, Action<T>? setup) where T : Charater, new()
+    {
+        var obj = new SceneObject(name) { Position = new Vector3(at, 0f) };
+        obj.AddComponent<Rigidbody2D>();
+        obj.AddComponent(new CapsuleCollider2D { Size = new Vector2(1f, 1f) });
+        obj.AddComponent<TriggerBox>();
+        var character = obj.AddComponent(new T { charaterType = CharaterType.Enemy, charaterData = data });
+        setup?.Invoke(character);
+        return character;
+    }
+
+    /// <summary>Gives <paramref name="c"/> (still being built) an art child with an animator and a weapon ring that does not turn.</summary>
+    public void Arm(Charater c)
+    {
+        var art = new SceneObject("Art");
+        art.SetParent(c.SceneObject, false);
+        art.AddComponent<Animator>();
+        var ring = new SceneObject("Ring");
+        ring.SetParent(c.SceneObject, false);
+        ring.AddComponent<WeaponControl>().weaponsPrefab = blade ??= Rt.BuildTemplate(() =>
+        {
+            var w = new SceneObject("Blade");
+            w.AddComponent<Rigidbody2D>();
+            w.AddComponent(new CircleCollider2D { Radius = 0.2f, Offset = new Vector2(1.5f, 0f) });
+            w.AddComponent<WeaponTriggerBox>();
+            return w;
+        });
+        c.weaponRotationSpeed = 0f;
+    }
+
+    public T Spawn<T>(string name, CharacterData_So? data = null, Vector2 at = default, Action<T>? setup = null) where T : Charater, new() =>
+        Rt.Build(() => Character(name, data ?? Stats(), at, setup));
+
+    public SceneObject Template<T>(string name, CharacterData_So? data = null, Action<T>? setup = null) where T : Charater, new() =>
+        Rt.BuildTemplate(() => Character(name, data ?? Stats(), Vector2.Zero, setup).SceneObject);
+
+    /// <summary>An authored entry that only gives a name, as a spawner's template list holds them.</summary>
+    public SceneObject NameOnly(string name) => Rt.BuildTemplate(() => new SceneObject(name));
+
+    /// <summary>Registers a template of plain objects under "Prefabs/folder/name".</summary>
+    public void PlainTemplate(string folder, string name) =>
+        Rt.Resources.RegisterTemplate("Prefabs/" + folder + "/" + name, () => new SceneObject(name));
+
+    /// <summary>A spawner of plain enemy templates with pools of <paramref name="poolSize"/>, an alive cap and intervals too long to fire by themselves.</summary>
+    public CreatObject Spawner(string name, int poolSize, float cap, params string[] templates)
+    {
+        foreach (var t in templates)
+        {
+            if (!Rt.Resources.Contains("Prefabs/Enemy/" + t)) PlainTemplate("Enemy", t);
+        }
+        var obj = new SceneObject(name);
+        var spawner = obj.AddComponent<CreatObject>();
+        spawner.type = CreatPrefabType.Enemy;
+        spawner.creatObject = templates.Select(NameOnly).ToArray();
+        spawner.CreatObjectCount = new Vector3(0f, cap, poolSize);
+        spawner.onceCreatObjectCount = new FloatRange(1f, 1f);
+        spawner.m_timer = new Vector3(1000f, 1000f, 0f);
+        return spawner;
+    }
+
+    /// <summary>A stage table: one row per threshold, each row's cap the stage index + 10, batches of 1 to 3 every 2 to 6 s.</summary>
+    public static GameValueData_SO Stages(params float[] thresholds)
+    {
+        var data = new GameValueData_SO();
+        for (int i = 0; i < thresholds.Length; i++)
+        {
+            data.LevelNeedScoreLists.Add(new Scoreslists { levelScore = thresholds[i] });
+            data.LevelEnemyStateLists.Add(new Stateslists
+            {
+                levelEnemyMaxCount = 10 + i,
+                levelEnemyOnceCreateMinCount = 1,
+                levelEnemyOnceCreateMaxCount = 3,
+                levelEnemyOnceMinCreatTime = 2,
+                levelEnemyOnceMaxCreatTime = 6,
+            });
+        }
+        return data;
+    }
+
+    /// <summary>Objects cloned from <paramref name="template"/> that are active now.</summary>
+    public List<SceneObject> ActiveCopies(string template)
+    {
+        var list = new List<SceneObject>();
+        foreach (var obj in Rt.Objects)
+            if (obj.Name == template + "(Clone)" && obj.ActiveInHierarchy) list.Add(obj);
+        return list;
+    }
+
+    /// <summary>
+    /// Runs frames of no time until the heads-up display that the run controller opens on its first
+    /// frame has arrived and had its first frame, so that its own refresh and objects are behind a
+    /// test that counts them.
+    /// </summary>
+    public void OpenInterface()
+    {
+        for (int frame = 0; frame < 10 && Panels.GetPanel<GamePanel>(PanelNames.GamePanel) == null; frame++) H.Step(0f);
+        if (Panels.GetPanel<GamePanel>(PanelNames.GamePanel) == null) throw new InvalidOperationException("The display did not open.");
+        H.Step(0f);
     }
 
     public void Dispose() => H.Dispose();

@@ -16,15 +16,15 @@ internal sealed class RankingScreens : IDisposable
     public RankingScreens()
     {
         Folder = Path.Combine(Path.GetTempPath(), "ringblade-screens-" + Guid.NewGuid().ToString("N"));
-        Arena = new Arena(dataDir: Folder);
+        Fixture = GameFixture.Bare(dataDir: Folder);
         SaveManager.GetInstance().InitDatas();
         H.Frames(2);
     }
 
     public string Folder { get; }
-    public Arena Arena { get; }
-    public Engine.Headless.HeadlessRuntime H => Arena.H;
-    public Runtime Runtime => Arena.Runtime;
+    public GameFixture Fixture { get; }
+    public Engine.Headless.HeadlessRuntime H => Fixture.H;
+    public Runtime Runtime => Fixture.Rt;
     public string File => Path.Combine(Folder, SaveManager.FileName);
     public SaveManager Store => SaveManager.GetInstance();
 
@@ -76,7 +76,7 @@ internal sealed class RankingScreens : IDisposable
 
     public void Dispose()
     {
-        Arena.Dispose();
+        Fixture.Dispose();
         if (!Directory.Exists(Folder)) return;
         if (!OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.Delete(Folder, recursive: true);

@@ -11,9 +11,9 @@ public class SavePanelTests
     private static RankingScreens WonRun()
     {
         var s = new RankingScreens();
-        s.Arena.Run.gameTime = 95.2f;
-        s.Arena.Registry.gameScore = 250.7f;
-        s.Arena.Level.currLevel = 3;
+        s.Fixture.Run.gameTime = 95.2f;
+        s.Fixture.Registry.gameScore = 250.7f;
+        s.Fixture.Level.currLevel = 3;
         s.Runtime.Clock.TimeScale = 0f;
         return s;
     }

@@ -10,26 +10,27 @@ public class GamePanelTests
     [Fact]
     public void Opens_on_the_bottom_layer_hands_its_joystick_to_the_hero_and_shows_the_run_at_once()
     {
-        using var f = new HudFixture();
-        Assert.Same(UIManager.GetInstance().GetLayerFather(E_UI_Layer.Bot), f.Panel.SceneObject.Parent);
-        Assert.NotNull(f.Panel.joy);
-        Assert.Same(f.Panel.joy, f.Hero.joystick);
-        Assert.Same(f.Panel.joystickRange, f.Panel.joy!.SceneObject.Parent);
+        using var f = GameFixture.BareWithDisplay();
+        var panel = GameFixture.Display;
+        Assert.Same(UIManager.GetInstance().GetLayerFather(E_UI_Layer.Bot), panel.SceneObject.Parent);
+        Assert.NotNull(panel.joy);
+        Assert.Same(panel.joy, f.Hero.joystick);
+        Assert.Same(panel.joystickRange, panel.joy!.SceneObject.Parent);
 
-        Assert.Equal("00:00", Arena.DisplayText("txt_游戏时间"));
-        Assert.Equal("0", Arena.DisplayText("当前等级"));
-        Assert.Equal("0", Arena.DisplayText("当前积分"));
-        Assert.Equal("3", Arena.DisplayText("武器数量"));
-        Assert.Equal(0f, Arena.DisplayControl<Image>("经验条_数值").FillAmount);
+        Assert.Equal("00:00", GameFixture.DisplayText("txt_游戏时间"));
+        Assert.Equal("0", GameFixture.DisplayText("当前等级"));
+        Assert.Equal("0", GameFixture.DisplayText("当前积分"));
+        Assert.Equal("3", GameFixture.DisplayText("武器数量"));
+        Assert.Equal(0f, GameFixture.DisplayControl<Image>("经验条_数值").FillAmount);
     }
 
     [Fact]
     public void The_keys_steer_the_hero_through_the_displays_joystick()
     {
-        using var f = new HudFixture();
+        using var f = GameFixture.BareWithDisplay();
         float start = f.Hero.SceneObject.Position.X;
         f.Rt.Input.SetKey(Key.D, true);
-        f.Arena.Step(25);
+        f.Step(25);
         Assert.True(f.Hero.SceneObject.Position.X > start + 0.5f, "holding D should walk the hero right");
     }
 
@@ -42,29 +43,29 @@ public class GamePanelTests
     public void A_refresh_shows_the_clock_the_score_and_the_experience(float clock, float score, float exp, float threshold,
         string clockText, string scoreText, float fill)
     {
-        using var f = new HudFixture();
-        f.Arena.Run.gameTime = clock;
-        f.Arena.Registry.gameScore = score;
-        f.Arena.Level.curEXP = exp;
-        f.Arena.Level.maxEXP = threshold;
-        f.Arena.Level.currLevel = 7;
+        using var f = GameFixture.BareWithDisplay();
+        f.Run.gameTime = clock;
+        f.Registry.gameScore = score;
+        f.Level.curEXP = exp;
+        f.Level.maxEXP = threshold;
+        f.Level.currLevel = 7;
 
         EventHandler.CallUpdateUIEvent();
 
-        Assert.Equal(clockText, Arena.DisplayText("txt_游戏时间"));
-        Assert.Equal(scoreText, Arena.DisplayText("当前积分"));
-        Assert.Equal(fill, Arena.DisplayControl<Image>("经验条_数值").FillAmount);
-        Assert.Equal("7", Arena.DisplayText("当前等级"));
+        Assert.Equal(clockText, GameFixture.DisplayText("txt_游戏时间"));
+        Assert.Equal(scoreText, GameFixture.DisplayText("当前积分"));
+        Assert.Equal(fill, GameFixture.DisplayControl<Image>("经验条_数值").FillAmount);
+        Assert.Equal("7", GameFixture.DisplayText("当前等级"));
     }
 
     [Fact]
     public void The_weapon_count_follows_the_ring_on_the_next_refresh()
     {
-        using var f = new HudFixture();
+        using var f = GameFixture.BareWithDisplay();
         f.Hero.weaponControl!.WeaponClear();
-        Assert.Equal("3", Arena.DisplayText("武器数量"));
+        Assert.Equal("3", GameFixture.DisplayText("武器数量"));
         EventHandler.CallUpdateUIEvent();
-        Assert.Equal("0", Arena.DisplayText("武器数量"));
+        Assert.Equal("0", GameFixture.DisplayText("武器数量"));
     }
 
     [Theory]
@@ -72,13 +73,13 @@ public class GamePanelTests
     [InlineData("btn_Data", "DataPanel_Velmora")]
     public void A_button_opens_its_panel_on_the_top_layer_once_however_often_it_is_pressed(string button, string panel)
     {
-        using var f = new HudFixture();
-        var click = Arena.DisplayControl<Button>(button).OnClick;
+        using var f = GameFixture.BareWithDisplay();
+        var click = GameFixture.DisplayControl<Button>(button).OnClick;
         click.Invoke();
         click.Invoke();
-        f.Arena.Step(4);
+        f.Step(4);
         click.Invoke();
-        f.Arena.Step(4);
+        f.Step(4);
 
         var ui = UIManager.GetInstance();
         var open = ui.GetPanel<BasePanel>(panel);
@@ -90,13 +91,14 @@ public class GamePanelTests
     [Fact]
     public void A_closed_display_is_not_refreshed_any_more()
     {
-        using var f = new HudFixture();
-        var score = Arena.DisplayControl<Text>("当前积分");
+        using var f = GameFixture.BareWithDisplay();
+        var panel = GameFixture.Display;
+        var score = GameFixture.DisplayControl<Text>("当前积分");
         UIManager.GetInstance().HidePanel("GamePanel");
-        f.Arena.Step();
-        Assert.False(f.Panel.IsAlive);
+        f.Step();
+        Assert.False(panel.IsAlive);
 
-        f.Arena.Registry.gameScore = 99f;
+        f.Registry.gameScore = 99f;
         EventHandler.CallUpdateUIEvent();
         Assert.Equal("0", score.Content);
     }
@@ -109,20 +111,20 @@ public class GamePanelTests
     [InlineData(800, 600)]
     public void The_layout_keeps_every_control_in_the_window_in_its_corner_and_clear_of_the_others(int width, int height)
     {
-        using var f = new HudFixture(width, height);
+        using var f = GameFixture.BareWithDisplay(width, height);
         f.Rt.Ui.UpdateLayout();
         var window = new ScreenRect(0f, 0f, width, height);
-        foreach (var g in f.Panel.SceneObject.GetComponentsInChildren<Graphic>())
+        foreach (var g in GameFixture.Display.SceneObject.GetComponentsInChildren<Graphic>())
         {
             var r = g.RectTransform!.ScreenRect;
             Assert.True(r.Width > 0f && r.Height > 0f && window.Intersect(r) == r, $"{g.SceneObject.Name} at {r} leaves the {width}×{height} window");
         }
 
-        var card = Arena.DisplayControl<Image>("StatusCard").RectTransform!.ScreenRect;
-        var clock = Arena.DisplayControl<Text>("txt_游戏时间").RectTransform!.ScreenRect;
-        var pause = Arena.DisplayControl<Button>("btn_pause").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var data = Arena.DisplayControl<Button>("btn_Data").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-        var stick = f.Panel.joystickRange!.GetComponent<RectTransform>()!.ScreenRect;
+        var card = GameFixture.DisplayControl<Image>("StatusCard").RectTransform!.ScreenRect;
+        var clock = GameFixture.DisplayControl<Text>("txt_游戏时间").RectTransform!.ScreenRect;
+        var pause = GameFixture.DisplayControl<Button>("btn_pause").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var data = GameFixture.DisplayControl<Button>("btn_Data").SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var stick = GameFixture.Display.joystickRange!.GetComponent<RectTransform>()!.ScreenRect;
 
         Assert.True(card.Right < width / 2f && card.Bottom < height / 2f, "the status card belongs at the top left");
         Assert.Equal(width / 2f, clock.Center.X, 1);
