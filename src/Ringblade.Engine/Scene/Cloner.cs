@@ -88,31 +88,7 @@ internal sealed class Cloner
         }
         if (value is string) return value;
         var type = value.GetType();
-        if (type.IsGenericType)
-        {
-            // Each collection is made from its generic definition, so a trimmed build keeps the constructors used here.
-            var definition = type.GetGenericTypeDefinition();
-            var arguments = type.GenericTypeArguments;
-            if (definition == typeof(List<>))
-            {
-                var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(arguments), source.Count)!;
-                foreach (var item in source) copy.Add(item == null ? null : Remap(item, item.GetType(), map));
-                return copy;
-            }
-            if (definition == typeof(Stack<>))
-            {
-                // A stack enumerates top first; building from the reversed order keeps the top on top.
-                var items = ((IEnumerable)value).Cast<object>().Reverse();
-                return Activator.CreateInstance(typeof(Stack<>).MakeGenericType(arguments), CastTo(items, arguments[0]))!;
-            }
-            if (definition == typeof(Dictionary<,>))
-                return Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(arguments), value)!;
-            if (definition == typeof(HashSet<>))
-                return Activator.CreateInstance(typeof(HashSet<>).MakeGenericType(arguments), value)!;
-            if (definition == typeof(Queue<>))
-                return Activator.CreateInstance(typeof(Queue<>).MakeGenericType(arguments), value)!;
-        }
+        if (type.IsGenericType && CopyCollection(value, type, map) is { } collection) return collection;
         if (value is ICloneByValue record)
         {
             var copy = memberwiseClone.Invoke(record, null)!;
@@ -122,18 +98,40 @@ internal sealed class Cloner
         return value;
     }
 
+    /// <summary>A copy of a list, stack, dictionary, set or queue of the same type; null for any other generic type.</summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The type made is the copied collection's own, so a native build has it; the release's arena run clones every template.")]
+    private static object? CopyCollection(object value, Type type, Dictionary<object, object> map)
+    {
+        // Each collection is made from its generic definition, so a trimmed build keeps the constructors used here.
+        var definition = type.GetGenericTypeDefinition();
+        var arguments = type.GenericTypeArguments;
+        if (definition == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(arguments), source.Count)!;
+            foreach (var item in source) copy.Add(item == null ? null : Remap(item, item.GetType(), map));
+            return copy;
+        }
+        if (definition == typeof(Stack<>))
+        {
+            // A stack built from a stack is upside down; built twice, the top is on top again.
+            var stack = typeof(Stack<>).MakeGenericType(arguments);
+            return Activator.CreateInstance(stack, Activator.CreateInstance(stack, value))!;
+        }
+        if (definition == typeof(Dictionary<,>))
+            return Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(arguments), value)!;
+        if (definition == typeof(HashSet<>))
+            return Activator.CreateInstance(typeof(HashSet<>).MakeGenericType(arguments), value)!;
+        if (definition == typeof(Queue<>))
+            return Activator.CreateInstance(typeof(Queue<>).MakeGenericType(arguments), value)!;
+        return null;
+    }
+
     [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
     private static Type TypeOf(ICloneByValue record) => record.GetType();
 
     private static readonly MethodInfo memberwiseClone =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
-    private static object CastTo(IEnumerable<object> items, Type element)
-    {
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        foreach (var item in items) list.Add(item);
-        return list;
-    }
 
     /// <summary>
     /// Instance fields declared below the engine's component base classes that may need remapping or

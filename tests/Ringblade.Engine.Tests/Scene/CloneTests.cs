@@ -85,6 +85,42 @@ public class CloneTests
         Assert.Equal(new Vector3(1, 2, 0), copy.Position);
     }
 
+    private sealed class Holdings : Behaviour
+    {
+        public Stack<int> Stack = new([1, 2, 3]);
+        public Queue<string> Queue = new(["a", "b"]);
+        public HashSet<int> Set = [4, 5];
+        public Dictionary<string, int> Counts = new() { ["x"] = 1 };
+    }
+
+    [Fact]
+    public void Clone_copies_stacks_queues_sets_and_dictionaries_in_their_order()
+    {
+        using var h = new HeadlessRuntime();
+        var template = h.Runtime.BuildTemplate(() =>
+        {
+            var root = new SceneObject("chest");
+            root.AddComponent(new Holdings());
+            return root;
+        });
+        var original = template.GetComponent<Holdings>()!;
+        var copy = h.Runtime.Instantiate(template).GetComponent<Holdings>()!;
+
+        Assert.Equal([3, 2, 1], copy.Stack);
+        Assert.Equal(3, copy.Stack.Peek());
+        Assert.Equal(["a", "b"], copy.Queue);
+        Assert.Equal([4, 5], copy.Set.Order());
+        Assert.Equal(1, copy.Counts["x"]);
+        copy.Stack.Push(9);
+        copy.Queue.Clear();
+        copy.Set.Add(6);
+        copy.Counts["y"] = 2;
+        Assert.Equal([3, 2, 1], original.Stack);
+        Assert.Equal(2, original.Queue.Count);
+        Assert.Equal(2, original.Set.Count);
+        Assert.Single(original.Counts);
+    }
+
     [Fact]
     public void Clone_runs_creation_for_the_active_part_right_after_the_copy()
     {
