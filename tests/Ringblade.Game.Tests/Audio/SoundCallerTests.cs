@@ -10,7 +10,7 @@ namespace Ringblade.Game.Tests.Audio;
 
 public class SoundCallerTests
 {
-    private static MgrAudio Place(Arena a, AudioClip[] effects)
+    private static MgrAudio Place(GameFixture a, AudioClip[] effects)
     {
         var player = new SceneObject(nameof(MgrAudio)).AddComponent(new MgrAudio { sfxClips = effects });
         a.H.Step();
@@ -25,7 +25,7 @@ public class SoundCallerTests
     [Fact]
     public void A_character_s_clip_is_drawn_from_its_array_at_random_and_played_without_a_kind()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var player = Place(a, Effects());
         var enemy = Enemy(a, Data(0, 0), new Vector2(30f, 0f), withRing: false);
         var voices = new[] { SoundFixture.Constant("a", 0.1f, 1f), SoundFixture.Constant("b", 0.1f, 1f), SoundFixture.Constant("c", 0.1f, 1f) };
@@ -47,7 +47,7 @@ public class SoundCallerTests
     [Fact]
     public void Every_new_weapon_rings_and_the_hero_s_clash_sounds_once()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var effects = Effects();
         var player = Place(a, effects);
         Hero(a, Data(1, 1));

@@ -42,8 +42,8 @@ public class BloodShowTests
     [Fact]
     public void A_hit_shows_one_random_splash_that_hides_again_at_the_end_of_BloodBase()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var bat = arena.Spawn<Enemy>("Bat", setup: e => Splashes(e, 3));
         var blood = bat.SceneObject.GetComponent<BloodShow>()!;
         Assert.Empty(Shown(blood));
@@ -53,7 +53,7 @@ public class BloodShowTests
         Assert.Equal([blood.index], Shown(blood));
         Assert.Equal(BloodShow.SplashState, blood.bloodVFXAnim[blood.index].CurrentStateName);
         arena.Step(1, 0.02f);
-        Assert.Contains(arena.Runtime.Rendering.DrawList.ToArray(), item => item.Renderer == blood.bloodVFX[blood.index]);
+        Assert.Contains(arena.Rt.Rendering.DrawList.ToArray(), item => item.Renderer == blood.bloodVFX[blood.index]);
 
         // Two frames of 0.1 s: still showing at 0.16 s, gone once 0.2 s have passed.
         arena.Step(7, 0.02f);
@@ -62,15 +62,15 @@ public class BloodShowTests
         Assert.Empty(Shown(blood));
         Assert.All(blood.bloodVFXAnim, a => Assert.Equal(BloodShow.IdleState, a.CurrentStateName));
         Assert.All(blood.bloodVFXAnim, a => Assert.False(a.Enabled));
-        Assert.DoesNotContain(arena.Runtime.Rendering.DrawList.ToArray(), item => blood.bloodVFX.Contains(item.Renderer));
+        Assert.DoesNotContain(arena.Rt.Rendering.DrawList.ToArray(), item => blood.bloodVFX.Contains(item.Renderer));
     }
 
     [Fact]
     public void Every_splash_is_picked_in_time_and_a_pooled_character_comes_back_without_one()
     {
-        using var arena = new Arena(seed: 5);
-        var hero = arena.Hero();
-        var bat = arena.Spawn<Enemy>("Bat", Arena.Data(health: 1000f), setup: e => Splashes(e, 3));
+        using var arena = GameFixture.Bare(seed: 5);
+        var hero = arena.AddHero();
+        var bat = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 1000f), setup: e => Splashes(e, 3));
         var blood = bat.SceneObject.GetComponent<BloodShow>()!;
         var picked = new HashSet<int>();
         for (int i = 0; i < 40; i++)
@@ -91,9 +91,9 @@ public class BloodShowTests
     [Fact]
     public void A_character_without_a_blood_effect_is_hurt_as_before()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var bat = arena.Spawn<Enemy>("Bat", Arena.Data(health: 10f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var bat = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 10f));
         bat.OnHurt(4f, hero.SceneObject);
         Assert.Equal(6f, bat.currHeath.X);
     }

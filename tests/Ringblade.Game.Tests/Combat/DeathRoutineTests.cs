@@ -2,6 +2,7 @@ using System.Numerics;
 using Ringblade.Engine;
 using Ringblade.Game.Combat;
 using Ringblade.Game.Run;
+using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Combat;
 
@@ -19,14 +20,24 @@ public class DeathRoutineTests
 
         public override void OnDeathGift()
         {
-            Journal.Add("drop roll");
+            Journal.Add("drop roll" + OnTheDisplay);
             base.OnDeathGift();
         }
+
+        protected override void OnDeactivate()
+        {
+            Journal.Add("parked" + OnTheDisplay);
+            base.OnDeactivate();
+        }
+
+        /// <summary>The score the display shows at this step, when one is open.</summary>
+        private static string OnTheDisplay =>
+            GameFixture.Panels.GetPanel<GamePanel>(PanelNames.GamePanel) == null ? "" : $" with {GameFixture.DisplayText("当前积分")} on the display";
     }
 
-    private static CharacterData_So BatData => Arena.Data(health: 10f, score: 7f, exp: 5f);
+    private static CharacterData_So BatData => GameFixture.Stats(health: 10f, score: 7f, exp: 5f);
 
-    private static JournalEnemy TakeBat(Arena arena, int poolSize = 2)
+    private static JournalEnemy TakeBat(GameFixture arena, int poolSize = 2)
     {
         var template = arena.Template<JournalEnemy>("Bat", BatData, e => e.启用死亡掉落 = true);
         arena.Pool.InstantiatePool("Bat", template, poolSize, "Bat", false);
@@ -37,28 +48,31 @@ public class DeathRoutineTests
     [Fact]
     public void A_fatal_hit_leaves_play_rolls_the_drop_and_pays_experience_at_once_then_parks_in_the_pool_of_the_stripped_name()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         arena.OpenInterface();
         var bat = TakeBat(arena);
         bat.Journal.Clear();
-        EventHandler.UpdateUI += () => bat.Journal.Add(bat.SceneObject.ActiveSelf ? "UpdateUI" : "UpdateUI after parking");
         Assert.Equal("Bat(Clone)", bat.Name);
         Assert.Equal(1, arena.Pool.ObjectCount("Bat"));
 
         bat.OnHurt(10f, hero.SceneObject);
 
-        Assert.Equal(["leave play", "UpdateUI", "drop roll"], bat.Journal);
+        // The display shows the kill's score before the drop is rolled.
+        Assert.Equal(["leave play", "drop roll with 7 on the display"], bat.Journal);
         Assert.True(bat.isDeath);
         Assert.Equal(7f, arena.Registry.gameScore);
         Assert.Equal(5f, arena.Level.curEXP);
 
+        // A score paid behind the display's back shows once the display refreshes again: before the bat is parked.
+        arena.Registry.gameScore = 20f;
         arena.Step(13);
         Assert.True(bat.SceneObject.ActiveSelf);
         Assert.Equal(1, arena.Pool.ObjectCount("Bat"));
+        Assert.Equal("7", GameFixture.DisplayText("当前积分"));
 
         arena.Step(4);
-        Assert.Equal(["leave play", "UpdateUI", "drop roll", "UpdateUI"], bat.Journal);
+        Assert.Equal(["leave play", "drop roll with 7 on the display", "parked with 20 on the display"], bat.Journal);
         Assert.False(bat.SceneObject.ActiveSelf);
         Assert.True(bat.SceneObject.IsAlive);
         Assert.Equal(2, arena.Pool.ObjectCount("Bat"));
@@ -67,9 +81,9 @@ public class DeathRoutineTests
     [Fact]
     public void A_character_without_a_pool_of_its_name_is_removed_with_a_log_line()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var boss = arena.Spawn<Enemy>("Boss", Arena.Data(health: 10f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var boss = arena.Spawn<Enemy>("Boss", GameFixture.Stats(health: 10f));
 
         boss.OnHurt(50f, hero.SceneObject);
         arena.Step(20);
@@ -81,8 +95,8 @@ public class DeathRoutineTests
     [Fact]
     public void Leaving_play_lowers_the_spawners_alive_count_and_switches_the_contact_box_off()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var spawner = new SceneObject("Spawner").AddComponent<CreatObject>();
         spawner.CreatObjectCount = new Vector3(3f, 10f, 5f);
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.creater = spawner);
@@ -98,8 +112,8 @@ public class DeathRoutineTests
     [Fact]
     public void No_drop_roll_with_a_drop_count_of_0_but_score_and_experience_are_still_paid()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var bat = arena.Spawn<JournalEnemy>("Bat", BatData, setup: e =>
         {
             e.启用死亡掉落 = true;
@@ -113,14 +127,14 @@ public class DeathRoutineTests
         Assert.Equal(5f, arena.Level.curEXP);
     }
 
-    private static SceneObject GemTemplate(Arena arena) =>
-        arena.Template<Charater>("Gem", Arena.Data(health: 1f), c => c.charaterType = CharaterType.Item);
+    private static SceneObject GemTemplate(GameFixture arena) =>
+        arena.Template<Charater>("Gem", GameFixture.Stats(health: 1f), c => c.charaterType = CharaterType.Item);
 
     [Fact]
     public void A_drop_is_taken_from_the_pool_of_its_template_when_one_is_parked()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var gem = GemTemplate(arena);
         arena.Pool.InstantiatePool("Gem", gem, 1, "Gem", false);
         var bat = arena.Spawn<Enemy>("Bat", BatData, new Vector2(3f, 4f), e =>
@@ -128,13 +142,13 @@ public class DeathRoutineTests
             e.启用死亡掉落 = true;
             e.giftItem = [gem];
         });
-        int objectsBefore = arena.Runtime.Objects.Count;
+        int objectsBefore = arena.Rt.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);
 
-        Assert.Equal(objectsBefore, arena.Runtime.Objects.Count);
+        Assert.Equal(objectsBefore, arena.Rt.Objects.Count);
         Assert.Equal(0, arena.Pool.ObjectCount("Gem"));
-        var dropped = arena.Runtime.Find("Gem(Clone)");
+        var dropped = arena.Rt.Find("Gem(Clone)");
         Assert.NotNull(dropped);
         Assert.Equal(new Vector3(3f, 4.5f, 0f), dropped.Position);
     }
@@ -142,8 +156,8 @@ public class DeathRoutineTests
     [Fact]
     public void A_drop_with_no_parked_copy_is_cloned_and_joins_the_pool_when_it_dies()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var gem = GemTemplate(arena);
         arena.Pool.InstantiatePool("Gem", gem, 0, "Gem", false);
         // An enemy release the registry refuses (only Lv4 is served) falls back to the pickup.
@@ -157,7 +171,7 @@ public class DeathRoutineTests
         });
 
         bat.OnHurt(10f, hero.SceneObject);
-        var dropped = arena.Runtime.Find("Gem(Clone)")!.GetComponent<Charater>()!;
+        var dropped = arena.Rt.Find("Gem(Clone)")!.GetComponent<Charater>()!;
         Assert.Equal(new Vector3(3f, 4.5f, 0f), dropped.SceneObject.Position);
 
         dropped.OnHurt(1f, hero.SceneObject);
@@ -170,11 +184,11 @@ public class DeathRoutineTests
     [Fact]
     public void A_drop_takes_none_of_its_templates_spawners_cap_and_its_death_lowers_no_count()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var itemSpawner = new SceneObject("Items").AddComponent<CreatObject>();
         itemSpawner.CreatObjectCount = new Vector3(0f, 5f, 1f);
-        var gem = arena.Template<Charater>("Gem", Arena.Data(health: 1f), c =>
+        var gem = arena.Template<Charater>("Gem", GameFixture.Stats(health: 1f), c =>
         {
             c.charaterType = CharaterType.Item;
             c.creater = itemSpawner;
@@ -188,23 +202,23 @@ public class DeathRoutineTests
         bat.OnHurt(10f, hero.SceneObject);
         Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
 
-        arena.Runtime.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
+        arena.Rt.Find("Gem(Clone)")!.GetComponent<Charater>()!.OnHurt(1f, hero.SceneObject);
         Assert.Equal(0f, itemSpawner.CreatObjectCount.X);
     }
 
     [Fact]
     public void Drops_enabled_with_an_empty_drop_table_drop_nothing_and_the_death_goes_on()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         var bat = arena.Spawn<Enemy>("Bat", BatData, setup: e => e.启用死亡掉落 = true);
         arena.OpenInterface();
-        int objectsBefore = arena.Runtime.Objects.Count;
+        int objectsBefore = arena.Rt.Objects.Count;
 
         bat.OnHurt(10f, hero.SceneObject);
         arena.Step(20);
 
-        Assert.Equal(objectsBefore - 1, arena.Runtime.Objects.Count);
+        Assert.Equal(objectsBefore - 1, arena.Rt.Objects.Count);
         Assert.False(bat.SceneObject.IsAlive);
     }
 }

@@ -11,7 +11,7 @@ public class EnemyTests
 
     private static CharacterData_So ArmedData(float regrowth = 1000f)
     {
-        var data = Arena.Data(health: 10f, speed: Speed);
+        var data = GameFixture.Stats(health: 10f, speed: Speed);
         data.StartWeaponMinCount = 1;
         data.StartWeaponMaxCount = 1;
         data.StartWeaopnResponTime = regrowth;
@@ -23,22 +23,22 @@ public class EnemyTests
     [Fact]
     public void A_chaser_walks_at_the_hero_and_faces_it()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(10f, 0f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(10f, 0f));
         var bat = arena.Spawn<Enemy>("Bat", ArmedData(), setup: arena.Arm);
         arena.Step();
 
         arena.Step(10);
 
-        Assert.Equal(10 * Speed * Arena.StepDelta, bat.SceneObject.Position.X, 4);
+        Assert.Equal(10 * Speed * GameFixture.StepDelta, bat.SceneObject.Position.X, 4);
         Assert.Equal(-1f, ArtScaleX(bat));
     }
 
     [Fact]
     public void A_chaser_that_lost_its_last_weapon_flees_facing_away_until_one_grows_back()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(10f, 0f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(10f, 0f));
         var bat = arena.Spawn<Enemy>("Bat", ArmedData(regrowth: 0.5f), setup: arena.Arm);
         arena.Step();
         var ring = bat.weaponControl!;
@@ -62,8 +62,8 @@ public class EnemyTests
     [Fact]
     public void A_flight_ends_on_the_frame_after_the_weapon_grows_back()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(10f, 0f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(10f, 0f));
         var bat = arena.Spawn<Enemy>("Bat", ArmedData(regrowth: 0.1f), setup: arena.Arm);
         arena.Step();
         var ring = bat.weaponControl!;
@@ -81,8 +81,8 @@ public class EnemyTests
     [Fact]
     public void A_dead_enemy_waiting_for_its_pool_grows_no_weapon()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(at: new Vector2(10f, 0f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(at: new Vector2(10f, 0f));
         var bat = arena.Spawn<Enemy>("Bat", ArmedData(regrowth: 0.1f), setup: e =>
         {
             arena.Arm(e);
@@ -99,8 +99,8 @@ public class EnemyTests
     [Fact]
     public void A_wanderer_picks_a_new_target_near_the_hero_once_a_period()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(3f, -2f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(3f, -2f));
         var wolf = arena.Spawn<Enemy>("Wolf", setup: e => e.enemyLevel = EnemyLevel.Lv4);
         var targets = new List<Vector3>();
         var last = wolf.tagetPosition;
@@ -123,8 +123,8 @@ public class EnemyTests
     [Fact]
     public void A_wanderer_with_its_timer_off_retargets_every_frame()
     {
-        using var arena = new Arena();
-        arena.Hero();
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
         var wolf = arena.Spawn<Enemy>("Wolf", setup: e =>
         {
             e.enemyLevel = EnemyLevel.Lv4;
@@ -145,8 +145,8 @@ public class EnemyTests
     [Fact]
     public void A_chaser_ignores_its_periodic_timer()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(3f, 3f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(3f, 3f));
         var bat = arena.Spawn<Enemy>("Bat", setup: e => e.timer = new Vector3(0f, 1f, 0f));
 
         bat.SetRandomTarget();
@@ -157,9 +157,9 @@ public class EnemyTests
     [Fact]
     public void A_dead_enemy_does_not_move_while_it_is_still_shown()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(at: new Vector2(10f, 0f));
-        var bat = arena.Spawn<Enemy>("Bat", Arena.Data(health: 10f, speed: Speed), setup: e => e.deathLateTime = 5f);
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(at: new Vector2(10f, 0f));
+        var bat = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 10f, speed: Speed), setup: e => e.deathLateTime = 5f);
         arena.Step();
         bat.OnHurt(10f, hero.SceneObject);
         bat.currMoveSpeed.X = Speed;
@@ -173,9 +173,9 @@ public class EnemyTests
     [Fact]
     public void During_a_knock_back_an_enemy_is_neither_stopped_nor_steered()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(at: new Vector2(10f, 0f), setup: h => h.weaponKnockbackForce = 2f);
-        var bat = arena.Spawn<Enemy>("Bat", Arena.Data(health: 100f, speed: Speed), at: new Vector2(8f, 0f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(at: new Vector2(10f, 0f), setup: h => h.weaponKnockbackForce = 2f);
+        var bat = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 100f, speed: Speed), at: new Vector2(8f, 0f));
         arena.Step();
 
         bat.OnHurt(1f, hero.SceneObject);
@@ -183,15 +183,15 @@ public class EnemyTests
 
         // Multiplier 2 × strength 2: a push of 4 away from the hero, untouched by walking.
         Assert.Equal(new Vector2(-4f, 0f), bat.rigid!.Velocity);
-        Assert.Equal(8f - 3 * 4f * Arena.StepDelta, bat.SceneObject.Position.X, 4);
+        Assert.Equal(8f - 3 * 4f * GameFixture.StepDelta, bat.SceneObject.Position.X, 4);
     }
 
     [Fact]
     public void A_projectile_is_flung_at_the_hero_and_expires_exactly_its_period_later_paying_like_a_kill()
     {
-        using var arena = new Arena();
-        arena.Hero();
-        var data = Arena.Data(health: 5f, speed: 3f, score: 4f, exp: 2f);
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
+        var data = GameFixture.Stats(health: 5f, speed: 3f, score: 4f, exp: 2f);
         var shot = arena.Spawn<Enemy_projectile>("Shot", data, new Vector2(6f, 0f), e => e.timer = new Vector3(0f, 0.5f, 1f));
 
         arena.Step(2);
@@ -209,9 +209,9 @@ public class EnemyTests
     [Fact]
     public void A_projectile_launched_on_the_heros_spot_gets_no_kick()
     {
-        using var arena = new Arena();
-        arena.Hero(at: new Vector2(20f, 20f));
-        var shot = arena.Spawn<Enemy_projectile>("Shot", Arena.Data(health: 5f, speed: 3f), new Vector2(20f, 20f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero(at: new Vector2(20f, 20f));
+        var shot = arena.Spawn<Enemy_projectile>("Shot", GameFixture.Stats(health: 5f, speed: 3f), new Vector2(20f, 20f));
 
         arena.Step(3);
 
@@ -221,9 +221,9 @@ public class EnemyTests
     [Fact]
     public void Enemies_are_in_the_registrys_list_exactly_while_in_play()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var bat = arena.Spawn<Enemy>("Bat", Arena.Data(health: 10f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var bat = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 10f));
         Assert.Contains(bat, arena.Registry.enemyOnGame);
 
         bat.OnHurt(10f, hero.SceneObject);

@@ -30,7 +30,7 @@ internal static class Fighters
     };
 
     /// <summary>A weapon whose pivot is the ring's centre and whose blade sits <see cref="Reach"/> along local x; it carries its own body so its contacts stay its own.</summary>
-    public static SceneObject WeaponTemplate(Arena a, string name = "Blade") => a.Runtime.BuildTemplate(() =>
+    public static SceneObject WeaponTemplate(GameFixture a, string name = "Blade") => a.Rt.BuildTemplate(() =>
     {
         var w = new SceneObject(name);
         w.AddComponent<Rigidbody2D>();
@@ -40,23 +40,23 @@ internal static class Fighters
         var look = w.AddComponent<SpriteRenderer>();
         var box = w.AddComponent<WeaponTriggerBox>();
         box.weaponStyle = look;
-        box.weaponCoilldeVFX = a.Runtime.BuildTemplate(() => new SceneObject("Spark"));
+        box.weaponCoilldeVFX = a.Rt.BuildTemplate(() => new SceneObject("Spark"));
         return w;
     });
 
-    public static Player Hero(Arena a, CharacterData_So data, Vector2 at = default) =>
-        a.Runtime.Build(() => Fighter<Player>(a, Player.ObjectName, CharaterType.Player, data, at, withRing: true));
+    public static Player Hero(GameFixture a, CharacterData_So data, Vector2 at = default) =>
+        a.Rt.Build(() => Fighter<Player>(a, Player.ObjectName, CharaterType.Player, data, at, withRing: true));
 
-    public static Enemy Enemy(Arena a, CharacterData_So data, Vector2 at, bool withRing = true, string name = "Bat") =>
-        a.Runtime.Build(() => Fighter<Enemy>(a, name, CharaterType.Enemy, data, at, withRing));
+    public static Enemy Enemy(GameFixture a, CharacterData_So data, Vector2 at, bool withRing = true, string name = "Bat") =>
+        a.Rt.Build(() => Fighter<Enemy>(a, name, CharaterType.Enemy, data, at, withRing));
 
     /// <summary>An enemy template registered under "Prefabs/Enemy/<paramref name="name"/>", as spawners load them.</summary>
-    public static void EnemyTemplate(Arena a, CharacterData_So data, string name = "Bat", bool withRing = true) =>
-        a.Runtime.Resources.RegisterTemplate("Prefabs/Enemy/" + name,
+    public static void EnemyTemplate(GameFixture a, CharacterData_So data, string name = "Bat", bool withRing = true) =>
+        a.Rt.Resources.RegisterTemplate("Prefabs/Enemy/" + name,
             () => Fighter<Enemy>(a, name, CharaterType.Enemy, data, Vector2.Zero, withRing).SceneObject);
 
-    public static Items Pickup(Arena a, BuffType buff, int value, Vector2 at, float speed = 1f, string name = "Gem") =>
-        a.Runtime.Build(() =>
+    public static Items Pickup(GameFixture a, BuffType buff, int value, Vector2 at, float speed = 1f, string name = "Gem") =>
+        a.Rt.Build(() =>
         {
             var item = Fighter<Items>(a, name, CharaterType.Item, Data(0, 0, health: 1f, speed: speed), at, withRing: false);
             item.buffType = buff;
@@ -65,7 +65,7 @@ internal static class Fighters
             return item;
         });
 
-    private static T Fighter<T>(Arena a, string name, CharaterType type, CharacterData_So data, Vector2 at, bool withRing) where T : Charater, new()
+    private static T Fighter<T>(GameFixture a, string name, CharaterType type, CharacterData_So data, Vector2 at, bool withRing) where T : Charater, new()
     {
         var obj = new SceneObject(name) { Position = new Vector3(at, 0f) };
         obj.AddComponent<Rigidbody2D>();

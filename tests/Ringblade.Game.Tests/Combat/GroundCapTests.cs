@@ -8,10 +8,10 @@ namespace Ringblade.Game.Tests.Combat;
 /// <summary>The ground's cap of pickups: past it a drop folds into the nearest lying pickup of its kind, and nothing earned is lost.</summary>
 public class GroundCapTests
 {
-    private static readonly CharacterData_So FoeData = Arena.Data(health: 5f);
-    private static readonly CharacterData_So GemData = Arena.Data(health: 1f, score: 2f, exp: 3f);
+    private static readonly CharacterData_So FoeData = GameFixture.Stats(health: 5f);
+    private static readonly CharacterData_So GemData = GameFixture.Stats(health: 1f, score: 2f, exp: 3f);
 
-    private static SceneObject PickupTemplate(Arena a, string name, BuffType buff = BuffType.None, int value = 0) =>
+    private static SceneObject PickupTemplate(GameFixture a, string name, BuffType buff = BuffType.None, int value = 0) =>
         a.Template<Items>(name, GemData, i =>
         {
             i.charaterType = CharaterType.Item;
@@ -20,7 +20,7 @@ public class GroundCapTests
         });
 
     /// <summary>An enemy that drops <paramref name="drop"/> falls at <paramref name="at"/>, far from the hero at the origin.</summary>
-    private static void Fall(Arena a, Player hero, SceneObject drop, Vector2 at)
+    private static void Fall(GameFixture a, Player hero, SceneObject drop, Vector2 at)
     {
         var foe = a.Spawn<Enemy>("Bat", FoeData, at, e =>
         {
@@ -30,15 +30,15 @@ public class GroundCapTests
         foe.OnHurt(10f, hero.SceneObject);
     }
 
-    private static List<Items> Lying(Arena a) => a.Registry.itemsOnGame.OfType<Items>().ToList();
+    private static List<Items> Lying(GameFixture a) => a.Registry.itemsOnGame.OfType<Items>().ToList();
 
-    private static Items LyingAt(Arena a, float x) => Lying(a).Single(i => MathF.Abs(i.SceneObject.Position.X - x) < 0.01f);
+    private static Items LyingAt(GameFixture a, float x) => Lying(a).Single(i => MathF.Abs(i.SceneObject.Position.X - x) < 0.01f);
 
     [Fact]
     public void Past_the_cap_a_drop_folds_into_the_nearest_pickup_of_its_kind()
     {
-        using var a = new Arena();
-        var hero = a.Hero();
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero();
         var gem = PickupTemplate(a, "Gem");
         a.Registry.itemsOnGameCap = 2;
         Fall(a, hero, gem, new Vector2(10f, 0f));
@@ -55,8 +55,8 @@ public class GroundCapTests
     [Fact]
     public void However_many_fall_the_ground_holds_the_cap_and_the_pickups_hold_every_drop()
     {
-        using var a = new Arena();
-        var hero = a.Hero();
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero();
         var gem = PickupTemplate(a, "Gem");
         a.Registry.itemsOnGameCap = 3;
         for (int i = 0; i < 40; i++) Fall(a, hero, gem, new Vector2(10f + i % 7 * 3f, i % 5 * 2f));
@@ -69,8 +69,8 @@ public class GroundCapTests
     [Fact]
     public void A_pickup_holding_folded_drops_pays_score_experience_and_buff_for_every_one()
     {
-        using var a = new Arena();
-        var hero = a.Hero(Arena.Data(speed: 1f));
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero(GameFixture.Stats(speed: 1f));
         var charm = PickupTemplate(a, "Charm", BuffType.Speed, 2);
         a.Registry.itemsOnGameCap = 1;
         for (int i = 0; i < 4; i++) Fall(a, hero, charm, new Vector2(10f, 0f));
@@ -88,8 +88,8 @@ public class GroundCapTests
     [Fact]
     public void Past_the_cap_a_drop_with_none_of_its_kind_lying_is_placed_and_the_next_one_folds()
     {
-        using var a = new Arena();
-        var hero = a.Hero();
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero();
         var gem = PickupTemplate(a, "Gem");
         var peach = PickupTemplate(a, "Peach", BuffType.Healing, 30);
         a.Registry.itemsOnGameCap = 1;
@@ -106,8 +106,8 @@ public class GroundCapTests
     [Fact]
     public void A_folded_pickup_parked_in_its_pool_comes_back_holding_one_drop()
     {
-        using var a = new Arena();
-        var hero = a.Hero();
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero();
         var gem = PickupTemplate(a, "Gem");
         a.Pool.InstantiatePool("Gem", gem, 1, "Gem", false);
         a.Registry.itemsOnGameCap = 1;

@@ -14,7 +14,7 @@ public class HealAndHurtTests
     [InlineData(50f, 100f, 0f, 50f)]
     public void Heal_tests_the_cap_with_half_the_amount_and_adds_the_whole(float current, float max, float heal, float expected)
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var enemy = arena.Spawn<Enemy>("Bat");
         enemy.currHeath = new Vector3(current, max, 0f);
 
@@ -26,9 +26,9 @@ public class HealAndHurtTests
     [Fact]
     public void Hurt_restarts_invincibility_and_applies_even_inside_the_window_when_called_directly()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var enemy = arena.Spawn<Enemy>("Bat", Arena.Data(health: 50f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var enemy = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 50f));
         enemy.spentInvincibleTime = new Vector2(0.1f, 0.3f);
 
         enemy.OnHurt(10f, hero.SceneObject);
@@ -41,9 +41,9 @@ public class HealAndHurtTests
     [Fact]
     public void A_second_hit_in_the_same_frame_after_a_fatal_one_does_nothing()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var enemy = arena.Spawn<Enemy>("Bat", Arena.Data(health: 10f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var enemy = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 10f));
 
         enemy.OnHurt(10f, hero.SceneObject);
         float invincibleAfterFirst = enemy.spentInvincibleTime.X;
@@ -57,9 +57,9 @@ public class HealAndHurtTests
     [Fact]
     public void ExitGame_takes_the_maximum_so_an_over_healed_character_survives_with_the_excess()
     {
-        using var arena = new Arena();
-        arena.Hero();
-        var enemy = arena.Spawn<Enemy>("Bat", Arena.Data(health: 100f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
+        var enemy = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 100f));
         enemy.currHeath.X = 90f;
         enemy.OnHeal(15f, null);
 
@@ -72,9 +72,9 @@ public class HealAndHurtTests
     [Fact]
     public void ExitGame_ignores_a_character_that_is_not_active()
     {
-        using var arena = new Arena();
-        arena.Hero();
-        var enemy = arena.Spawn<Enemy>("Bat", Arena.Data(health: 100f));
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
+        var enemy = arena.Spawn<Enemy>("Bat", GameFixture.Stats(health: 100f));
         enemy.SceneObject.SetActive(false);
 
         enemy.ExitGame();

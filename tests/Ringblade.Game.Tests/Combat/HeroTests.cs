@@ -12,7 +12,7 @@ public class HeroTests
     private const float Speed = 5f;
 
     /// <summary>A hero with an art child carrying the animator, and a health bar "Bar/Fill".</summary>
-    private static Player ArtHero(Arena arena) => arena.Hero(Arena.Data(health: 100f, speed: Speed), setup: h =>
+    private static Player ArtHero(GameFixture arena) => arena.AddHero(GameFixture.Stats(health: 100f, speed: Speed), setup: h =>
     {
         var art = new SceneObject("Art");
         art.SetParent(h.SceneObject, false);
@@ -27,8 +27,8 @@ public class HeroTests
     [Fact]
     public void The_hero_registers_itself_and_refers_to_itself()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
         arena.Step();
 
         Assert.Same(hero, arena.Registry.gamePlayer);
@@ -41,7 +41,7 @@ public class HeroTests
     [InlineData(0.3f, 0.4f)]
     public void Only_the_joysticks_direction_counts_not_how_far_it_is_pushed(float x, float y)
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         arena.Step();
         hero.moveMent = new Vector2(x, y);
@@ -49,7 +49,7 @@ public class HeroTests
         arena.Step();
 
         float moved = new Vector2(hero.SceneObject.Position.X, hero.SceneObject.Position.Y).Length();
-        Assert.Equal(Speed * Arena.StepDelta, moved, 5);
+        Assert.Equal(Speed * GameFixture.StepDelta, moved, 5);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class HeroTests
     [InlineData(0f, 0f, 1f, 0f)]
     public void Walking_sets_the_blend_and_faces_the_art_along_x(float x, float y, float expectedScaleX, float expectedBlend)
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         hero.moveMent = new Vector2(x, y);
 
@@ -73,16 +73,16 @@ public class HeroTests
     [Fact]
     public void A_bound_joystick_steers_and_an_unbound_one_leaves_the_last_direction()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         var stick = new SceneObject("Stick").AddComponent<Joystick>();
         hero.joystick = stick;
-        arena.Runtime.Input.SetKey(Key.D, true);
+        arena.Rt.Input.SetKey(Key.D, true);
         arena.Step();
         Assert.Equal(new Vector2(1f, 0f), hero.moveMent);
 
         hero.joystick = null;
-        arena.Runtime.Input.SetKey(Key.D, false);
+        arena.Rt.Input.SetKey(Key.D, false);
         arena.Step();
         Assert.Equal(new Vector2(1f, 0f), hero.moveMent);
     }
@@ -90,7 +90,7 @@ public class HeroTests
     [Fact]
     public void While_knocked_back_the_joystick_turns_the_art_but_does_not_move_the_hero()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         arena.Step();
         hero.hurtKnockbackForce = new Vector3(2f, 0f, 0.3f);
@@ -105,10 +105,10 @@ public class HeroTests
     [Fact]
     public void The_periodic_action_regenerates_health()
     {
-        using var arena = new Arena();
-        var data = Arena.Data(health: 100f);
+        using var arena = GameFixture.Bare();
+        var data = GameFixture.Stats(health: 100f);
         data.InitialTimerHealingHealth = 4f;
-        var hero = arena.Hero(data);
+        var hero = arena.AddHero(data);
         hero.currHeath.X = 50f;
 
         arena.RunFor(2.5f);
@@ -119,10 +119,10 @@ public class HeroTests
     [Fact]
     public void A_dead_hero_neither_walks_nor_regenerates_but_the_voice_budget_still_grows()
     {
-        using var arena = new Arena();
-        var data = Arena.Data(health: 100f, speed: Speed);
+        using var arena = GameFixture.Bare();
+        var data = GameFixture.Stats(health: 100f, speed: Speed);
         data.InitialTimerHealingHealth = 4f;
-        var hero = arena.Hero(data, setup: h => h.deathLateTime = 100f);
+        var hero = arena.AddHero(data, setup: h => h.deathLateTime = 100f);
         arena.Step();
         hero.OnHurt(100f, hero.SceneObject);
         Assert.True(hero.isDeath);
@@ -142,10 +142,10 @@ public class HeroTests
     [Fact]
     public void Without_a_data_asset_pickups_are_not_attracted()
     {
-        using var arena = new Arena();
-        var hero = arena.Runtime.Build(() =>
+        using var arena = GameFixture.Bare();
+        var hero = arena.Rt.Build(() =>
         {
-            var h = Arena.Character<Player>(Player.ObjectName, null, Vector2.Zero, null);
+            var h = GameFixture.Character<Player>(Player.ObjectName, null, Vector2.Zero, null);
             h.itemGetDistance = 9f;
             return h;
         });
@@ -156,14 +156,14 @@ public class HeroTests
     [Fact]
     public void A_fatal_hit_with_no_ad_bridge_counts_as_declined_and_the_run_ends()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         var bat = arena.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
         arena.Step();
 
         hero.OnHurt(150f, bat.SceneObject);
 
-        Assert.Equal(1f, arena.Runtime.Clock.TimeScale);
+        Assert.Equal(1f, arena.Rt.Clock.TimeScale);
         Assert.True(hero.isDeath);
         Assert.Contains("玩家死亡", arena.H.Infos);
         Assert.False(hero.heathBar!.SceneObject.Parent!.ActiveSelf);
@@ -181,11 +181,11 @@ public class HeroTests
     [Fact]
     public void Reviving_restores_full_health_and_shows_the_bar_and_a_later_fatal_hit_is_offered_again()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         hero.currHeath.X = -5f;
         hero.heathBar!.SceneObject.SetActive(false);
-        arena.Runtime.Clock.TimeScale = 0f;
+        arena.Rt.Clock.TimeScale = 0f;
 
         hero.Revive();
 
@@ -194,7 +194,7 @@ public class HeroTests
         Assert.True(hero.heathBar.SceneObject.ActiveSelf);
         Assert.Contains("0", arena.H.Infos);
 
-        arena.Runtime.Clock.TimeScale = 1f;
+        arena.Rt.Clock.TimeScale = 1f;
         hero.OnHurt(100f, hero.SceneObject);
         Assert.Contains("玩家死亡", arena.H.Infos);
     }
@@ -202,7 +202,7 @@ public class HeroTests
     [Fact]
     public void The_health_bar_shows_current_over_maximum_and_hides_its_parent_out_of_play()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
         var bat = arena.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
 
@@ -215,7 +215,7 @@ public class HeroTests
     [Fact]
     public void The_voice_budget_is_spent_by_subtraction_so_quiet_time_lets_several_clips_through()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         Player.timer_sound = 20f;
 
         int allowed = 0;
@@ -231,12 +231,12 @@ public class HeroTests
     [Fact]
     public void Only_the_heros_frames_add_to_the_voice_budget()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         arena.Spawn<Enemy>("Bat");
         arena.RunFor(1f);
         Assert.Equal(0f, Player.timer_sound);
 
-        arena.Hero();
+        arena.AddHero();
         arena.RunFor(1f);
         Assert.Equal(1f, Player.timer_sound, 3);
     }
@@ -244,7 +244,7 @@ public class HeroTests
     [Fact]
     public void The_heros_last_weapon_lost_does_not_reverse_its_speed()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var hero = ArtHero(arena);
 
         hero.WeaponOnZero();

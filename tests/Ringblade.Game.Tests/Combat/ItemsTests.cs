@@ -9,7 +9,7 @@ namespace Ringblade.Game.Tests.Combat;
 public class ItemsTests
 {
     /// <summary>A first frame too short for a physics step: movement starts after every behaviour had its first frame.</summary>
-    private static void Settle(Arena a) => a.H.Step(0.001f);
+    private static void Settle(GameFixture a) => a.H.Step(0.001f);
 
     [Theory]
     [InlineData(2f, 3f, false)]
@@ -18,7 +18,7 @@ public class ItemsTests
     [InlineData(0f, 0.5f, false)]
     public void A_pickup_flies_to_the_hero_only_within_the_attraction_radius(float radius, float distance, bool moves)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.itemGetDistance = radius;
         var gem = Pickup(a, BuffType.None, 0, new Vector2(0f, distance));
@@ -32,7 +32,7 @@ public class ItemsTests
     [Fact]
     public void A_pickup_the_hero_outruns_stops_where_it_is()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.itemGetDistance = 2f;
         var gem = Pickup(a, BuffType.None, 0, new Vector2(1.8f, 0f));
@@ -48,7 +48,7 @@ public class ItemsTests
     [Fact]
     public void A_magnet_sends_every_plain_pickup_flying_at_twice_its_speed_and_leaves_the_others()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.itemGetDistance = 0f;
         var far = Pickup(a, BuffType.None, 0, new Vector2(30f, 0f), speed: 1.5f, name: "Far");
@@ -77,7 +77,7 @@ public class ItemsTests
     [InlineData(0, 1, 1)]
     public void A_weapon_pickup_adds_one_to_value_minus_one_weapons(int value, int least, int most)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.curWeaponCount.Y = 50f;
         var seen = new HashSet<int>();
@@ -95,7 +95,7 @@ public class ItemsTests
     [Fact]
     public void A_weapon_pickup_never_grows_the_ring_beyond_its_cap()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 2));
         for (int i = 0; i < 10; i++) a.Registry.ItemsGivePlayer(BuffType.Weapon, 4);
         Assert.Equal(2, Ring(hero).spawnedWeapons.Count);
@@ -107,7 +107,7 @@ public class ItemsTests
     [InlineData(100f, 10, 100f)]
     public void A_healing_pickup_heals_by_the_usual_rule(float health, int value, float after)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.currHeath.X = health;
         a.Registry.ItemsGivePlayer(BuffType.Healing, value);
@@ -117,7 +117,7 @@ public class ItemsTests
     [Fact]
     public void A_speed_pickup_raises_the_current_speed_only_and_plain_kinds_do_nothing()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0, speed: 4f));
         a.Registry.ItemsGivePlayer(BuffType.Speed, 3);
         Assert.Equal(new Vector2(7f, 4f), hero.currMoveSpeed);
@@ -131,7 +131,7 @@ public class ItemsTests
     [Fact]
     public void A_pickup_collected_by_touch_grants_its_buff_once_sinks_beneath_the_others_and_leaves_the_list()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0, speed: 1f));
         hero.itemGetDistance = 0f;
         var gem = Pickup(a, BuffType.Speed, 2, new Vector2(0.6f, 0f));
@@ -154,7 +154,7 @@ public class ItemsTests
     [Fact]
     public void A_magnetised_pickup_keeps_flying_when_reused_but_its_speed_is_fresh()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0)).itemGetDistance = 0f;
         var gem = Pickup(a, BuffType.None, 0, new Vector2(20f, 0f), speed: 2f);
         gem.OnGame();

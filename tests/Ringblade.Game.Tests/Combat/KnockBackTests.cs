@@ -5,10 +5,10 @@ namespace Ringblade.Game.Tests.Combat;
 
 public class KnockBackTests
 {
-    private static (Arena arena, Player hero, Enemy enemy) Setup(float attackerStrength, float multiplier)
+    private static (GameFixture arena, Player hero, Enemy enemy) Setup(float attackerStrength, float multiplier)
     {
-        var arena = new Arena();
-        var hero = arena.Hero(setup: h => h.weaponKnockbackForce = attackerStrength);
+        var arena = GameFixture.Bare();
+        var hero = arena.AddHero(setup: h => h.weaponKnockbackForce = attackerStrength);
         var enemy = arena.Spawn<Enemy>("Bat", at: new Vector2(2f, 0f), setup: e => e.hurtKnockbackForce = new Vector3(multiplier, 0.3f, 0.3f));
         return (arena, hero, enemy);
     }
@@ -28,7 +28,7 @@ public class KnockBackTests
 
         Assert.Equal(new Vector2(expectedSpeed, 0f), enemy.rigid!.Velocity);
         // A push restarts the recovery timer, which then counts up by one frame.
-        float expectedRecovery = expectedSpeed > 0f ? Arena.StepDelta : 0.3f;
+        float expectedRecovery = expectedSpeed > 0f ? GameFixture.StepDelta : 0.3f;
         Assert.Equal(expectedRecovery, enemy.hurtKnockbackForce.Y, 5);
     }
 
@@ -60,7 +60,7 @@ public class KnockBackTests
 
         Assert.Equal(93f, enemy.currHeath.X);
         Assert.Equal(Vector2.Zero, enemy.rigid!.Velocity);
-        Assert.Equal(0.1f + Arena.StepDelta, enemy.hurtKnockbackForce.Y, 5);
+        Assert.Equal(0.1f + GameFixture.StepDelta, enemy.hurtKnockbackForce.Y, 5);
     }
 
     [Fact]

@@ -21,9 +21,9 @@ public class PlayLifecycleTests
     [Fact]
     public void Without_a_data_asset_a_character_enters_play_with_nothing()
     {
-        using var arena = new Arena();
-        arena.Hero();
-        var ghost = arena.Runtime.Build(() => Arena.Character<Enemy>("Ghost", null, Vector2.Zero, e =>
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
+        var ghost = arena.Rt.Build(() => GameFixture.Character<Enemy>("Ghost", null, Vector2.Zero, e =>
         {
             arena.Arm(e);
             e.currHeath = new Vector3(9f, 9f, 9f);
@@ -44,7 +44,7 @@ public class PlayLifecycleTests
     [InlineData(10.5f, 10.5f)] // equal ends are taken as they are, not truncated
     public void Equal_health_ends_give_that_health_of_that_maximum(float least, float most)
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var data = new CharacterData_So { InitialHeath = new Vector2(least, most) };
 
         var bat = arena.Spawn<Enemy>("Bat", data);
@@ -55,7 +55,7 @@ public class PlayLifecycleTests
     [Fact]
     public void Different_health_ends_draw_one_whole_number_for_current_and_maximum()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var data = new CharacterData_So { InitialHeath = new Vector2(50f, 60f) };
         for (int i = 0; i < 20; i++)
         {
@@ -69,9 +69,9 @@ public class PlayLifecycleTests
     [Fact]
     public void A_reused_pool_copy_gets_fresh_health_speed_and_drops_but_carries_its_timers_over()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var data = Arena.Data(health: 20f, speed: 2f, triggerAtk: 4f);
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var data = GameFixture.Stats(health: 20f, speed: 2f, triggerAtk: 4f);
         var template = arena.Template<Enemy>("Bat", data, e => e.deathLateTime = 0f);
         arena.Pool.InstantiatePool("Bat", template, 1, "Bat", false);
         var bat = arena.Pool.GetObjectFormPool("Bat", new Vector3(30f, 0f, 0f))!.GetComponent<Enemy>()!;
@@ -97,17 +97,17 @@ public class PlayLifecycleTests
         Assert.Equal(4f, bat.triggerBox.trrigerCurrAtk);
         Assert.True(bat.enterPlay);
         // The hit restarted the invincibility; one frame passed before the routine parked it.
-        Assert.Equal(0.05f - 0.3f + Arena.StepDelta, bat.spentInvincibleTime.X, 5);
-        Assert.Equal(0.1f + Arena.StepDelta, bat.hurtKnockbackForce.Y, 5);
-        Assert.Equal(0.4f + Arena.StepDelta, bat.timer.X, 5);
+        Assert.Equal(0.05f - 0.3f + GameFixture.StepDelta, bat.spentInvincibleTime.X, 5);
+        Assert.Equal(0.1f + GameFixture.StepDelta, bat.hurtKnockbackForce.Y, 5);
+        Assert.Equal(0.4f + GameFixture.StepDelta, bat.timer.X, 5);
         Assert.Equal(new Vector2(0.7f, 3f), bat.weaponResponTime);
     }
 
     [Fact]
     public void The_periodic_action_runs_once_per_period_and_the_frame_that_runs_it_adds_no_time()
     {
-        using var arena = new Arena();
-        arena.Hero();
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
         var bat = arena.Spawn<CountingEnemy>("Bat");
 
         arena.Step(50, 0.1f);
@@ -119,8 +119,8 @@ public class PlayLifecycleTests
     [Fact]
     public void A_periodic_timer_that_is_switched_off_runs_the_action_every_frame()
     {
-        using var arena = new Arena();
-        arena.Hero();
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
         var bat = arena.Spawn<CountingEnemy>("Bat", setup: e => e.timer = new Vector3(0f, 1f, 0f));
 
         arena.Step(7);
@@ -131,7 +131,7 @@ public class PlayLifecycleTests
     [Fact]
     public void With_no_hero_registered_no_timer_advances()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var bat = arena.Spawn<CountingEnemy>("Bat", setup: e =>
         {
             e.spentInvincibleTime = new Vector2(0f, 0.3f);
@@ -149,13 +149,13 @@ public class PlayLifecycleTests
     [Fact]
     public void Invincibility_stops_counting_within_one_frame_past_its_length()
     {
-        using var arena = new Arena();
-        arena.Hero();
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
         var bat = arena.Spawn<Enemy>("Bat");
 
         arena.Step(40);
 
-        Assert.Equal(0.3f + Arena.StepDelta, bat.spentInvincibleTime.X, 4);
+        Assert.Equal(0.3f + GameFixture.StepDelta, bat.spentInvincibleTime.X, 4);
     }
 
     [Theory]
@@ -164,8 +164,8 @@ public class PlayLifecycleTests
     [InlineData(3f, -5f, -0.1f)] // a negative speed walks away from the target
     public void Walking_to_a_target_steps_by_the_speed_and_lands_exactly_on_a_target_within_reach(float distance, float speed, float expectedX)
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(at: new Vector2(distance, 0f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(at: new Vector2(distance, 0f));
         var bat = arena.Spawn<Enemy>("Bat", at: new Vector2(0f, 0f));
         // Physics steps begin after a behaviour's first frame.
         arena.Step();

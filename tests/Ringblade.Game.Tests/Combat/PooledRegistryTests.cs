@@ -10,7 +10,7 @@ namespace Ringblade.Game.Tests.Combat;
 /// <summary>Copies made to fill a pool run their activation step once; they must not stay in the registry's lists while parked.</summary>
 public class PooledRegistryTests
 {
-    private static SceneObject GemTemplate(Arena a) => a.Runtime.BuildTemplate(() =>
+    private static SceneObject GemTemplate(GameFixture a) => a.Rt.BuildTemplate(() =>
     {
         var gem = new SceneObject("Gem");
         gem.AddComponent<SortingGroup>();
@@ -22,7 +22,7 @@ public class PooledRegistryTests
     [Fact]
     public void A_magnet_reaches_only_the_gems_in_play_and_each_of_them_once()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.itemGetDistance = 0f;
         a.Pool.InstantiatePool("Gem", GemTemplate(a), 4, "Gem", false);
@@ -45,10 +45,10 @@ public class PooledRegistryTests
     [Fact]
     public void An_enemy_parked_again_leaves_the_list_and_comes_back_into_it_once()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0));
         EnemyTemplate(a, Data(0, 0, health: 5f), withRing: false);
-        var template = a.Runtime.Resources.Load<SceneObject>("Prefabs/Enemy/Bat")!;
+        var template = a.Rt.Resources.Load<SceneObject>("Prefabs/Enemy/Bat")!;
         a.Pool.InstantiatePool("Bat", template, 3, "Bat", false);
         Assert.Empty(a.Registry.enemyOnGame);
 

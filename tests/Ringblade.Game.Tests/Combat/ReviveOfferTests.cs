@@ -11,18 +11,18 @@ public class ReviveOfferTests
 {
     private sealed class Fight : IDisposable
     {
-        public readonly Arena Arena = new();
+        public readonly GameFixture Fixture = GameFixture.Bare();
         public readonly RecordingHost Host = new(null);
         public readonly Player Hero;
         public readonly Enemy Bat;
 
         public Fight()
         {
-            Arena.Runtime.Host.Host = Host;
-            Arena.Runtime.Build(() => AdBridgeBuilder.Build(new GameOptions()));
-            Hero = Arena.Hero(Arena.Data(health: 100f));
-            Bat = Arena.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
-            Arena.Step();
+            Fixture.Rt.Host.Host = Host;
+            Fixture.Rt.Build(() => AdBridgeBuilder.Build(new GameOptions()));
+            Hero = Fixture.AddHero(GameFixture.Stats(health: 100f));
+            Bat = Fixture.Spawn<Enemy>("Bat", at: new Vector2(20f, 0f));
+            Fixture.Step();
         }
 
         public bool Offered => AdEmpty.Instance!.RewardDialog!.ActiveSelf;
@@ -31,11 +31,11 @@ public class ReviveOfferTests
 
         public void Answer(string rewardIndex)
         {
-            Arena.Runtime.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
-            Arena.Step();
+            Fixture.Rt.Host.PostMessage(AdBridgeBuilder.ObjectName, "ReceiveRewardFromAndroid", rewardIndex);
+            Fixture.Step();
         }
 
-        public void Dispose() => Arena.Dispose();
+        public void Dispose() => Fixture.Dispose();
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public class ReviveOfferTests
 
         Assert.True(f.Offered);
         Assert.Equal(Charater.ReviveOffer, AdEmpty.Instance!.DialogText!.Content);
-        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(0f, f.Fixture.Rt.Clock.TimeScale);
         Assert.False(f.Hero.isDeath);
-        f.Arena.RunFor(2f);
-        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
+        f.Fixture.RunFor(2f);
+        Assert.Equal(0f, f.Fixture.Rt.Clock.TimeScale);
 
         f.Press(AdEmpty.YesButton);
         Assert.Equal(["ADShowReward(Reward)"], f.Host.Calls);
@@ -57,8 +57,8 @@ public class ReviveOfferTests
 
         Assert.Equal(100f, f.Hero.currHeath.X);
         Assert.False(f.Hero.isDeath);
-        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
-        Assert.DoesNotContain("玩家死亡", f.Arena.H.Infos);
+        Assert.Equal(1f, f.Fixture.Rt.Clock.TimeScale);
+        Assert.DoesNotContain("玩家死亡", f.Fixture.H.Infos);
 
         // Each fatal hit is offered again.
         f.Hero.OnHurt(150f, f.Bat.SceneObject);
@@ -73,11 +73,11 @@ public class ReviveOfferTests
 
         f.Press(AdEmpty.NoButton);
 
-        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(1f, f.Fixture.Rt.Clock.TimeScale);
         Assert.True(f.Hero.isDeath);
-        Assert.Contains("玩家死亡", f.Arena.H.Infos);
-        f.Arena.RunFor(1.1f);
-        Assert.Contains("游戏结束插屏广告", f.Arena.H.Infos);
+        Assert.Contains("玩家死亡", f.Fixture.H.Infos);
+        f.Fixture.RunFor(1.1f);
+        Assert.Contains("游戏结束插屏广告", f.Fixture.H.Infos);
         Assert.Equal(["ADShowChaPing()", "ADShowChaPing()"], f.Host.Calls);
     }
 
@@ -90,7 +90,7 @@ public class ReviveOfferTests
 
         f.Answer("fail");
 
-        Assert.Equal(0f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(0f, f.Fixture.Rt.Clock.TimeScale);
         Assert.True(f.Hero.currHeath.X <= 0f);
         Assert.False(f.Hero.isDeath);
         Assert.True(f.Offered);
@@ -99,6 +99,6 @@ public class ReviveOfferTests
         f.Press(AdEmpty.YesButton);
         f.Answer("Reward");
         Assert.Equal(100f, f.Hero.currHeath.X);
-        Assert.Equal(1f, f.Arena.Runtime.Clock.TimeScale);
+        Assert.Equal(1f, f.Fixture.Rt.Clock.TimeScale);
     }
 }

@@ -9,13 +9,13 @@ namespace Ringblade.Game.Tests.Combat;
 /// <summary>The spawner with a hero in the arena and real enemy templates.</summary>
 public class SpawnerWithHeroTests
 {
-    private static float DistanceToHero(Arena a, SceneObject obj) =>
+    private static float DistanceToHero(GameFixture a, SceneObject obj) =>
         Vector3.Distance(obj.Position, a.Registry.gamePlayer!.SceneObject.Position);
 
     [Fact]
     public void Random_places_lie_in_the_ring_between_the_two_distances_from_the_hero()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0), new Vector2(5f, -5f));
         var spawner = a.Spawner("Spawner", 300, 1000f, "Dot");
         spawner.size = new Vector2(50f, 50f);
@@ -30,7 +30,7 @@ public class SpawnerWithHeroTests
     [Fact]
     public void With_no_acceptable_place_the_search_gives_up_and_uses_the_nearest_point_of_the_ring()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0), new Vector2(100f, 0f));
         var spawner = a.Spawner("Spawner", 20, 1000f, "Dot");
         spawner.size = new Vector2(5f, 5f);
@@ -49,7 +49,7 @@ public class SpawnerWithHeroTests
     [Fact]
     public void A_hero_too_close_for_the_rectangle_gets_places_on_the_inner_edge()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0), new Vector2(0f, 0f));
         var spawner = a.Spawner("Spawner", 20, 1000f, "Dot");
         spawner.size = new Vector2(2f, 2f);
@@ -62,14 +62,14 @@ public class SpawnerWithHeroTests
     [Fact]
     public void Every_copy_points_back_at_its_spawner_and_leaving_play_lowers_the_alive_count()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0));
         EnemyTemplate(a, Data(0, 0, health: 5f), withRing: false);
         var spawner = a.Spawner("Spawner", 2, 10f, "Bat");
         spawner.playerDistance = new Vector2(0f, 1000f);
         a.H.Step();
 
-        var template = a.Runtime.Resources.Load<SceneObject>("Prefabs/Enemy/Bat")!;
+        var template = a.Rt.Resources.Load<SceneObject>("Prefabs/Enemy/Bat")!;
         Assert.Same(spawner, template.GetComponent<Enemy>()!.creater);
         // Both pool copies entered play once while the pool filled; parked, neither is listed.
         Assert.Empty(a.Registry.enemyOnGame);
@@ -94,7 +94,7 @@ public class SpawnerWithHeroTests
     [Fact]
     public void A_level_up_pays_the_heros_score_value()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0));
         a.H.Step();
         a.Level.ChangeExp(100f);
@@ -104,7 +104,7 @@ public class SpawnerWithHeroTests
     [Fact]
     public void Raising_the_heros_attributes_applies_the_offsets_in_order()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(2, 4, weaponAtk: 3f, speed: 4f));
         hero.currHeath.X = 50f;
         hero.currMoveSpeed.X = 9f;
@@ -124,7 +124,7 @@ public class SpawnerWithHeroTests
     [Fact]
     public void The_game_over_step_follows_a_death_even_though_the_heros_object_is_gone_by_then()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         a.H.Step();
         hero.StartRoutine(hero.Ondeath(hero.deathLateTime, null)); // the decline of the revive offer

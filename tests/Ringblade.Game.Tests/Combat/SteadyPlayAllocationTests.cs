@@ -18,13 +18,13 @@ public class SteadyPlayAllocationTests
     private const long ClockText = 40;
 
     /// <summary>A hero that pushes back and cannot die, and the data of an enemy with a small blade ring that never regrows.</summary>
-    private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(Arena arena)
+    private static (Player Hero, CharacterData_So Enemy) HeroAndArmedEnemy(GameFixture arena)
     {
-        var hero = arena.Hero(Arena.Data(health: 1e6f));
+        var hero = arena.AddHero(GameFixture.Stats(health: 1e6f));
         hero.weaponKnockbackForce = 2f;
         // A contact clip writes a log line, and the test runtime keeps every line in a growing list.
         Player.interval_sound = float.MaxValue;
-        var data = Arena.Data(health: 5f, triggerAtk: 1f);
+        var data = GameFixture.Stats(health: 5f, triggerAtk: 1f);
         data.StartWeaponMinCount = 2;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
@@ -34,9 +34,9 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void Frames_and_physics_steps_of_walking_armed_characters_allocate_only_the_clock_text()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(Arena.Data(health: 100f, speed: 1f), setup: arena.Arm);
-        var data = Arena.Data(health: 10f, speed: 0.5f);
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(GameFixture.Stats(health: 100f, speed: 1f), setup: arena.Arm);
+        var data = GameFixture.Stats(health: 10f, speed: 0.5f);
         data.StartWeaponMinCount = 2;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
@@ -60,9 +60,9 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void A_pooled_enemy_killed_and_taken_again_allocates_only_its_routines()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero();
-        var template = arena.Template<Enemy>("Bat", Arena.Data(health: 5f, score: 1f));
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero();
+        var template = arena.Template<Enemy>("Bat", GameFixture.Stats(health: 5f, score: 1f));
         arena.Pool.InstantiatePool("Bat", template, 2, "Bat", false);
         const int kills = 50;
 
@@ -86,7 +86,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void An_armed_pooled_enemy_that_hits_the_hero_is_pushed_back_killed_and_taken_again_allocates_only_its_routines()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var (hero, data) = HeroAndArmedEnemy(arena);
         var template = arena.Template<Enemy>("Bat", data, arena.Arm);
         arena.Pool.InstantiatePool("Bat", template, 2, "Bat", false);
@@ -122,7 +122,7 @@ public class SteadyPlayAllocationTests
     [Fact]
     public void Pooled_copies_in_their_first_life_after_their_pool_was_filled_clone_nothing()
     {
-        using var arena = new Arena();
+        using var arena = GameFixture.Bare();
         var (hero, data) = HeroAndArmedEnemy(arena);
         const int crowd = 30;
         // One kind plays first and grows what every copy shares; each of the others has copies that have

@@ -10,16 +10,16 @@ public class TriggerBoxTests
     private const string ClipLine = "计时器到达时间可以播放接触音效";
 
     /// <summary>A hero whose starting invincibility has run out, and a biter out of reach until a test moves it in.</summary>
-    private static (Arena arena, Player hero, Enemy biter) Setup(Action<Enemy>? setup = null)
+    private static (GameFixture arena, Player hero, Enemy biter) Setup(Action<Enemy>? setup = null)
     {
-        var arena = new Arena();
-        var hero = arena.Hero(Arena.Data(health: 100f));
-        var biter = arena.Spawn<Enemy>("Biter", Arena.Data(health: 10f, triggerAtk: 6f), new Vector2(10f, 0f), setup);
+        var arena = GameFixture.Bare();
+        var hero = arena.AddHero(GameFixture.Stats(health: 100f));
+        var biter = arena.Spawn<Enemy>("Biter", GameFixture.Stats(health: 10f, triggerAtk: 6f), new Vector2(10f, 0f), setup);
         arena.RunFor(0.4f);
         return (arena, hero, biter);
     }
 
-    private static void MoveIn(Arena arena, Charater c, float x = 0.8f)
+    private static void MoveIn(GameFixture arena, Charater c, float x = 0.8f)
     {
         c.SceneObject.Position = new Vector3(x, 0f, 0f);
         arena.Step();
@@ -64,7 +64,7 @@ public class TriggerBoxTests
     {
         var (arena, _, biter) = Setup();
         using var __ = arena;
-        var other = arena.Spawn<Enemy>("Other", Arena.Data(health: 10f), new Vector2(-10f, 0f));
+        var other = arena.Spawn<Enemy>("Other", GameFixture.Stats(health: 10f), new Vector2(-10f, 0f));
         arena.Step();
         other.spentInvincibleTime = new Vector2(1f, 0.3f);
 
@@ -93,7 +93,7 @@ public class TriggerBoxTests
     {
         var (arena, hero, biter) = Setup();
         using var _ = arena;
-        var second = arena.Spawn<Enemy>("Second", Arena.Data(health: 10f, triggerAtk: 6f), new Vector2(-10f, 0f));
+        var second = arena.Spawn<Enemy>("Second", GameFixture.Stats(health: 10f, triggerAtk: 6f), new Vector2(-10f, 0f));
         arena.RunFor(0.4f);
 
         second.SceneObject.Position = new Vector3(-0.8f, 0f, 0f);
@@ -111,7 +111,7 @@ public class TriggerBoxTests
 
         MoveIn(arena, biter);
         Assert.Single(arena.H.Infos, ClipLine);
-        Assert.Equal(Arena.StepDelta, Player.timer_sound, 4);
+        Assert.Equal(GameFixture.StepDelta, Player.timer_sound, 4);
 
         biter.SceneObject.Position = new Vector3(10f, 0f, 0f);
         arena.RunFor(1f);
@@ -124,15 +124,15 @@ public class TriggerBoxTests
     [Fact]
     public void A_box_without_a_capsule_hits_but_takes_no_cooldown()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(Arena.Data(health: 100f));
-        var biter = arena.Runtime.Build(() =>
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(GameFixture.Stats(health: 100f));
+        var biter = arena.Rt.Build(() =>
         {
             var obj = new SceneObject("Round") { Position = new Vector3(10f, 0f, 0f) };
             obj.AddComponent<Rigidbody2D>();
             var circle = obj.AddComponent(new CircleCollider2D { Radius = 0.5f });
             obj.AddComponent<TriggerBox>();
-            obj.AddComponent(new Enemy { charaterType = Ringblade.Game.Run.CharaterType.Enemy, charaterData = Arena.Data(triggerAtk: 6f) });
+            obj.AddComponent(new Enemy { charaterType = Ringblade.Game.Run.CharaterType.Enemy, charaterData = GameFixture.Stats(triggerAtk: 6f) });
             return circle;
         });
         arena.RunFor(0.4f);
@@ -159,9 +159,9 @@ public class TriggerBoxTests
     [Fact]
     public void A_cooldown_cut_short_by_parking_does_not_leave_the_capsule_off_for_the_next_time_in_play()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(Arena.Data(health: 100f));
-        var template = arena.Template<Enemy>("Biter", Arena.Data(health: 10f, triggerAtk: 6f), e => e.deathLateTime = 0.1f);
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(GameFixture.Stats(health: 100f));
+        var template = arena.Template<Enemy>("Biter", GameFixture.Stats(health: 10f, triggerAtk: 6f), e => e.deathLateTime = 0.1f);
         arena.Pool.InstantiatePool("Biter", template, 1, "Biter", false);
         var biter = arena.Pool.GetObjectFormPool("Biter", new Vector3(10f, 0f, 0f))!.GetComponent<Enemy>()!;
         var capsule = biter.SceneObject.GetComponent<CapsuleCollider2D>()!;

@@ -11,7 +11,7 @@ public class WeaponControlTests
     [Fact]
     public void Entering_play_fills_the_ring_with_the_starting_count_within_the_cap()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 1));
         var ring = Ring(hero);
         Assert.Single(ring.spawnedWeapons); // asks for 2, the cap of 1 refuses the second
@@ -25,7 +25,7 @@ public class WeaponControlTests
     [Fact]
     public void A_spread_points_the_weapons_at_equal_world_angles_from_0_whatever_the_ring_turned()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(4, 4));
         var ring = Ring(hero);
         ring.SceneObject.LocalRotation = 33f;
@@ -42,7 +42,7 @@ public class WeaponControlTests
     [Fact]
     public void A_full_ring_creates_nothing()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         a.OpenInterface();
         var hero = Hero(a, Data(2, 2));
         var ring = Ring(hero);
@@ -54,13 +54,13 @@ public class WeaponControlTests
         ring.WeaponCreat(3);
         Assert.Equal(2, ring.spawnedWeapons.Count);
         Assert.Equal(angles, Angles(ring));
-        Assert.Equal("2", Arena.DisplayText("武器数量"));
+        Assert.Equal("2", GameFixture.DisplayText("武器数量"));
     }
 
     [Fact]
     public void A_request_that_reaches_the_cap_part_way_spreads_and_reports_what_it_made()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         a.OpenInterface();
         var hero = Hero(a, Data(1, 1, weaponAtk: 3f));
         hero.curWeaponCount.Y = 4f;
@@ -72,19 +72,19 @@ public class WeaponControlTests
         Assert.Equal([0f, 90f, 180f, 270f], Angles(ring));
         Assert.All(ring.spawnedWeapons, w => Assert.Equal(8f, w.trrigerCurrAtk));
         // What it made is on the display at once.
-        Assert.Equal("4", Arena.DisplayText("武器数量"));
+        Assert.Equal("4", GameFixture.DisplayText("武器数量"));
     }
 
     [Fact]
     public void Each_new_weapon_takes_the_look_in_use_and_the_effect_switch()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var looks = new Sprite?[] { null, Sprite.Whole(new Texture(2, 2)), Sprite.Whole(new Texture(2, 2)) };
         var hero = Hero(a, Data(0, 0));
         var ring = Ring(hero);
         ring.weaponStyle = looks;
         ring.weaponStyleCurrIndex = 2;
-        var trail = a.Runtime.BuildTemplate(() =>
+        var trail = a.Rt.BuildTemplate(() =>
         {
             var w = WeaponTemplate(a, "Glowing");
             var fx = new SceneObject("Fx");
@@ -112,7 +112,7 @@ public class WeaponControlTests
     [Fact]
     public void Clearing_a_ring_of_five_leaves_none_in_the_list_or_in_play()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(5, 5));
         var ring = Ring(hero);
         Assert.Equal(5, ring.spawnedWeapons.Count);
@@ -129,7 +129,7 @@ public class WeaponControlTests
     [Fact]
     public void A_weapon_that_grows_again_is_a_parked_one_set_up_as_a_new_clone_would_be()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var looks = new Sprite?[] { Sprite.Whole(new Texture(2, 2)), Sprite.Whole(new Texture(2, 2)) };
         var hero = Hero(a, Data(3, 3, weaponAtk: 3f));
         var ring = Ring(hero);
@@ -162,7 +162,7 @@ public class WeaponControlTests
     [Fact]
     public void A_weapon_taken_off_in_this_frame_is_not_grown_again_before_it_left_play()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(2, 2));
         var ring = Ring(hero);
         var broken = ring.spawnedWeapons[0];
@@ -187,7 +187,7 @@ public class WeaponControlTests
     [Fact]
     public void The_last_weapon_of_an_enemy_breaking_makes_it_flee_and_a_second_break_of_it_changes_nothing()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0));
         var enemy = Enemy(a, Data(1, 1, speed: 2f), new Vector2(10f, 0f));
         var ring = Ring(enemy);
@@ -201,15 +201,15 @@ public class WeaponControlTests
     [Fact]
     public void A_ring_makes_its_weapons_up_to_the_cap_once_and_grows_and_reenters_play_with_those()
     {
-        using var arena = new Arena();
-        arena.Hero();
-        var data = Arena.Data(health: 5f);
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
+        var data = GameFixture.Stats(health: 5f);
         data.StartWeaponMinCount = 0;
         data.StartWeaponMaxCount = 3;
         data.StartWeaopnResponTime = 1000f;
         // Each copy of the pool enters play once as the pool is filled, starting with 1 to 3 weapons.
         arena.Pool.InstantiatePool("Bat", arena.Template<Enemy>("Bat", data, arena.Arm), 4, "Bat", false);
-        int Weapons() => arena.Runtime.Objects.Count(o => o.GetComponent<WeaponTriggerBox>() != null);
+        int Weapons() => arena.Rt.Objects.Count(o => o.GetComponent<WeaponTriggerBox>() != null);
         Assert.Equal(4 * 3, Weapons());
 
         for (int life = 0; life < 8; life++)

@@ -15,18 +15,18 @@ namespace Ringblade.Game.Tests.Combat;
 public class WeaponTriggerBoxTests
 {
     /// <summary>Clash effects in play; the pool keeps parked ones (and its holder, named after them) inactive or out of the top level.</summary>
-    private static SceneObject[] SparksInPlay(Arena a) =>
-        a.Runtime.Objects.Where(o => o.Name == "Spark(Clone)" && o.Parent == null && o.ActiveInHierarchy).ToArray();
+    private static SceneObject[] SparksInPlay(GameFixture a) =>
+        a.Rt.Objects.Where(o => o.Name == "Spark(Clone)" && o.Parent == null && o.ActiveInHierarchy).ToArray();
 
-    private static int Sparks(Arena a) => SparksInPlay(a).Length;
+    private static int Sparks(GameFixture a) => SparksInPlay(a).Length;
 
     /// <summary>An enemy at x = 3.2 with two blades, the second pointing back at the hero's blade.</summary>
-    private static Enemy Duelist(Arena a, float x = 3.2f) => Enemy(a, Data(2, 2), new Vector2(x, 0f));
+    private static Enemy Duelist(GameFixture a, float x = 3.2f) => Enemy(a, Data(2, 2), new Vector2(x, 0f));
 
     [Fact]
     public void The_heros_blade_against_an_enemys_blade_breaks_both_with_one_clash_effect_at_the_contact()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 1));
         var enemy = Duelist(a);
         a.H.Step(0.05f);
@@ -45,25 +45,25 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void Each_weapon_the_heros_ring_makes_parks_a_clash_effect_which_its_clash_then_takes()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(1, 1));
         Duelist(a);
         // One for the hero's one weapon; enemies' weapons never show a clash, so theirs park none.
-        var parked = a.Runtime.Objects.Where(o => o.Name == "Spark(Clone)" && !o.ActiveSelf).ToArray();
+        var parked = a.Rt.Objects.Where(o => o.Name == "Spark(Clone)" && !o.ActiveSelf).ToArray();
         var ready = Assert.Single(parked);
 
         a.H.Step(0.05f);
         Assert.Same(ready, Assert.Single(SparksInPlay(a)));
-        Assert.Single(a.Runtime.Objects, o => o.Name == "Spark(Clone)" && o.Parent == null);
+        Assert.Single(a.Rt.Objects, o => o.Name == "Spark(Clone)" && o.Parent == null);
     }
 
     [Fact]
     public void A_finished_clash_effect_is_parked_and_the_next_clash_takes_it_again_where_it_happens()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 1));
         var enemy = Duelist(a);
-        var effect = a.Runtime.BuildTemplate(() =>
+        var effect = a.Rt.BuildTemplate(() =>
         {
             var spark = new SceneObject("Burst");
             var emitter = spark.AddComponent(new ParticleEmitter { Emitting = false, MaxParticles = 16 });
@@ -73,7 +73,7 @@ public class WeaponTriggerBoxTests
         Ring(hero).weaponsPrefab!.GetComponent<WeaponTriggerBox>()!.weaponCoilldeVFX = effect;
         Ring(hero).spawnedWeapons[0].weaponCoilldeVFX = effect;
         // The pool's holder is named after the effect too; the effects are the objects that burst.
-        SceneObject[] AllSparks() => a.Runtime.Objects.Where(o => o.GetComponent<SparkBurst>() != null).ToArray();
+        SceneObject[] AllSparks() => a.Rt.Objects.Where(o => o.GetComponent<SparkBurst>() != null).ToArray();
         SceneObject[] ActiveSparks() => AllSparks().Where(o => o.ActiveInHierarchy).ToArray();
         void Regrow()
         {
@@ -111,7 +111,7 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void A_heros_blade_meeting_two_enemy_blades_in_one_step_breaks_once_and_takes_both_with_it()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 1));
         var facing = Duelist(a);
         var above = Enemy(a, Data(1, 1), new Vector2(Reach, 1.9f), name: "Above");
@@ -127,7 +127,7 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void Two_enemies_blades_touching_do_nothing()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0), new Vector2(-20f, 0f));
         var left = Enemy(a, Data(1, 1), Vector2.Zero, name: "Left");
         var right = Duelist(a);
@@ -140,7 +140,7 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void The_heros_blade_hurts_an_enemy_it_touches_and_is_not_used_up()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(1, 1, weaponAtk: 7f));
         hero.curWeaponAtk = 9f;
         Ring(hero).WeaponChange();
@@ -153,7 +153,7 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void An_invincible_target_takes_nothing_and_the_clash_test_is_skipped()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(0, 0));
         hero.spentInvincibleTime = new Vector2(0f, 0.3f);
         // The enemy's blade reaches the hero's body, and the hero has no blade to clash with.
@@ -167,7 +167,7 @@ public class WeaponTriggerBoxTests
     [Fact]
     public void A_blade_touching_a_character_of_its_owners_kind_does_nothing()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         Hero(a, Data(0, 0), new Vector2(-20f, 0f));
         var owner = Enemy(a, Data(1, 1), Vector2.Zero, name: "Owner");
         var other = Enemy(a, Data(0, 0), new Vector2(Reach + 0.6f, 0f), withRing: false, name: "Other");
@@ -181,7 +181,7 @@ public class WeaponTriggerBoxTests
     [InlineData(false, 1)]
     public void Only_the_heros_blades_break_pickups_open(bool heroBlade, int pickupsLeft)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var hero = Hero(a, Data(heroBlade ? 1 : 0, heroBlade ? 1 : 0, weaponAtk: 5f), heroBlade ? Vector2.Zero : new Vector2(-20f, 0f));
         if (!heroBlade) Enemy(a, Data(1, 1), Vector2.Zero);
         var gem = Pickup(a, BuffType.Speed, 3, new Vector2(Reach + 0.6f, 0f));

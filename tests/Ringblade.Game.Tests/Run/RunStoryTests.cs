@@ -13,7 +13,7 @@ public class RunStoryTests
     [Fact]
     public void Blade_hits_count_only_the_health_taken_one_kill_per_death_and_a_skills_part_of_the_attack()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var story = a.Managers.AddComponent<RunStory>();
         var hero = Hero(a, Data(1, 1));
         hero.curWeaponAtk = 10f;
@@ -41,7 +41,7 @@ public class RunStoryTests
     [Fact]
     public void Blades_of_an_enemy_on_the_hero_and_hits_on_pickups_stay_out_of_the_story()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var story = a.Managers.AddComponent<RunStory>();
         var hero = Hero(a, Data(0, 0));
         var enemy = Enemy(a, Data(1, 1, weaponAtk: 5f), new Vector2(Reach + 0.2f, 0f));
@@ -56,7 +56,7 @@ public class RunStoryTests
     [Fact]
     public void Pickups_count_every_drop_a_stack_holds_by_kind_and_read_in_kind_order()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var story = a.Managers.AddComponent<RunStory>();
         var hero = Hero(a, Data(0, 0));
         Assert.Equal("无", RunSummary.Pickups(story));
@@ -74,16 +74,16 @@ public class RunStoryTests
     [Fact]
     public void The_story_samples_level_and_crowd_every_five_seconds_of_the_run_clock_and_marks_revives()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var story = a.Managers.AddComponent<RunStory>();
         var hero = Hero(a, Data(0, 0));
         a.Spawn<Enemy>("Bat", at: new Vector2(30f, 0f));
         a.Level.currLevel = 1;
         a.RunFor(6f);
         a.Level.currLevel = 3;
-        a.Runtime.Clock.TimeScale = 0f;
+        a.Rt.Clock.TimeScale = 0f;
         a.RunFor(20f);
-        a.Runtime.Clock.TimeScale = 1f;
+        a.Rt.Clock.TimeScale = 1f;
         hero.Revive();
         a.RunFor(5f);
 
