@@ -62,8 +62,8 @@ public class DevToolsTests
     [Fact]
     public void Clear_kills_every_enemy_in_play_and_leaves_a_parked_one_alone()
     {
-        using var arena = new Arena();
-        arena.Hero();
+        using var arena = GameFixture.Bare();
+        arena.AddHero();
         var enemies = Enumerable.Range(0, 6).Select(i => arena.Spawn<Enemy>("Bat", at: new Vector2(5f + i, 0f))).ToArray();
         var parked = arena.Spawn<Enemy>("Parked", at: new Vector2(-5f, 0f));
         // Parked, as a pooled copy is, it has left the list.
@@ -80,8 +80,8 @@ public class DevToolsTests
     [Fact]
     public void Weapon_grows_one_on_the_next_frame_and_none_at_the_cap()
     {
-        using var arena = new Arena();
-        var hero = arena.Hero(Fighters.Data(minWeapons: 2, maxWeapons: 2), setup: arena.Arm);
+        using var arena = GameFixture.Bare();
+        var hero = arena.AddHero(Fighters.Data(minWeapons: 2, maxWeapons: 2), setup: arena.Arm);
         var cheat = new SceneObject("cheat").AddComponent<CheatTool>();
         arena.Step();
         var ring = hero.weaponControl!.spawnedWeapons;

@@ -9,7 +9,7 @@ public class CreatObjectTests
     [Fact]
     public void The_first_frame_loads_the_templates_by_folder_and_name_and_fills_one_pool_each()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 3, 10f, "Bat", "Slime");
         var authored = spawner.creatObject![0];
         a.H.Step();
@@ -17,7 +17,7 @@ public class CreatObjectTests
         Assert.True(a.Pool.ObjectPoolIsTrue("Bat"));
         Assert.True(a.Pool.ObjectPoolIsTrue("Slime"));
         Assert.NotSame(authored, spawner.creatObject[0]);
-        Assert.Same(a.Runtime.Resources.Load<SceneObject>("Prefabs/Enemy/Bat"), spawner.creatObject[0]);
+        Assert.Same(a.Rt.Resources.Load<SceneObject>("Prefabs/Enemy/Bat"), spawner.creatObject[0]);
         for (int i = 0; i < 3; i++) Assert.NotNull(a.Pool.GetObjectFormPool("Bat", Vector3.Zero));
         Assert.Null(a.Pool.GetObjectFormPool("Bat", Vector3.Zero));
     }
@@ -25,7 +25,7 @@ public class CreatObjectTests
     [Fact]
     public void Two_spawners_of_one_template_name_share_the_first_pool()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var first = a.Spawner("First", 3, 10f, "Bat");
         var second = a.Spawner("Second", 5, 10f, "Bat");
         a.H.Step();
@@ -39,7 +39,7 @@ public class CreatObjectTests
     [Fact]
     public void A_spawner_without_templates_switches_itself_off()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = new SceneObject("Empty").AddComponent<CreatObject>();
         spawner.CreatObjectCount = new Vector3(0f, 10f, 2f);
         spawner.m_timer = new Vector3(0f, 0f, 5f);
@@ -52,7 +52,7 @@ public class CreatObjectTests
     [Fact]
     public void A_missing_template_is_logged_and_the_others_still_fill()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 2, 10f, "Bat");
         spawner.creatObject = [a.NameOnly("Ghost"), spawner.creatObject![0]];
         a.H.Step();
@@ -64,7 +64,7 @@ public class CreatObjectTests
     [Fact]
     public void Batch_sizes_are_drawn_from_the_range_and_truncated()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 1000, 100000f, "Bat");
         spawner.onceCreatObjectCount = new FloatRange(5f, 10f);
         a.H.Step();
@@ -84,7 +84,7 @@ public class CreatObjectTests
     [Fact]
     public void A_batch_stops_at_the_alive_cap_and_the_rest_is_not_carried_over()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 10, 300f, "Bat");
         a.H.Step();
         spawner.CreatObjectCount.X = 298f;
@@ -99,7 +99,7 @@ public class CreatObjectTests
     [Fact]
     public void The_alive_count_rises_even_when_the_pool_is_empty()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 1, 10f, "Bat");
         a.H.Step();
         spawner.OnceCreatOBJ(3, Vector2.Zero);
@@ -111,7 +111,7 @@ public class CreatObjectTests
     [Fact]
     public void The_chance_walk_gives_earlier_entries_the_first_turn_on_every_pass()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 400, 100000f, "Always", "Half");
         spawner.creatChance = [100f, 50f];
         a.H.Step();
@@ -136,7 +136,7 @@ public class CreatObjectTests
     [InlineData(0f, -1f)]
     public void A_chance_table_that_can_never_pass_is_rejected_at_start_and_the_spawner_stays_idle(float c0, float c1)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Dead", 4, 10f, "Bat", "Slime");
         spawner.creatChance = [c0, c1];
         spawner.m_timer = new Vector3(0f, 0f, 0f);
@@ -153,7 +153,7 @@ public class CreatObjectTests
     [Fact]
     public void A_chance_table_longer_than_the_templates_is_rejected()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Long", 4, 10f, "Bat", "Slime");
         spawner.creatChance = [50f, 50f, 50f];
         a.H.Step();
@@ -164,7 +164,7 @@ public class CreatObjectTests
     [Fact]
     public void A_single_chance_entry_is_ignored_and_templates_are_chosen_uniformly()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 200, 100000f, "Bat", "Slime");
         spawner.creatChance = [0f];
         a.H.Step();
@@ -177,7 +177,7 @@ public class CreatObjectTests
     [Fact]
     public void A_given_position_is_used_exactly_whatever_the_random_and_distance_rules()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 3, 10f, "Bat");
         spawner.playerDistance = new Vector2(1000f, 2000f);
         a.H.Step();
@@ -188,7 +188,7 @@ public class CreatObjectTests
     [Fact]
     public void Without_random_places_every_character_appears_at_the_last_place_or_the_origin()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 5, 10f, "Bat");
         spawner.yesRandom = false;
         spawner.SceneObject.Position = new Vector3(30f, 30f, 0f);
@@ -203,7 +203,7 @@ public class CreatObjectTests
     [Fact]
     public void Random_places_fall_inside_the_rectangle_around_the_spawner()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 50, 100f, "Bat");
         spawner.size = new Vector2(4f, 2f);
         spawner.SceneObject.Position = new Vector3(10f, -10f, 0f);
@@ -219,7 +219,7 @@ public class CreatObjectTests
     [Fact]
     public void The_batch_timer_runs_below_a_positive_cap_and_a_batch_falls_due_at_the_longest_interval()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 50, 100f, "Bat");
         spawner.m_timer = new Vector3(1f, 4f, 0f);
         spawner.onceCreatObjectCount = new FloatRange(2f, 2f);
@@ -236,7 +236,7 @@ public class CreatObjectTests
     [Fact]
     public void The_timer_stands_still_at_the_cap_and_with_a_cap_of_0()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var full = a.Spawner("Full", 2, 2f, "Bat");
         full.CreatObjectCount.X = 2f;
         full.m_timer = new Vector3(1f, 4f, 0f);
@@ -250,9 +250,9 @@ public class CreatObjectTests
     [Fact]
     public void A_stage_row_missing_for_the_index_leaves_the_settings_alone()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 2, 10f, "Bat");
-        spawner.gameValueData = Arena.Stages(0);
+        spawner.gameValueData = GameFixture.Stages(0);
         spawner.upDataCreatEnemyValue(3);
         Assert.Equal(10f, spawner.CreatObjectCount.Y);
     }

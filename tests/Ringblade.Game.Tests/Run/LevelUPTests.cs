@@ -12,7 +12,7 @@ public class LevelUPTests
     [InlineData(250f, 100f, true)]
     public void The_threshold_compares_whole_numbers(float exp, float threshold, bool levelsUp)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         a.Level.curEXP = exp;
         a.Level.maxEXP = threshold;
         a.Level.LevelUPCharater();
@@ -22,13 +22,13 @@ public class LevelUPTests
     [Fact]
     public void One_level_per_call_and_the_experience_beyond_the_threshold_is_lost()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         a.OpenInterface();
         a.Level.ChangeExp(250f);
         Assert.Equal(1, a.Level.currLevel);
         Assert.Equal(0f, a.Level.curEXP);
         Assert.Equal(100f, a.Level.maxEXP);
-        Assert.Equal("1", Arena.DisplayText("当前等级"));
+        Assert.Equal("1", GameFixture.DisplayText("当前等级"));
 
         a.Level.LevelUPCharater();
         Assert.Equal(1, a.Level.currLevel);
@@ -37,8 +37,8 @@ public class LevelUPTests
     [Fact]
     public void A_fallen_hero_gains_no_level_until_revived_and_keeps_the_experience()
     {
-        using var a = new Arena();
-        var hero = a.Hero();
+        using var a = GameFixture.Bare();
+        var hero = a.AddHero();
         a.H.Step();
         hero.isDeath = true;
         a.Level.ChangeExp(a.Level.maxEXP + 5f);
@@ -53,7 +53,7 @@ public class LevelUPTests
     [Fact]
     public void Thresholds_grow_linearly_with_the_level_times_the_factor()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         float[] expected = [100f, 200f, 300f];
         foreach (var next in expected)
         {
@@ -70,7 +70,7 @@ public class LevelUPTests
     [Fact]
     public void The_top_level_opens_once_and_experience_keeps_growing_after_it()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         a.Level.currLevel = 19;
         a.Level.maxEXP = 100f;
         a.Level.ChangeExp(100f);
@@ -84,9 +84,9 @@ public class LevelUPTests
     [Fact]
     public void A_level_up_lets_the_registry_check_the_stages()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var spawner = a.Spawner("Spawner", 1, 50f, "Bat");
-        spawner.gameValueData = Arena.Stages(0);
+        spawner.gameValueData = GameFixture.Stages(0);
         a.Registry.creater = [spawner];
         a.Registry.LevelDataArray = spawner.gameValueData;
         a.Level.ChangeExp(100f);

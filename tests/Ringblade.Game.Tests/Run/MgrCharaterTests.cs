@@ -7,14 +7,13 @@ public class MgrCharaterTests
 {
     private sealed class Entry : CharaterOnGame
     {
-        public int Calls;
-        public void OnGame() => Calls++;
+        public void OnGame() { }
         public void ExitGame() { }
         public void OnExit() { }
     }
 
     /// <summary>Two spawners as the registry lists them; spawner 1 serves the on-demand requests.</summary>
-    private static (CreatObject first, CreatObject second) TwoSpawners(Arena a, GameValueData_SO stages)
+    private static (CreatObject first, CreatObject second) TwoSpawners(GameFixture a, GameValueData_SO stages)
     {
         var first = a.Spawner("First", 5, 50f, "Slime");
         var second = a.Spawner("Second", 5, 50f, "Boss");
@@ -29,8 +28,8 @@ public class MgrCharaterTests
     [Fact]
     public void The_stage_check_enters_one_stage_per_call_and_asks_for_Lv4_from_stage_index_3()
     {
-        using var a = new Arena();
-        var (first, second) = TwoSpawners(a, Arena.Stages(0, 30, 60, 90, 120));
+        using var a = GameFixture.Bare();
+        var (first, second) = TwoSpawners(a, GameFixture.Stages(0, 30, 60, 90, 120));
         a.Run.gameTime = 95f;
 
         int[] expectedExtra = [0, 0, 0, 1, 1];
@@ -63,8 +62,8 @@ public class MgrCharaterTests
     [Fact]
     public void A_stage_change_reprograms_the_spawner_from_its_row_and_leaves_the_timer_as_a_difference_of_two_intervals()
     {
-        using var a = new Arena();
-        var (first, _) = TwoSpawners(a, Arena.Stages(0));
+        using var a = GameFixture.Bare();
+        var (first, _) = TwoSpawners(a, GameFixture.Stages(0));
         first.m_timer = new Vector3(1f, 4f, 0f);
         first.CreatObjectCount.X = 3f;
 
@@ -82,8 +81,8 @@ public class MgrCharaterTests
     [Fact]
     public void Thresholds_compare_with_the_run_clock_not_the_score()
     {
-        using var a = new Arena();
-        TwoSpawners(a, Arena.Stages(0, 30));
+        using var a = GameFixture.Bare();
+        TwoSpawners(a, GameFixture.Stages(0, 30));
         a.Run.gameTime = 10f;
         a.Registry.GiveScore(1000f);
         Assert.Equal(0, a.Registry.LevelCurrIndex);
@@ -98,8 +97,8 @@ public class MgrCharaterTests
     [Fact]
     public void The_run_controller_tick_runs_the_stage_check_once_per_second()
     {
-        using var a = new Arena();
-        var (first, _) = TwoSpawners(a, Arena.Stages(0, 0, 0));
+        using var a = GameFixture.Bare();
+        var (first, _) = TwoSpawners(a, GameFixture.Stages(0, 0, 0));
         float[] capAfterEachSecondHalf = [50f, 10f, 10f, 11f, 11f, 12f, 12f];
         foreach (var cap in capAfterEachSecondHalf)
         {
@@ -111,8 +110,8 @@ public class MgrCharaterTests
     [Fact]
     public void An_empty_stage_table_leaves_the_spawners_as_authored()
     {
-        using var a = new Arena();
-        var (first, _) = TwoSpawners(a, Arena.Stages());
+        using var a = GameFixture.Bare();
+        var (first, _) = TwoSpawners(a, GameFixture.Stages());
         a.Run.gameTime = 500f;
         a.Registry.EnemyLevelUPByScore();
         Assert.Equal(50f, first.CreatObjectCount.Y);
@@ -122,7 +121,7 @@ public class MgrCharaterTests
     [Fact]
     public void The_lists_take_only_enemies_and_pickups_and_removal_takes_the_first_occurrence()
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var e = new Entry();
         var other = new Entry();
         a.Registry.AddObSever(e, CharaterType.Player);
@@ -144,8 +143,8 @@ public class MgrCharaterTests
     [Fact]
     public void The_on_demand_spawn_serves_only_Lv4_and_only_below_the_cap_of_spawner_1()
     {
-        using var a = new Arena();
-        var (first, second) = TwoSpawners(a, Arena.Stages());
+        using var a = GameFixture.Bare();
+        var (first, second) = TwoSpawners(a, GameFixture.Stages());
         var at = new Vector2(3f, -4f);
 
         Assert.False(a.Registry.CreaterOnceCreat(EnemyLevel.Lv1_3, at, 1));
@@ -166,7 +165,7 @@ public class MgrCharaterTests
     [InlineData("a rejected second spawner")]
     public void The_on_demand_spawn_is_refused_when_spawner_1_cannot_place(string second)
     {
-        using var a = new Arena();
+        using var a = GameFixture.Bare();
         var first = a.Spawner("First", 2, 10f, "Slime");
         if (second == "no second spawner")
         {
