@@ -43,10 +43,11 @@ internal sealed class GameFixture : IDisposable
     /// <param name="frames">Frames run once the scene is loaded: by default enough for it to settle (<see cref="Settle"/>).</param>
     /// <param name="dataDir">The data folder, kept by the caller; without one the runtime makes its own and deletes it.</param>
     /// <param name="firstLaunch">Whether the fixture leaves the settings file to the folder as it is (none: the game's first launch, which opens the tutorial); else a returning player's file is laid in a folder that has none.</param>
+    /// <param name="settings">The returning player's settings: the defaults unless given.</param>
     public GameFixture(string scene = GameContent.DefaultScene, int seed = 5, GameOptions? options = null, IHost? host = null, bool standInPanels = true, int frames = SettleFrames, string? dataDir = null,
-        bool firstLaunch = false) : this(seed, dataDir, host)
+        bool firstLaunch = false, PlayerSettings? settings = null) : this(seed, dataDir, host)
     {
-        if (!firstLaunch && !File.Exists(SettingsStore.PathIn(Rt))) File.WriteAllText(SettingsStore.PathIn(Rt), new PlayerSettings().ToJson());
+        if (!firstLaunch && !File.Exists(SettingsStore.PathIn(Rt))) File.WriteAllText(SettingsStore.PathIn(Rt), (settings ?? new PlayerSettings()).ToJson());
         GameContent.Register(Rt, options ?? new GameOptions());
         if (standInPanels) StandInPanels.RegisterNotBuiltYet(Rt.Resources);
         Rt.Scenes.LoadNow(scene);

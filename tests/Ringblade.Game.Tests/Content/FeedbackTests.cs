@@ -4,10 +4,8 @@ using Ringblade.Engine.Headless;
 using Ringblade.Engine.Rendering;
 using Ringblade.Engine.Ui;
 using Ringblade.Game.Combat;
-using Ringblade.Game.Content;
 using Ringblade.Game.Core;
 using Ringblade.Game.Run;
-using Ringblade.Game.Tests.Ui;
 using Ringblade.Game.Ui;
 
 namespace Ringblade.Game.Tests.Content;
@@ -17,11 +15,7 @@ public class FeedbackTests
 {
     private static HeadlessRuntime Arena(bool shake = true)
     {
-        var h = new HeadlessRuntime(seed: 4);
-        GameContent.Register(h.Runtime, new GameOptions());
-        SettingsStore.GetInstance().Save(h.Runtime, new PlayerSettings(CameraShake: shake));
-        StandInPanels.RegisterNotBuiltYet(h.Runtime.Resources);
-        h.Runtime.Scenes.LoadNow("GameScene");
+        var h = new GameFixture(GameFixture.ArenaScene, seed: 4, frames: 0, settings: new PlayerSettings(CameraShake: shake)).H;
         h.Run(4f);
         return h;
     }
