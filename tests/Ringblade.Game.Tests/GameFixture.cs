@@ -33,7 +33,7 @@ internal sealed class GameFixture : IDisposable
         H = new HeadlessRuntime(seed, dataDir);
         if (host != null) Rt.Host.Host = host;
         // No test opens a real browser.
-        Rt.Device.UrlOpener = OpenedAddresses.Add;
+        Rt.Device.FileOpener = OpenedFiles.Add;
     }
 
     /// <summary>The authored content started in <paramref name="scene"/>.</summary>
@@ -98,7 +98,19 @@ internal sealed class GameFixture : IDisposable
 
     public HeadlessRuntime H { get; }
     public Runtime Rt => H.Runtime;
-    public List<Uri> OpenedAddresses { get; } = new();
+    /// <summary>The real paths of the files the game asked the system to open.</summary>
+    public List<string> OpenedFiles { get; } = new();
+
+    /// <summary>Makes the game's folder one inside the data folder that holds the tutorial page, and answers the page's path.</summary>
+    public string ShipTutorialPage()
+    {
+        Rt.Device.GameFolder = Path.Combine(Rt.Storage.PersistentDataPath, "game");
+        string page = Path.Combine(Rt.Device.GameFolder, TeachPanel.TutorialPage);
+        Directory.CreateDirectory(Path.GetDirectoryName(page)!);
+        File.WriteAllText(page, "<!doctype html><title>剑环 · 教程</title>");
+        return page;
+    }
+
     public float TimeScale => Rt.Clock.TimeScale;
 
     public static UIManager Panels => UIManager.GetInstance();

@@ -2,11 +2,14 @@ using System.Diagnostics;
 
 namespace Ringblade.Engine.Platform;
 
-/// <summary>The machine the game runs on: window size and mode, quitting, opening web addresses.</summary>
+/// <summary>The machine the game runs on: window size and mode, quitting, opening the game's own pages.</summary>
 public sealed class Device(Log log)
 {
-    /// <summary>How an address reaches the operating system; tests replace it.</summary>
-    public Action<Uri> UrlOpener { get; set; } = OpenWithSystem;
+    /// <summary>The folder the game's executable lies in, whose files <see cref="OpenGameFile"/> opens; tests set their own.</summary>
+    public string GameFolder { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>How the real path of a file reaches the program that shows it; tests replace it.</summary>
+    public Action<string> FileOpener { get; set; } = OpenWithSystem;
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -60,27 +63,35 @@ public sealed class Device(Log log)
         return request;
     }
 
-    /// <summary>Opens an absolute http or https address in the browser; anything else is refused.</summary>
-    public bool OpenUrl(string? address)
+    /// <summary>
+    /// Opens a file of <see cref="GameFolder"/>, named by a path relative to it, with the program the
+    /// system shows such files with (a page in the browser). A path that is absolute, leads out of the
+    /// folder (by ".." or a link) or names no file is refused with a log line.
+    /// </summary>
+    public FileOpening OpenGameFile(string? relativePath)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            log.Warning($"Refused to open '{address}': only absolute http and https addresses are opened.");
-            return false;
-        }
+        var result = GameFolderFile.Resolve(GameFolder, relativePath, out string realPath);
+        if (result == FileOpening.Outside) log.Warning($"Refused to open '{relativePath}': it lies outside the game's folder '{GameFolder}'.");
+        else if (result == FileOpening.Missing) log.Warning($"Could not open '{relativePath}': no such file in the game's folder '{GameFolder}'.");
+        if (result != FileOpening.Opened) return result;
         try
         {
-            UrlOpener(uri);
-            return true;
+            FileOpener(realPath);
+            return FileOpening.Opened;
         }
         catch (Exception e)
         {
-            log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
-            return false;
+            log.Warning($"Could not open '{realPath}': {e.Message}");
+            return FileOpening.Failed;
         }
     }
 
-    // The system's handler for the address's scheme opens it; no command line is built from the text.
-    private static void OpenWithSystem(Uri uri) =>
-        Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+    // The path is one argument of the system's opener, started without a shell, so no command line is built from it.
+    private static void OpenWithSystem(string path)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(path);
+        Process.Start(start)?.Dispose();
+    }
 }

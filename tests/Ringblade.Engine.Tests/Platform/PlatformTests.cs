@@ -32,24 +32,6 @@ public class PlatformTests
         for (int i = 0; i < 10; i++) Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
     }
 
-    [Theory]
-    [InlineData("https://example.org/page", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("example.org", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_absolute_web_addresses_are_opened(string? address, bool opened)
-    {
-        using var h = new HeadlessRuntime();
-        var seen = new List<Uri>();
-        h.Runtime.Device.UrlOpener = seen.Add;
-        Assert.Equal(opened, h.Runtime.Device.OpenUrl(address));
-        Assert.Equal(opened ? 1 : 0, seen.Count);
-        if (!opened) Assert.Single(h.Warnings);
-    }
-
     [Fact]
     public void Data_folder_comes_from_the_option_then_the_environment_and_ends_with_a_separator()
     {

@@ -162,18 +162,17 @@ public class RunFlowTests
     }
 
     [Fact]
-    public void The_tutorials_video_button_opens_its_https_page_and_the_game_keeps_running()
+    public void The_tutorials_page_button_opens_the_page_of_the_game_folder_and_the_game_keeps_running()
     {
         using var f = new GameFixture();
+        string page = f.ShipTutorialPage();
         f.Press(Key.Tab);
         f.Press(Key.Tab);
         f.Press(Key.Tab);
         f.Press(Key.Enter);
         f.Press(Key.Enter);
 
-        var address = Assert.Single(f.OpenedAddresses);
-        Assert.Equal(new Uri(TeachPanel.VideoAddress), address);
-        Assert.Equal(Uri.UriSchemeHttps, address.Scheme);
+        Assert.Equal([page], f.OpenedFiles);
         Assert.Equal(["MainPanel", "TeachPanel"], f.Open);
         Assert.Equal(1f, f.TimeScale);
     }

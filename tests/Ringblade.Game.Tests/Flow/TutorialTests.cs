@@ -53,18 +53,35 @@ public class TutorialTests
     }
 
     [Fact]
-    public void When_nothing_can_open_the_video_page_the_panel_says_so()
+    public void The_page_button_opens_the_shipped_page_of_the_game_folder_and_says_why_when_it_cannot()
     {
         using var f = new GameFixture(firstLaunch: true);
         f.Settle();
         var panel = f.Panel<TeachPanel>(PanelNames.TeachPanel);
         var button = panel.SceneObject.GetComponentsInChildren<Engine.Ui.Button>().First(b => b.SceneObject.Name == "btn_SanLian");
-        button.OnClick.Invoke();
-        Assert.Equal("", f.Label(panel, "txt_Notice").Content);
-        Assert.Single(f.OpenedAddresses);
+        var notice = f.Label(panel, "txt_Notice");
 
-        f.Rt.Device.UrlOpener = _ => throw new System.ComponentModel.Win32Exception("no handler for https");
+        // The test's own folder holds no page, as a developer's build does not.
         button.OnClick.Invoke();
-        Assert.Equal(TeachPanel.NotOpened, f.Label(panel, "txt_Notice").Content);
+        Assert.Equal(TeachPanel.NotFound + TeachPanel.TutorialPage, notice.Content);
+        Assert.Empty(f.OpenedFiles);
+
+        string page = f.ShipTutorialPage();
+        button.OnClick.Invoke();
+        Assert.Equal("", notice.Content);
+        Assert.Equal([page], f.OpenedFiles);
+
+        File.WriteAllText(Path.Combine(f.Rt.Storage.PersistentDataPath, "elsewhere.html"), "");
+        panel.videoPage = "../elsewhere.html";
+        button.OnClick.Invoke();
+        Assert.Equal(TeachPanel.Refused + "../elsewhere.html", notice.Content);
+        Assert.Contains(f.H.Warnings, line => line.Contains("../elsewhere.html", StringComparison.Ordinal));
+        Assert.Single(f.OpenedFiles);
+
+        panel.videoPage = TeachPanel.TutorialPage;
+        f.Rt.Device.FileOpener = _ => throw new System.ComponentModel.Win32Exception("No such file or directory: xdg-open");
+        button.OnClick.Invoke();
+        Assert.Equal(TeachPanel.NotOpened, notice.Content);
+        Assert.Equal(["MainPanel", "TeachPanel"], f.Open);
     }
 }
