@@ -7,6 +7,7 @@ namespace ReleaseArchives;
 /// Publishes the app for each target and lays the published folder out as its system expects:
 /// Linux a folder with a desktop entry, the icon theme's sizes and a README on installing; Windows the
 /// folder as it is (the executable carries the icon and the version); macOS an application bundle.
+/// Each holds the tutorial page beside the executable, made once from the game's screenshots.
 /// </summary>
 internal static class ArchiveBuilder
 {
@@ -19,6 +20,8 @@ internal static class ArchiveBuilder
         var work = Directory.CreateTempSubdirectory("ringblade-release-");
         try
         {
+            string page = Path.Combine(work.FullName, "page");
+            if (!TutorialPage.Write(repository, page)) return 1;
             foreach (var target in Target.All)
             {
                 string published = Path.Combine(work.FullName, target.Rid, "publish");
@@ -27,6 +30,7 @@ internal static class ArchiveBuilder
                     Console.Error.WriteLine($"publishing {target.Rid} failed");
                     return 1;
                 }
+                CopyFolder(page, published);
                 string stage = Path.Combine(work.FullName, target.Rid, "stage");
                 string archive = Path.Combine(repository.Dist, target.ArchiveName(repository.Version));
                 File.Delete(archive);

@@ -9,7 +9,8 @@ namespace ReleaseArchives;
 /// Lists each archive in dist/ and checks it against what a player of its system opens: the Linux
 /// folder with its desktop entry, the icon at the icon theme's sizes and the README; the Windows
 /// executable with the seal as its icon and the version in its properties; the macOS bundle with its
-/// Info.plist, executable, raylib and .icns; and SHA256SUMS naming each archive's hash.
+/// Info.plist, executable, raylib and .icns; each with the tutorial page beside its executable, every
+/// picture the page shows beside it; and SHA256SUMS naming each archive's hash.
 /// </summary>
 internal static class ReleaseCheck
 {
@@ -48,6 +49,7 @@ internal static class ReleaseCheck
         check.File(top + "libraylib.so");
         check.File(top + "Icon/ringblade.png");
         check.File(top + "README");
+        CheckPage(check, top);
         if (check.File(top + "share/applications/ringblade.desktop") is { } desktop)
         {
             var keys = DesktopEntry(Encoding.UTF8.GetString(desktop));
@@ -66,6 +68,7 @@ internal static class ReleaseCheck
     private static void CheckWindows(Expect check, string top, Repository repository)
     {
         check.File(top + "raylib.dll");
+        CheckPage(check, top);
         if (check.Executable(top + "Ringblade.exe", [(byte)'M', (byte)'Z'], needsMode: false) is not { } exe) return;
         var resources = PeResources.Read(exe);
         check.That("Ringblade.exe has an icon group", resources.ContainsKey(PeResources.GroupIcon));
@@ -79,6 +82,7 @@ internal static class ReleaseCheck
     {
         string contents = ArchiveBuilder.BundleName + "/Contents/";
         check.File(contents + "MacOS/libraylib.dylib");
+        CheckPage(check, contents + "MacOS/");
         if (check.File(contents + "Info.plist") is not { } plist) return;
         var keys = PlistDictionary(plist);
         check.That("Info.plist has a CFBundleName", !string.IsNullOrEmpty(keys.GetValueOrDefault("CFBundleName")));
@@ -94,6 +98,20 @@ internal static class ReleaseCheck
             check.That("the .icns starts with its type and its length",
                 icns.Length >= 8 && Encoding.ASCII.GetString(icns, 0, 4) == "icns" && BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)) == icns.Length);
             check.That("the .icns is the committed seal", icns.AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(repository.IconFolder, "ringblade.icns"))));
+        }
+    }
+
+    /// <summary>The tutorial page in the folder <paramref name="top"/> of the executable, and each picture it shows, as a PNG of the page's size.</summary>
+    private static void CheckPage(Expect check, string top)
+    {
+        string folder = top + TutorialPage.FolderName + "/";
+        if (check.File(folder + TutorialPage.FileName) is not { } page) return;
+        string html = Encoding.UTF8.GetString(page);
+        check.That("the tutorial page is in Chinese", html.Contains("lang=\"zh-CN\"", StringComparison.Ordinal) && html.Contains("教程", StringComparison.Ordinal));
+        foreach (string picture in TutorialPage.Pictures)
+        {
+            check.That($"the tutorial page shows {picture}", html.Contains($"src=\"{picture}\"", StringComparison.Ordinal));
+            if (check.File(folder + picture) is { } png) check.Equal($"{picture}'s size", "800x480", PngSize(png));
         }
     }
 
