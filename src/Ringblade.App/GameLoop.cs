@@ -120,10 +120,11 @@ internal static class GameLoop
             bool last = options.Frames != null && frame >= options.Frames;
             string? screenshotProblem = backend.Render(last ? options.Screenshot : null);
             backend.FeedAudio();
-            if (!settled && made.IsCompleted)
+            if (!settled && made.IsCompleted && !runtime.Audio.PlaysClipsBeingMade)
             {
                 // Painting and synthesis left tens of megabytes of scratch; once the art is with the
-                // driver and the sounds are made, one collection hands that memory back to the system.
+                // driver, the effects are made and so is the music that plays, one collection hands that
+                // memory back to the system.
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 settled = true;
             }

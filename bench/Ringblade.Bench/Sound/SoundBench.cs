@@ -12,8 +12,9 @@ using Ringblade.Game.Run;
 namespace Ringblade.Bench.Sound;
 
 /// <summary>
-/// `sound`: what making the sounds costs the first frame (cold, in a fresh process), how soon the music
-/// can be heard and when it is finished; each piece and its flute alone as the mixer plays them (the
+/// `sound`: what making the sounds costs the first frame (cold, in a fresh process), how soon the first
+/// piece of music can be heard once it starts and when it and the effects are finished, and what the clips
+/// hold while it plays; each piece and its flute alone as the mixer plays them (the
 /// share of energy under 250 Hz and over 8 kHz); then S seconds of real play in the arena (the bench's
 /// circling hero among N enemies), mixed as the device would take it, with its figures: peak and
 /// loudness, the longest digital silence, the share of each band, the two sides' balance over each
@@ -72,13 +73,17 @@ internal static class SoundBench
         var clock = Stopwatch.StartNew();
         var sounds = GameSounds.Build();
         double build = clock.Elapsed.TotalMilliseconds;
+        // The first piece is made once it plays, as the title's player starts it.
         var first = sounds.Playlist[0];
+        first.Hold();
         SpinWait.SpinUntil(() => first.ReadyFrames >= first.SampleRate);
         double firstSecond = clock.Elapsed.TotalMilliseconds;
         sounds.Finished.Wait();
+        SpinWait.SpinUntil(() => first.IsComplete);
         double done = clock.Elapsed.TotalMilliseconds;
         double music = sounds.Playlist.Sum(c => c.Length);
         double held = (sounds.Playlist.Sum(c => c.Bytes) + sounds.Effects.SelectMany(c => c.Takes.Prepend(c)).Sum(c => c.Bytes)) / 1048576.0;
+        first.LetGo();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"sound first_frame_delay_ms={build:F1} (limit 300) music_first_second_ms={firstSecond:F1} all_done_ms={done:F0} music_seconds={music:F1} effects={sounds.Effects.Count()} clips_mb={held:F1}"));
         return sounds;
@@ -90,9 +95,9 @@ internal static class SoundBench
         Piece[] pieces = [Pieces.BuildMountain(), Pieces.BuildSwordDance()];
         foreach (var clip in sounds.Playlist)
         {
-            var whole = MixFigures.Of(Heard(clip), AudioMixer.DefaultSampleRate);
-            var music = whole.Bands;
             var piece = pieces.Single(p => p.Name == clip.Name);
+            var whole = MixFigures.Of(Heard(MusicRenderer.Made(piece)), AudioMixer.DefaultSampleRate);
+            var music = whole.Bands;
             var flute = Bands.Of(Heard(Alone(piece, Instrument.Flute)), AudioMixer.DefaultSampleRate);
             var steps = Enum.GetValues<Instrument>().Where(i => piece.Notes.Any(n => n.Instrument == i))
                 .Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}={MixFigures.Of(Heard(Alone(piece, i)), AudioMixer.DefaultSampleRate).LargestStep:F3}"));
@@ -106,9 +111,7 @@ internal static class SoundBench
     private static AudioClip Alone(Piece piece, Instrument instrument)
     {
         var only = piece with { Notes = piece.Notes.Where(n => n.Instrument == instrument).ToList() };
-        var clip = MusicRenderer.Prepare([only])[0].Clip;
-        new MusicRenderer().Render(only, clip);
-        return clip;
+        return MusicRenderer.Made(only);
     }
 
     /// <summary>What the mixer makes of <paramref name="clip"/> played once at volume 1.</summary>
@@ -143,7 +146,7 @@ internal static class SoundBench
         int frames = (int)MathF.Round(seconds / FrameDelta);
         for (int f = 0; f < frames; f++)
         {
-            KeepMusicAhead(f * FrameDelta);
+            KeepMusicAhead();
             script.Hold();
             runtime.Step(FrameDelta);
             int got = runtime.Audio.Read(block.AsSpan(0, runtime.Audio.QueuedFrames * 2));
@@ -155,16 +158,13 @@ internal static class SoundBench
 
     /// <summary>
     /// The bench plays far faster than real time; in the game the music's thread runs tens of times ahead
-    /// of the player, so here play waits until every piece is finished a second beyond the moment played.
+    /// of the player, so here play waits until the piece playing is finished a second beyond its time.
     /// </summary>
-    private static void KeepMusicAhead(float playedSeconds)
+    private static void KeepMusicAhead()
     {
-        foreach (var clip in MgrAudio.Instance?.bgmClip ?? [])
-        {
-            if (clip == null) continue;
-            int wanted = Math.Min(clip.Frames, (int)((playedSeconds % clip.Length + 1f) * clip.SampleRate));
-            SpinWait.SpinUntil(() => clip.ReadyFrames >= wanted);
-        }
+        if (MgrAudio.Instance?.BgmPlayer is not { IsPlaying: true, Clip: { } clip } player) return;
+        int wanted = Math.Min(clip.Frames, (int)((player.Time + 1f) * clip.SampleRate));
+        SpinWait.SpinUntil(() => clip.ReadyFrames >= wanted);
     }
 
     private static void Print(float[] mix, EffectStarts effects)

@@ -66,6 +66,17 @@ public sealed class AudioMixer
     /// <summary>Mixed frames waiting to be read.</summary>
     public int QueuedFrames => queued;
 
+    /// <summary>Whether a source plays a clip that is still being made.</summary>
+    public bool PlaysClipsBeingMade
+    {
+        get
+        {
+            foreach (var s in sources)
+                if (s.IsPlaying && s.Playing is { IsComplete: false }) return true;
+            return false;
+        }
+    }
+
     internal void Add(AudioSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);

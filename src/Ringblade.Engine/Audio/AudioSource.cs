@@ -13,6 +13,7 @@ namespace Ringblade.Engine.Audio;
 public sealed class AudioSource : Behaviour
 {
     private AudioClip? clip;
+    private AudioClip? playing;
     private float volume = 1f;
     private float pitch = 1f;
 
@@ -60,8 +61,18 @@ public sealed class AudioSource : Behaviour
     /// <summary>The share of <see cref="Volume"/> this start was given by its clip's repeat damping: 1 is full volume.</summary>
     public float StartGain { get; internal set; } = 1f;
 
-    /// <summary>The take of the clip being played; empty while stopped.</summary>
-    internal AudioClip? Playing { get; set; }
+    /// <summary>The take of the clip being played, held while it is (paused too); empty while stopped.</summary>
+    internal AudioClip? Playing
+    {
+        get => playing;
+        set
+        {
+            if (ReferenceEquals(playing, value)) return;
+            playing?.LetGo();
+            playing = value;
+            value?.Hold();
+        }
+    }
 
     /// <summary>Position in clip frames (fractional while resampling).</summary>
     internal double Position { get; set; }
@@ -117,6 +128,8 @@ public sealed class AudioSource : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
+        // The copy never held what the original plays.
+        playing = null;
         Stop();
     }
 

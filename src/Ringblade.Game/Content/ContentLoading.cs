@@ -49,7 +49,7 @@ public sealed class ContentLoading
 
     private ContentKit Kit => kit ?? throw new InvalidOperationException("A scene was loaded before the content finished loading.");
 
-    /// <summary>Ends when every picture is painted and every sound is made, so start-up's scratch memory is garbage.</summary>
+    /// <summary>Ends when every picture is painted and every effect is made, so start-up's scratch memory is garbage.</summary>
     public Task Made => making.ContinueWith(t => t.Result.Finished, TaskScheduler.Default).Unwrap();
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ringblade.Engine.Audio;
 using Ringblade.Engine.Headless;
 using Ringblade.Tests;
@@ -176,6 +177,74 @@ public class MixerTests
         h.Run(0.3f, 0.01f);
         Assert.InRange(s.Time, 0.39f, 0.41f);
         Assert.True(clip.IsComplete);
+    }
+
+    /// <summary>A clip made on demand at half scale; the maker waits for <paramref name="release"/> before it ends, when one is given.</summary>
+    private static AudioClip OnDemand(StrongBox<int> makings, ManualResetEventSlim? release = null) =>
+        AudioClip.OnDemand("tune", Rate, 1, Rate, clip =>
+        {
+            Interlocked.Increment(ref makings.Value);
+            clip.Write(0, Enumerable.Repeat(0.5f, Rate).ToArray());
+            clip.Publish(Rate / 2);
+            release?.Wait();
+        });
+
+    [Fact]
+    public void A_clip_made_on_demand_holds_its_samples_only_while_a_source_plays_it()
+    {
+        using var h = Runtime();
+        var makings = new StrongBox<int>();
+        var clip = OnDemand(makings);
+        var a = Source(clip);
+        var b = Source(clip);
+        Assert.Equal((0, Rate), (clip.Bytes, clip.Frames));
+
+        a.Play();
+        SpinWait.SpinUntil(() => clip.IsComplete);
+        b.Play();
+        a.Pause();
+        h.Run(0.1f, 0.01f);
+        Assert.Equal(0.5f, ReadAll(h.Runtime)[^1], 0.001f);
+        Assert.Equal((1, 2L * Rate), (makings.Value, clip.Bytes));
+
+        b.Stop();
+        Assert.Equal(2L * Rate, clip.Bytes);
+        a.Stop();
+        Assert.Equal((0L, 0), (clip.Bytes, clip.ReadyFrames));
+        Assert.Throws<InvalidOperationException>(clip.LetGo);
+
+        a.Play();
+        SpinWait.SpinUntil(() => clip.IsComplete);
+        Assert.Equal(2, makings.Value);
+    }
+
+    [Fact]
+    public void A_clip_made_on_demand_and_let_go_while_being_made_is_let_go_once_made_unless_held_again()
+    {
+        using var h = Runtime();
+        var makings = new StrongBox<int>();
+        using var release = new ManualResetEventSlim();
+        var clip = OnDemand(makings, release);
+        var s = Source(clip);
+        s.Play();
+        SpinWait.SpinUntil(() => clip.ReadyFrames > 0);
+        s.Stop();
+        s.Play();
+        s.Stop();
+        Assert.Equal(2L * Rate, clip.Bytes);
+        release.Set();
+        SpinWait.SpinUntil(() => clip.Bytes == 0);
+
+        release.Reset();
+        s.Play();
+        SpinWait.SpinUntil(() => clip.ReadyFrames > 0);
+        s.Stop();
+        s.Play();
+        Assert.True(h.Runtime.Audio.PlaysClipsBeingMade);
+        release.Set();
+        SpinWait.SpinUntil(() => clip.IsComplete);
+        Assert.False(h.Runtime.Audio.PlaysClipsBeingMade);
+        Assert.Equal((2, 2L * Rate), (makings.Value, clip.Bytes));
     }
 
     [Theory]

@@ -15,19 +15,36 @@ public class GameSoundsTests
         return sounds;
     });
 
+    /// <summary>The playlist's pieces, made at once.</summary>
+    private static readonly Lazy<AudioClip[]> Music = new(() => [MusicRenderer.Made(Pieces.BuildMountain()), MusicRenderer.Made(Pieces.BuildSwordDance())]);
+
     private static float Peak(AudioClip clip) => Enumerable.Range(0, clip.Frames * clip.Channels).Max(i => MathF.Abs(clip.Sample(i)));
 
     [Fact]
-    public void The_playlist_holds_two_finished_pieces_of_one_to_two_minutes_under_the_music_ceiling()
+    public void The_two_pieces_last_one_to_two_minutes_under_the_music_ceiling()
     {
-        var music = Sounds.Value.Playlist;
-        Assert.True(music.Length >= 2);
-        Assert.All(music, clip =>
+        Assert.All(Music.Value, clip =>
         {
             Assert.True(clip.IsComplete, clip.Name);
             Assert.InRange(clip.Length, 60f, 120f);
             Assert.InRange(Peak(clip), 0.3f, MusicRenderer.Ceiling);
         });
+    }
+
+    [Fact]
+    public void The_playlist_holds_no_piece_until_it_plays_and_then_that_piece_as_made_at_once()
+    {
+        var playlist = Sounds.Value.Playlist;
+        Assert.Equal(Music.Value.Select(c => (c.Name, c.Frames)), playlist.Select(c => (c.Name, c.Frames)));
+        Assert.All(playlist, clip => Assert.Equal(0, clip.Bytes));
+
+        var first = playlist[0];
+        first.Hold();
+        SpinWait.SpinUntil(() => first.IsComplete);
+        Assert.Equal(0, playlist[1].Bytes);
+        Assert.True(Enumerable.Range(0, first.Frames * 2).All(i => first.Sample(i) == Music.Value[0].Sample(i)));
+        first.LetGo();
+        Assert.Equal(0, first.Bytes);
     }
 
     [Fact]
@@ -54,7 +71,7 @@ public class GameSoundsTests
     public void The_effects_are_all_there_none_clips_and_each_peaks_below_the_music()
     {
         var sounds = Sounds.Value;
-        float music = sounds.Playlist.Min(Peak);
+        float music = Music.Value.Min(Peak);
         Assert.Equal(6, sounds.SfxClips.Length);
         foreach (var name in typeof(SoundNames).GetFields().Where(f => f.IsLiteral && !f.Name.EndsWith("Path", StringComparison.Ordinal)))
         {

@@ -82,8 +82,7 @@ public class SynthesisTests
             // pitch can meet its own echo more kindly on one side; over a phrase that evens out.
             var mode = new Mode(440f, Mode.Gong);
             var piece = new Piece("phrase", 6f, [.. Enumerable.Range(0, 10).Select(i => new Note(0.2 + 0.4 * i, 0.35f, mode.Pitch(i), 0.8f, Instrument.Flute, at))]);
-            var clip = MusicRenderer.Prepare([piece])[0].Clip;
-            new MusicRenderer().Render(piece, clip);
+            var clip = MusicRenderer.Made(piece);
             double left = 0, right = 0;
             for (int i = 0; i < clip.Frames; i++)
             {

@@ -5,9 +5,10 @@ using Ringblade.Game.Audio;
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// Every sound of the game, made by the game at start-up. The clips exist at once, at their full length;
-/// the effects are painted on the thread pool and the playlist's pieces on a thread of their own, so the
-/// first frame does not wait for them: a clip plays as far as it is finished.
+/// Every sound of the game, made by the game. The clips exist at once, at their full length; the effects
+/// are painted on the thread pool at start-up, so the first frame does not wait for them, and each piece
+/// of the playlist is made when it starts playing and let go when it stops: a clip plays as far as it is
+/// finished.
 /// </summary>
 public sealed class GameSounds
 {
@@ -25,8 +26,7 @@ public sealed class GameSounds
     /// <summary>Gives every clip and starts making them; returns long before they are finished.</summary>
     public static GameSounds Build()
     {
-        var music = MusicRenderer.Prepare([Pieces.BuildMountain(), Pieces.BuildSwordDance()]);
-        var musicDone = MusicRenderer.Start(music);
+        AudioClip[] music = [MusicRenderer.OnDemand(Pieces.BuildMountain()), MusicRenderer.OnDemand(Pieces.BuildSwordDance())];
         var recipes = EffectClips.All().ToArray();
         var clips = Array.ConvertAll(recipes, EffectClips.Prepare);
         var effectsDone = Task.Run(() => Parallel.For(0, recipes.Length, i => EffectClips.Render(recipes[i], clips[i])));
@@ -36,13 +36,13 @@ public sealed class GameSounds
         // The further takes of a sound hang on its clip; the mixer picks among them at each start.
         foreach (var group in Enumerable.Range(0, recipes.Length).Where(i => recipes[i].Take > 0).GroupBy(i => recipes[i].Name))
             effects[group.Key].Takes = group.Select(i => clips[i]).ToArray();
-        return new GameSounds(effects, music.Select(w => w.Clip).ToArray(), Task.WhenAll(musicDone, effectsDone));
+        return new GameSounds(effects, music, effectsDone);
     }
 
-    /// <summary>The music, in playlist order; each clip plays as far as it is finished.</summary>
+    /// <summary>The music, in playlist order; each clip is made while it plays and plays as far as it is finished.</summary>
     public AudioClip[] Playlist { get; }
 
-    /// <summary>Ends when every clip is complete.</summary>
+    /// <summary>Ends when every effect is complete.</summary>
     public Task Finished { get; }
 
     /// <summary>The clips the effect kinds address: a chime, three clashes, the ink burst, the blade ringing home.</summary>

@@ -4,12 +4,13 @@ using Ringblade.Game.Content.Art;
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// Plays the pieces' notes into clips on a thread of its own, so the game's first frame does not wait
-/// for them. Each clip exists, at its full length, from the start; it is finished in time order and
-/// published as it goes: notes are taken by start time, and everything before the next note's start
-/// can no longer change, so it gets its hall and its level and is handed to the mixer. The notes are
-/// summed in floats only over a window as long as the longest note, which rolls on as the clip is
-/// finished; the clip keeps its 16-bit samples.
+/// Plays a piece's notes into its clip. The playlist's clips are made on demand: a piece is played into
+/// its clip on a thread of its own each time it starts playing after none did, and its samples are let go
+/// once it has stopped, so only the piece that plays is held. A clip is finished in time order and
+/// published as it goes: notes are taken by start time, and everything before the next note's start can
+/// no longer change, so it gets its hall and its level and is handed to the mixer. The notes are summed in
+/// floats only over a window as long as the longest note, which rolls on as the clip is finished; the clip
+/// keeps its 16-bit samples.
 /// </summary>
 internal sealed class MusicRenderer
 {
@@ -28,30 +29,22 @@ internal sealed class MusicRenderer
 
     private int WindowFrames => window.Length / 2;
 
-    /// <summary>The clips of <paramref name="pieces"/>, silent at first, filling in once <see cref="Start"/> runs.</summary>
-    public static (AudioClip Clip, Piece Piece)[] Prepare(IEnumerable<Piece> pieces) =>
-        pieces.Select(p => (AudioClip.BeingMade(p.Name, (int)(p.Seconds * Rate), 2, Rate), p)).ToArray();
+    /// <summary>The clip of <paramref name="piece"/>, made each time it is held after nothing held it.</summary>
+    public static AudioClip OnDemand(Piece piece) =>
+        AudioClip.OnDemand(piece.Name, FramesOf(piece), 2, Rate, clip => new MusicRenderer().Render(piece, clip));
 
-    /// <summary>Renders the clips one after the other on a background thread; the task ends when all are complete.</summary>
-    public static Task Start((AudioClip Clip, Piece Piece)[] work) => Task.Factory.StartNew(() =>
+    /// <summary>The clip of <paramref name="piece"/>, made at once on the calling thread.</summary>
+    public static AudioClip Made(Piece piece)
     {
-        var renderer = new MusicRenderer();
-        foreach (var (clip, piece) in work)
-        {
-            try
-            {
-                renderer.Render(piece, clip);
-            }
-            finally
-            {
-                // A piece that failed part-way stays silent from there rather than holding its player forever.
-                clip.Publish(clip.Frames);
-            }
-        }
-    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var clip = AudioClip.BeingMade(piece.Name, FramesOf(piece), 2, Rate);
+        new MusicRenderer().Render(piece, clip);
+        return clip;
+    }
+
+    private static int FramesOf(Piece piece) => (int)(piece.Seconds * Rate);
 
     /// <summary>Writes <paramref name="piece"/> into <paramref name="clip"/>, publishing as it goes.</summary>
-    public void Render(Piece piece, AudioClip clip)
+    private void Render(Piece piece, AudioClip clip)
     {
         Array.Clear(window);
         int frames = clip.Frames;
