@@ -126,6 +126,19 @@ public class TextureTests
     }
 
     [Fact]
+    public void The_atlas_fills_the_room_beside_a_tall_image_and_is_cut_to_the_rows_used()
+    {
+        var packer = new TextureAtlasPacker(maxSize: 128, padding: 2);
+        packer.Add("tall", new Texture(60, 100));
+        for (int i = 0; i < 6; i++) packer.Add("small" + i, new Texture(20, 20));
+        var atlas = packer.Pack();
+
+        // Two small ones a row in the 62 columns beside the tall one, three rows deep: all within its 100 rows.
+        Assert.Equal((128, 104), (atlas.Texture.Width, atlas.Texture.Height));
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True(atlas["small" + i].Rect.X >= 64));
+    }
+
+    [Fact]
     public void The_atlas_refuses_what_does_not_fit_and_duplicate_names()
     {
         var packer = new TextureAtlasPacker(maxSize: 64);
