@@ -147,7 +147,7 @@ public sealed class RaylibBackend : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame: world, canvases, immediate-mode buttons, overlay, notice. With a path, the frame is also
+    /// Draws the frame: world, immediate-mode buttons, canvases, overlay, notice. With a path, the frame is also
     /// saved there; the answer is then why it could not be, or null when it was.
     /// </summary>
     public string? Render(string? screenshotPath = null)
@@ -169,9 +169,10 @@ public sealed class RaylibBackend : IDisposable
         batch.Flush();
         DriverFlush.Now();
 
+        // The immediate-mode buttons (the cheat panel) lie under every panel, as their clicks do.
+        ui.DrawGui(runtime.Gui, screen);
         ui.DrawCanvases(runtime.Ui, screen);
         ui.DrawFocus(runtime.Ui);
-        ui.DrawGui(runtime.Gui, screen);
         overlay.Screen = screen;
         Overlay?.Invoke(overlay);
         if (runtime.Device.Notice is { } line) NoticeBand.Draw(overlay, line);

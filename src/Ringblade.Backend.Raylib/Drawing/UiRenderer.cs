@@ -5,8 +5,8 @@ using Ringblade.Engine.Ui;
 namespace Ringblade.Backend.Raylib.Drawing;
 
 /// <summary>
-/// Draws every canvas in its sort order as the interface's layout pass placed it (already scaled from
-/// the 1280×720 reference), then the immediate-mode buttons. Widgets inside a clipping rectangle are
+/// Draws the immediate-mode buttons, then every canvas over them in its sort order as the interface's
+/// layout pass placed it (already scaled from the 1280×720 reference). Widgets inside a clipping rectangle are
 /// drawn under a scissor; consecutive widgets with the same clip share it. World-space canvases are
 /// drawn the same way with every point carried from the canvas's local units into the window by
 /// their object's world transform and the camera.

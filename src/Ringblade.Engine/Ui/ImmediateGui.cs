@@ -7,10 +7,11 @@ namespace Ringblade.Engine.Ui;
 /// top-left corner. Buttons are placed one below the other at the next automatic layout position:
 /// from the top-left corner of the window, sized to their labels, or inside an area opened with
 /// <see cref="BeginArea"/>, as wide as the area and clipped to it. A button reports a click in the
-/// pass where the pointer is released over it after being pressed over it.
+/// pass where the pointer is released over it after being pressed over it. The buttons lie under the
+/// canvases: the pointer is over a button only where no widget of a canvas takes it.
 ///
 /// The runtime runs the pass once a frame (<c>runtime.Gui</c>); the backend draws <see cref="Buttons"/>
-/// in order over the canvases (label centred, <see cref="FontSize"/> pixels).
+/// in order under the canvases (label centred, <see cref="FontSize"/> pixels).
 /// </summary>
 public sealed class ImmediateGui
 {
@@ -57,7 +58,7 @@ public sealed class ImmediateGui
 
         var input = runtime.Input;
         var pointer = input.PointerPosition;
-        bool over = input.PointerPresent && rect.Contains(pointer) && current.Bounds.Contains(pointer);
+        bool over = input.PointerPresent && rect.Contains(pointer) && current.Bounds.Contains(pointer) && runtime.Ui.Raycast(pointer) == null;
         if (pressedNow && over) activeId = id;
         bool clicked = releasedNow && over && activeId == id;
 

@@ -14,7 +14,7 @@ namespace Ringblade.Engine.Ui;
 ///     for (int g = 0; g &lt; ui.Canvases[c].Graphics.Count; g++)
 ///         draw ui.Canvases[c].Graphics[g]   // an Image or a Text; see their docs
 /// </code>
-/// then a frame of <see cref="FocusColor"/> around <see cref="Focused"/>, and then the immediate-mode pass (<see cref="ImmediateGui"/>) on top. Nothing here allocates
+/// over the immediate-mode pass (<see cref="ImmediateGui"/>), then a frame of <see cref="FocusColor"/> around <see cref="Focused"/>. Nothing here allocates
 /// once texts are broken into lines.
 /// </summary>
 public sealed class UiSystem

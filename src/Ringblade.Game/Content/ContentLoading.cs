@@ -68,7 +68,7 @@ public sealed class ContentLoading
         runtime.Rendering.ShapeSprite = art.White;
         sounds.RegisterResources(runtime.Resources);
         kit = new ContentKit(runtime, art, sounds);
-        UiTemplates.Register(runtime.Resources, HudArt.From(art), PanelArt.From(art), options.Version);
+        UiTemplates.Register(runtime.Resources, HudArt.From(art), PanelArt.From(art), options.Version, options.Cheats);
         runtime.Ui.FocusColor = new Color(0.86f, 0.2f, 0.12f);
         WeaponTemplates.Register(kit);
         EffectTemplates.Register(kit);

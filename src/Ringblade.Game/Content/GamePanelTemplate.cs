@@ -21,6 +21,9 @@ public sealed record HudArt(Sprite? Button = null, Sprite? JoystickBack = null, 
 /// "UI/GamePanel" for a 1280×720 window: a paper card at the top left with the level seal, the
 /// score, the weapon count, the experience bar and the hero's health; the clock at the top centre; the skill overview
 /// and pause buttons at the top right with the attribute sheet under them; the joystick at the lower left.
+/// With the cheats, the cheat panel holds the top-left corner and a strip from (100, 200) in window
+/// pixels, which reach further into the display the smaller the window: the card then sits under the
+/// clock and the joystick's hint under the joystick, clear of the cheat panel at every window size.
 /// </summary>
 public static class GamePanelTemplate
 {
@@ -30,23 +33,26 @@ public static class GamePanelTemplate
     /// <summary>The jade of the hero's side, as its blades and splashes.</summary>
     private static readonly Color HealthJade = new(0.20f, 0.72f, 0.58f);
 
-    public static SceneObject Build(HudArt art)
+    public static SceneObject Build(HudArt art, bool roomForCheats = false)
     {
         var root = RectTransform.Create("GamePanel").Fill();
         var panel = root.SceneObject.AddComponent(new GamePanel());
-        Status(root);
+        Status(root, roomForCheats);
         Clock(root);
         RoundButton(root, "btn_Data", "武学", new Vector2(1f, 0f), new Vector2(-112f, 20f), 76f, 22f, art.Button);
         RoundButton(root, "btn_pause", "暂停", new Vector2(1f, 0f), new Vector2(-20f, 20f), 76f, 22f, art.Button);
-        (panel.joystickRange, panel.joy) = Stick(root, art);
+        (panel.joystickRange, panel.joy) = Stick(root, art, roomForCheats);
         DataSheetTemplate.Add(root);
         return root.SceneObject;
     }
 
     /// <summary>The top-left card: level seal, score, weapon count, experience bar, and the hero's health under it.</summary>
-    private static void Status(RectTransform root)
+    private static void Status(RectTransform root, bool underClock)
     {
-        var card = Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 156f));
+        // Under the clock the card ends, shadow included, above y 240, where the cheat strip begins in the smallest windows.
+        var card = underClock
+            ? Card("StatusCard", root, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(320f, 144f))
+            : Card("StatusCard", root, Vector2.Zero, new Vector2(20f, 20f), new Vector2(320f, 156f));
 
         var seal = Plate("LevelSeal", card, Vector2.Zero, new Vector2(14f, 14f), new Vector2(76f, 76f), Vermilion);
         Label("LevelCaption", seal, "等级", 20f, PaperText, TextAlign.Top, 6f);
@@ -93,7 +99,7 @@ public static class GamePanelTemplate
     }
 
     /// <summary>The joystick's frame at the lower left, the stick filling it, its handle and a hint for the keys.</summary>
-    private static (SceneObject, Joystick) Stick(RectTransform root, HudArt art)
+    private static (SceneObject, Joystick) Stick(RectTransform root, HudArt art, bool hintBelow)
     {
         var range = RectTransform.Create("JoystickRange", root).Place(new Vector2(0f, 1f), new Vector2(36f, -36f), new Vector2(220f, 220f));
         var back = RectTransform.Create("Joystick", range).Fill();
@@ -102,7 +108,9 @@ public static class GamePanelTemplate
         handle.SceneObject.AddComponent(new Image { Sprite = art.JoystickHandle, Color = art.JoystickHandle != null ? Color.White : Ink.WithAlpha(0.8f) });
         var joy = back.SceneObject.AddComponent(new Joystick { Handle = handle, HandleRange = 0.6f, DeadZone = 0.1f });
 
-        var hint = RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
+        var hint = hintBelow
+            ? RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 1f), new Vector2(0f, 28f), new Vector2(260f, 24f))
+            : RectTransform.Create("KeysHint", range).Place(new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(260f, 24f));
         hint.SceneObject.AddComponent(Text("", 20f, InkSoft, TextAlign.Center));
         hint.SceneObject.AddComponent(new KeyHintText { line = KeyHintLine.Move });
         return (range.SceneObject, joy);

@@ -9,13 +9,14 @@ namespace Ringblade.Game.Content;
 /// <summary>The interface root, the input dispatcher and the panels that the panel manager loads.</summary>
 public static class UiTemplates
 {
-    public static void Register(ResourceRegistry resources, HudArt? hud = null, PanelArt? panels = null, string version = "")
+    /// <param name="cheats">Whether the scenes hold the cheat panel, which the display makes room for.</param>
+    public static void Register(ResourceRegistry resources, HudArt? hud = null, PanelArt? panels = null, string version = "", bool cheats = false)
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.RegisterTemplate(PanelNames.CanvasPath, BuildCanvas);
         resources.RegisterTemplate(PanelNames.EventSystemPath, BuildEventSystem);
         var hudArt = hud ?? new HudArt();
-        resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt));
+        resources.RegisterTemplate(GamePanelTemplate.Path, () => GamePanelTemplate.Build(hudArt, cheats));
         LevelUpPanelTemplate.Register(resources);
         DataPanelVelmoraTemplate.Register(resources, hudArt.Button);
         RankingTemplates.Register(resources);

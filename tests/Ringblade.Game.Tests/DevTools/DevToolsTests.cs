@@ -152,4 +152,59 @@ public class DevToolsTests
         h.Runtime.Input.SetKey(key, false);
         h.Step();
     }
+
+    /// <summary>The arena with the cheats in a window of <paramref name="width"/>×<paramref name="height"/>, the three cheat buttons shown.</summary>
+    private static GameFixture CheatsShown(int width, int height)
+    {
+        var f = new GameFixture(GameFixture.ArenaScene, seed: 2, options: new GameOptions(Cheats: true));
+        f.Rt.Device.ScreenWidth = width;
+        f.Rt.Device.ScreenHeight = height;
+        f.H.Step();
+        Click(f.H, f.Rt.Gui, "Cheat");
+        Assert.Equal(4, f.Rt.Gui.Buttons.Count);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(800, 480)]
+    [InlineData(854, 480)]
+    [InlineData(1024, 576)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 2160)]
+    public void The_cheat_panel_covers_nothing_of_the_display_at_any_window_size(int width, int height)
+    {
+        using var f = CheatsShown(width, height);
+        var display = f.Rt.Objects.Single(o => o.IsAlive && o.GetComponent<Game.Ui.GamePanel>() != null);
+        foreach (var graphic in display.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled))
+        {
+            var rect = graphic.RectTransform!.ScreenRect;
+            foreach (var button in f.Rt.Gui.Buttons)
+                Assert.True(rect.Intersect(button.Rect).IsEmpty, $"{button.Label} at {button.Rect} covers {graphic.SceneObject.Name} at {rect} in {width}×{height}");
+        }
+    }
+
+    [Fact]
+    public void A_click_on_a_panel_over_a_cheat_button_goes_to_the_panel()
+    {
+        // In the smallest window the first card lies over "UP", which has just opened the cards.
+        using var f = CheatsShown(800, 480);
+        int level = f.Level.currLevel;
+        Click(f.H, f.Rt.Gui, "UP");
+        f.Settle();
+        Assert.Equal(level + 1, f.Level.currLevel);
+        var cards = GameFixture.Cards!;
+        var up = f.Rt.Gui.Buttons.Single(b => b.Label == "UP").Rect.Center;
+        var hit = f.Rt.Ui.Raycast(up)?.SceneObject;
+        while (hit != null && hit != cards.grids[0]) hit = hit.Parent;
+        Assert.True(hit != null, "the first card should lie over UP");
+
+        Click(f.H, f.Rt.Gui, "UP");
+        f.Settle();
+        Assert.Equal(level + 1, f.Level.currLevel);
+        Assert.False(cards.IsAlive);
+    }
 }
