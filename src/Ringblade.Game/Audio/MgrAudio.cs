@@ -54,6 +54,8 @@ public sealed class MgrAudio : Singleton<MgrAudio>
 
     protected override void OnFirstFrame()
     {
+        // A later scene's copy is on its way out: it starts no music (a piece it held would be made for nothing).
+        if (!ReferenceEquals(Instance, this)) return;
         Init();
         StopAllSFXAudio();
         source_background?.Play();

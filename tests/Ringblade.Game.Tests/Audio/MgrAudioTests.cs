@@ -38,6 +38,22 @@ public class MgrAudioTests
     }
 
     [Fact]
+    public void The_next_scene_s_copy_starts_no_music_of_its_own()
+    {
+        using var f = new SoundFixture(musicSeconds: 1f);
+        f.H.Run(1.5f);
+        // The copy would start the playlist from its first piece; a piece made on demand (and never done) shows whether it did.
+        using var release = new ManualResetEventSlim();
+        var first = Engine.Audio.AudioClip.OnDemand("music0", SoundFixture.Rate, 1, SoundFixture.Rate, _ => release.Wait());
+        f.Music[0] = first;
+        f.Runtime.Scenes.LoadNow("GameScene");
+        f.H.Frames(2);
+        long held = first.Bytes;
+        release.Set();
+        Assert.Equal(0, held);
+    }
+
+    [Fact]
     public void Sixteen_effects_in_one_frame_all_play_in_the_mix_and_the_seventeenth_is_dropped()
     {
         using var f = new SoundFixture();
