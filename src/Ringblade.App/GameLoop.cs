@@ -14,6 +14,8 @@ internal static class GameLoop
 {
     public const string NoScenesNotice = "未注册任何场景\nno scenes registered";
     private const float FixedFrame = 1f / 60f;
+    /// <summary>The frames (a second) between the content being made and the collection that settles start-up.</summary>
+    private const int SettleFrames = 60;
 
     public static int Run(AppOptions options)
     {
@@ -108,6 +110,7 @@ internal static class GameLoop
     {
         var stats = options.Stats ? new StatsPrinter(runtime) : null;
         long frame = 0;
+        long? settleAt = null;
         bool settled = false;
         while (!backend.CloseRequested && !runtime.Device.QuitRequested)
         {
@@ -120,11 +123,13 @@ internal static class GameLoop
             bool last = options.Frames != null && frame >= options.Frames;
             string? screenshotProblem = backend.Render(last ? options.Screenshot : null);
             backend.FeedAudio();
-            if (!settled && made.IsCompleted && !runtime.Audio.PlaysClipsBeingMade)
+            // Painting and synthesis left tens of megabytes of scratch; once the art is with the driver and
+            // the effects and the music that plays are made, and a second later (the first scene's opening,
+            // its panels laid out and their glyphs drawn, leaves its own), one collection hands that memory
+            // back to the system.
+            if (settleAt == null && made.IsCompleted && !runtime.Audio.PlaysClipsBeingMade) settleAt = frame + SettleFrames;
+            if (!settled && frame >= settleAt)
             {
-                // Painting and synthesis left tens of megabytes of scratch; once the art is with the
-                // driver, the effects are made and so is the music that plays, one collection hands that
-                // memory back to the system.
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 settled = true;
             }
