@@ -245,6 +245,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Crew.Dispose();
+        Audio.EndStreams();
         if (current == this) current = null;
     }
 }

@@ -13,8 +13,8 @@ namespace Ringblade.Bench.Sound;
 
 /// <summary>
 /// `sound`: what making the sounds costs the first frame (cold, in a fresh process), how soon the first
-/// piece of music can be heard once it starts and when it and the effects are finished, and what the clips
-/// hold while it plays; each piece and its flute alone as the mixer plays them (the
+/// piece of music can be heard once it starts, when the effects are finished and its stream is made half
+/// its ring ahead, and what the clips and that stream hold; each piece and its flute alone as the mixer plays them (the
 /// share of energy under 250 Hz and over 8 kHz); then S seconds of real play in the arena (the bench's
 /// circling hero among N enemies), mixed as the device would take it, with its figures: peak and
 /// loudness, the longest digital silence, the share of each band, the two sides' balance over each
@@ -73,17 +73,17 @@ internal static class SoundBench
         var clock = Stopwatch.StartNew();
         var sounds = GameSounds.Build();
         double build = clock.Elapsed.TotalMilliseconds;
-        // The first piece is made once it plays, as the title's player starts it.
+        // The first piece is made as it plays, as the title's player starts it.
         var first = sounds.Playlist[0];
-        first.Hold();
-        SpinWait.SpinUntil(() => first.ReadyFrames >= first.SampleRate);
+        var stream = first.OpenStream();
+        SpinWait.SpinUntil(() => stream.ReadyFrames >= first.SampleRate);
         double firstSecond = clock.Elapsed.TotalMilliseconds;
         sounds.Finished.Wait();
-        SpinWait.SpinUntil(() => first.IsComplete);
+        SpinWait.SpinUntil(() => stream.ReadyFrames >= stream.KeptFrames / 2);
         double done = clock.Elapsed.TotalMilliseconds;
         double music = sounds.Playlist.Sum(c => c.Length);
-        double held = (sounds.Playlist.Sum(c => c.Bytes) + sounds.Effects.SelectMany(c => c.Takes.Prepend(c)).Sum(c => c.Bytes)) / 1048576.0;
-        first.LetGo();
+        double held = (stream.Ring.Length * sizeof(short) + sounds.Playlist.Sum(c => c.Bytes) + sounds.Effects.SelectMany(c => c.Takes.Prepend(c)).Sum(c => c.Bytes)) / 1048576.0;
+        stream.End();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"sound first_frame_delay_ms={build:F1} (limit 300) music_first_second_ms={firstSecond:F1} all_done_ms={done:F0} music_seconds={music:F1} effects={sounds.Effects.Count()} clips_mb={held:F1}"));
         return sounds;
@@ -146,7 +146,7 @@ internal static class SoundBench
         int frames = (int)MathF.Round(seconds / FrameDelta);
         for (int f = 0; f < frames; f++)
         {
-            KeepMusicAhead();
+            KeepMusicAhead(runtime);
             script.Hold();
             runtime.Step(FrameDelta);
             int got = runtime.Audio.Read(block.AsSpan(0, runtime.Audio.QueuedFrames * 2));
@@ -158,14 +158,9 @@ internal static class SoundBench
 
     /// <summary>
     /// The bench plays far faster than real time; in the game the music's thread runs tens of times ahead
-    /// of the player, so here play waits until the piece playing is finished a second beyond its time.
+    /// of the player, so here play waits until the piece playing is made half its stream's ring ahead.
     /// </summary>
-    private static void KeepMusicAhead()
-    {
-        if (MgrAudio.Instance?.BgmPlayer is not { IsPlaying: true, Clip: { } clip } player) return;
-        int wanted = Math.Min(clip.Frames, (int)((player.Time + 1f) * clip.SampleRate));
-        SpinWait.SpinUntil(() => clip.ReadyFrames >= wanted);
-    }
+    private static void KeepMusicAhead(Runtime runtime) => SpinWait.SpinUntil(() => !runtime.Audio.PlaysClipsBeingMade);
 
     private static void Print(float[] mix, EffectStarts effects)
     {

@@ -5,22 +5,18 @@ namespace Ringblade.Engine.Audio;
 /// from them), interleaved when stereo; it is given and read as floats in -1..1. A clip made with
 /// <see cref="BeingMade"/> has its length from the start but fills in over time, possibly on another
 /// thread: its maker writes frames with <see cref="Write"/> and the mixer plays only the frames
-/// published so far and waits at the edge. A clip made with <see cref="OnDemand"/> holds its samples only
-/// while something holds it (a source playing it does): it is made again each time it is held after none
-/// held it.
+/// published so far and waits at the edge. A clip made with <see cref="Streamed"/> holds no samples: each
+/// source that plays it is given a stream of its own, made a few seconds ahead of where it plays.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : ISampleWriter
 {
     /// <summary>Full scale of a stored sample.</summary>
     private const float Scale = 32768f;
 
     private readonly int frames;
-    private readonly Action<AudioClip>? make;
-    private readonly Lock gate = new();
-    private short[] pcm;
+    private readonly Action<ISampleWriter>? make;
+    private readonly short[] pcm;
     private int readyFrames;
-    private int holders;
-    private bool making;
 
     public AudioClip(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
         : this(name, samples.Length, channels, sampleRate)
@@ -29,7 +25,7 @@ public sealed class AudioClip
         readyFrames = samples.Length / channels;
     }
 
-    private AudioClip(string name, int sampleCount, int channels, int sampleRate, Action<AudioClip>? make = null)
+    private AudioClip(string name, int sampleCount, int channels, int sampleRate, Action<ISampleWriter>? make = null)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), $"Clip '{name}' has {channels} channels; only mono and stereo are played.");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}' needs a positive sample rate.");
@@ -49,15 +45,21 @@ public sealed class AudioClip
     public static AudioClip BeingMade(string name, int frames, int channels, int sampleRate) => new(name, frames * channels, channels, sampleRate);
 
     /// <summary>
-    /// A silent clip of <paramref name="frames"/> that holds no samples until it is held: then
-    /// <paramref name="make"/> runs on a thread of its own and writes and publishes them as the maker of a
-    /// clip being made does. Once nothing holds it and its making is over, the samples are let go.
+    /// A clip of <paramref name="frames"/> that holds no samples: each source that starts it runs
+    /// <paramref name="make"/> on a thread of its own, which writes the frames in time order from the first
+    /// on and is kept a few seconds ahead of the source (its writes wait), and stops once the source does.
     /// </summary>
-    public static AudioClip OnDemand(string name, int frames, int channels, int sampleRate, Action<AudioClip> make)
+    public static AudioClip Streamed(string name, int frames, int channels, int sampleRate, Action<ISampleWriter> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         return new(name, frames * channels, channels, sampleRate, make);
     }
+
+    /// <summary>Whether sources play this clip through streams of their own.</summary>
+    public bool IsStreamed => make != null;
+
+    /// <summary>A new stream of a streamed clip, made from its first frame on.</summary>
+    internal ClipStream OpenStream() => new(this, make ?? throw new InvalidOperationException($"Clip '{Name}' is not streamed."));
 
     public string Name { get; }
     public int Channels { get; }
@@ -78,10 +80,13 @@ public sealed class AudioClip
     public void Write(int frame, ReadOnlySpan<float> samples)
     {
         var into = pcm.AsSpan(frame * Channels, samples.Length);
-        for (int i = 0; i < samples.Length; i++) into[i] = (short)Math.Clamp(MathF.Round(samples[i] * Scale), short.MinValue, short.MaxValue);
+        for (int i = 0; i < samples.Length; i++) into[i] = ToPcm(samples[i]);
     }
 
-    /// <summary>The bytes the samples take now (none for a clip made on demand that nothing holds).</summary>
+    /// <summary>A sample in -1..1 as it is stored (held at full scale beyond).</summary>
+    internal static short ToPcm(float sample) => (short)Math.Clamp(MathF.Round(sample * Scale), short.MinValue, short.MaxValue);
+
+    /// <summary>The bytes the samples take (none for a streamed clip: its streams hold them).</summary>
     public long Bytes => pcm.Length * sizeof(short);
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => (float)Frames / SampleRate;
@@ -105,58 +110,6 @@ public sealed class AudioClip
     {
         frames = Math.Clamp(frames, 0, Frames);
         if (frames > readyFrames) Volatile.Write(ref readyFrames, frames);
-    }
-
-    /// <summary>
-    /// Something starts to need the samples (a source starts playing the clip): a clip made on demand that
-    /// nothing held is made again. Each hold is ended by one <see cref="LetGo"/>.
-    /// </summary>
-    public void Hold()
-    {
-        if (make == null) return;
-        lock (gate)
-        {
-            if (holders++ > 0 || making) return;
-            pcm = new short[frames * Channels];
-            making = true;
-        }
-        Task.Factory.StartNew(Make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-    }
-
-    /// <summary>Ends one <see cref="Hold"/>; a clip made on demand that nothing holds lets its samples go once made.</summary>
-    public void LetGo()
-    {
-        if (make == null) return;
-        lock (gate)
-        {
-            if (holders == 0) throw new InvalidOperationException($"Clip '{Name}' is let go more often than it was held.");
-            if (--holders == 0 && !making) Drop();
-        }
-    }
-
-    private void Make()
-    {
-        try
-        {
-            make!(this);
-        }
-        finally
-        {
-            lock (gate)
-            {
-                // A making that failed part-way stays silent from there rather than holding its player
-                // forever; a clip seen complete is no longer being made.
-                Publish(frames);
-                making = false;
-                if (holders == 0) Drop();
-            }
-        }
-    }
-
-    private void Drop()
-    {
-        Volatile.Write(ref readyFrames, 0);
-        pcm = [];
     }
 
     public override string ToString() => Name;

@@ -66,13 +66,19 @@ public sealed class AudioMixer
     /// <summary>Mixed frames waiting to be read.</summary>
     public int QueuedFrames => queued;
 
-    /// <summary>Whether a source plays a clip that is still being made.</summary>
+    /// <summary>
+    /// Whether a source plays a clip that is still being made, or a stream not yet made half its ring
+    /// ahead of where it plays.
+    /// </summary>
     public bool PlaysClipsBeingMade
     {
         get
         {
             foreach (var s in sources)
-                if (s.IsPlaying && s.Playing is { IsComplete: false }) return true;
+            {
+                if (!s.IsPlaying || s.Playing is not { } clip) continue;
+                if (s.Stream is { } stream ? stream.ReadyFrames < Math.Min(clip.Frames, stream.Frontier + stream.KeptFrames / 2) : !clip.IsComplete) return true;
+            }
             return false;
         }
     }
@@ -83,6 +89,12 @@ public sealed class AudioMixer
     }
 
     internal void Remove(AudioSource source) => sources.Remove(source);
+
+    /// <summary>The runtime is done: the streams its sources play stop being made.</summary>
+    internal void EndStreams()
+    {
+        foreach (var s in sources) s.Stream?.End();
+    }
 
     /// <summary>A source starts <paramref name="clip"/> at real time <paramref name="now"/>: picks the take it plays and the gain its repeats allow.</summary>
     internal void Start(AudioSource source, AudioClip clip, double now)
@@ -190,10 +202,15 @@ public sealed class AudioMixer
     private void MixSource(AudioSource source, Span<float> mix, int frames)
     {
         var clip = source.Playing ?? source.Clip!;
-        var samples = clip.Pcm;
         int length = clip.Frames;
+        var stream = source.Stream;
+        if (stream != null && (int)source.Position < stream.Frontier) stream = source.RestartStream();
+        stream?.Advance((int)source.Position);
+        var samples = stream?.Ring ?? clip.Pcm;
+        // A clip's frame f is at f, a stream's at f modulo its ring.
+        int kept = stream?.KeptFrames ?? length;
         // Interpolation reads one frame ahead, so a clip being made plays up to one before its edge.
-        int ready = clip.ReadyFrames;
+        int ready = stream?.ReadyFrames ?? clip.ReadyFrames;
         double playable = ready == length ? double.MaxValue : ready - 1;
         double step = source.Pitch * clip.SampleRate / (double)sampleRate;
         double pos = source.Position;
@@ -209,11 +226,19 @@ public sealed class AudioMixer
                     return;
                 }
                 pos %= length;
+                // A stream holds what is ahead, not the start: it is made again from there.
+                if (stream != null) break;
             }
             if (pos >= playable) break;
             int a = (int)pos;
-            int b = a + 1 < length ? a + 1 : (source.Loop ? 0 : a);
+            int b = a + 1 < length ? a + 1 : (source.Loop && stream == null ? 0 : a);
             float t = (float)(pos - a);
+            if (a >= kept)
+            {
+                a %= kept;
+                b %= kept;
+            }
+            else if (b >= kept) b %= kept;
             float left, right;
             if (stereo)
             {

@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
 {
     private AudioClip? clip;
     private AudioClip? playing;
+    private ClipStream? stream;
     private float volume = 1f;
     private float pitch = 1f;
 
@@ -61,17 +62,28 @@ public sealed class AudioSource : Behaviour
     /// <summary>The share of <see cref="Volume"/> this start was given by its clip's repeat damping: 1 is full volume.</summary>
     public float StartGain { get; internal set; } = 1f;
 
-    /// <summary>The take of the clip being played, held while it is (paused too); empty while stopped.</summary>
+    /// <summary>The take of the clip being played; empty while stopped. A streamed one has its stream while it plays (paused too).</summary>
     internal AudioClip? Playing
     {
         get => playing;
         set
         {
             if (ReferenceEquals(playing, value)) return;
-            playing?.LetGo();
+            stream?.End();
             playing = value;
-            value?.Hold();
+            stream = value is { IsStreamed: true } ? value.OpenStream() : null;
         }
+    }
+
+    /// <summary>The stream of the streamed clip being played; null for any other.</summary>
+    internal ClipStream? Stream => stream;
+
+    /// <summary>The stream starts again from the clip's first frame (the source went back before what it holds).</summary>
+    internal ClipStream RestartStream()
+    {
+        stream?.End();
+        stream = playing!.OpenStream();
+        return stream;
     }
 
     /// <summary>Position in clip frames (fractional while resampling).</summary>
@@ -128,8 +140,9 @@ public sealed class AudioSource : Behaviour
     protected internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        // The copy never held what the original plays.
+        // The copy never had the stream the original plays.
         playing = null;
+        stream = null;
         Stop();
     }
 

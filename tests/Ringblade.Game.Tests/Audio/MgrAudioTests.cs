@@ -1,4 +1,5 @@
 using Ringblade.Engine;
+using Ringblade.Engine.Audio;
 using Ringblade.Game.Audio;
 using Ringblade.Tests;
 using static Ringblade.Game.Audio.MgrAudio;
@@ -42,15 +43,13 @@ public class MgrAudioTests
     {
         using var f = new SoundFixture(musicSeconds: 1f);
         f.H.Run(1.5f);
-        // The copy would start the playlist from its first piece; a piece made on demand (and never done) shows whether it did.
-        using var release = new ManualResetEventSlim();
-        var first = Engine.Audio.AudioClip.OnDemand("music0", SoundFixture.Rate, 1, SoundFixture.Rate, _ => release.Wait());
-        f.Music[0] = first;
+        // The copy would start the playlist from its first piece, unheard; a start of it would turn the next one down.
+        f.Music[0].Repeats = new RepeatDamping(Window: 10f, Step: 0.5f, Floor: 0.1f);
         f.Runtime.Scenes.LoadNow("GameScene");
         f.H.Frames(2);
-        long held = first.Bytes;
-        release.Set();
-        Assert.Equal(0, held);
+        var probe = new SceneObject("probe").AddComponent(new AudioSource { Clip = f.Music[0] });
+        probe.Play();
+        Assert.Equal(1f, probe.StartGain);
     }
 
     [Fact]

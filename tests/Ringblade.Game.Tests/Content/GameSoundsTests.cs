@@ -32,19 +32,32 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void The_playlist_holds_no_piece_until_it_plays_and_then_that_piece_as_made_at_once()
+    public void The_playlist_holds_no_piece_and_plays_each_as_made_at_once()
     {
         var playlist = Sounds.Value.Playlist;
         Assert.Equal(Music.Value.Select(c => (c.Name, c.Frames)), playlist.Select(c => (c.Name, c.Frames)));
         Assert.All(playlist, clip => Assert.Equal(0, clip.Bytes));
+        // Twelve seconds: past the end of three rings of the stream.
+        Assert.Equal(Mixed(Music.Value[0], 12f), Mixed(playlist[0], 12f));
+    }
 
-        var first = playlist[0];
-        first.Hold();
-        SpinWait.SpinUntil(() => first.IsComplete);
-        Assert.Equal(0, playlist[1].Bytes);
-        Assert.True(Enumerable.Range(0, first.Frames * 2).All(i => first.Sample(i) == Music.Value[0].Sample(i)));
-        first.LetGo();
-        Assert.Equal(0, first.Bytes);
+    /// <summary>The mix of <paramref name="clip"/> played for <paramref name="seconds"/> at its own rate, its stream kept ahead.</summary>
+    private static float[] Mixed(AudioClip clip, float seconds)
+    {
+        using var h = new HeadlessRuntime();
+        h.Runtime.Audio.SampleRate = clip.SampleRate;
+        var source = new SceneObject(clip.Name).AddComponent(new AudioSource { Clip = clip });
+        source.Play();
+        var mix = new List<float>();
+        for (float played = 0f; played < seconds; played += 0.05f)
+        {
+            SpinWait.SpinUntil(() => !h.Runtime.Audio.PlaysClipsBeingMade);
+            h.Step(0.05f);
+            var block = new float[h.Runtime.Audio.QueuedFrames * 2];
+            h.Runtime.Audio.Read(block);
+            mix.AddRange(block);
+        }
+        return mix.ToArray();
     }
 
     [Fact]

@@ -40,12 +40,8 @@ internal sealed class SettingsFixture : IDisposable
     public T Control<T>(string name) where T : Component =>
         UIManager.GetInstance().GetPanel<SettingPanel>(PanelNames.SettingPanel)!.SceneObject.GetComponentsInChildren<T>().Single(c => c.SceneObject.Name == name);
 
-    /// <summary>Waits for the first piece of music to be finished far enough to be heard.</summary>
-    public void WaitForMusic()
-    {
-        var clip = MgrAudio.Instance!.bgmClip[0]!;
-        SpinWait.SpinUntil(() => clip.ReadyFrames >= clip.SampleRate * 10);
-    }
+    /// <summary>Waits for the music that plays to be made far enough ahead to be heard.</summary>
+    public void WaitForMusic() => SpinWait.SpinUntil(() => !Runtime.Audio.PlaysClipsBeingMade);
 
     public void Press(Key key) => game.Tap(key);
 

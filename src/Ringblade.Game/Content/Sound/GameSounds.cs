@@ -7,8 +7,7 @@ namespace Ringblade.Game.Content.Sound;
 /// <summary>
 /// Every sound of the game, made by the game. The clips exist at once, at their full length; the effects
 /// are painted on the thread pool at start-up, so the first frame does not wait for them, and each piece
-/// of the playlist is made when it starts playing and let go when it stops: a clip plays as far as it is
-/// finished.
+/// of the playlist is made as it plays, a few seconds ahead: a clip plays as far as it is finished.
 /// </summary>
 public sealed class GameSounds
 {
@@ -26,7 +25,7 @@ public sealed class GameSounds
     /// <summary>Gives every clip and starts making them; returns long before they are finished.</summary>
     public static GameSounds Build()
     {
-        AudioClip[] music = [MusicRenderer.OnDemand(Pieces.BuildMountain()), MusicRenderer.OnDemand(Pieces.BuildSwordDance())];
+        AudioClip[] music = [MusicRenderer.Streamed(Pieces.BuildMountain()), MusicRenderer.Streamed(Pieces.BuildSwordDance())];
         var recipes = EffectClips.All().ToArray();
         var clips = Array.ConvertAll(recipes, EffectClips.Prepare);
         var effectsDone = Task.Run(() => Parallel.For(0, recipes.Length, i => EffectClips.Render(recipes[i], clips[i])));
@@ -39,7 +38,7 @@ public sealed class GameSounds
         return new GameSounds(effects, music, effectsDone);
     }
 
-    /// <summary>The music, in playlist order; each clip is made while it plays and plays as far as it is finished.</summary>
+    /// <summary>The music, in playlist order; each clip is streamed, made as it plays.</summary>
     public AudioClip[] Playlist { get; }
 
     /// <summary>Ends when every effect is complete.</summary>

@@ -4,10 +4,9 @@ using Ringblade.Game.Content.Art;
 namespace Ringblade.Game.Content.Sound;
 
 /// <summary>
-/// Plays a piece's notes into its clip. The playlist's clips are made on demand: a piece is played into
-/// its clip on a thread of its own each time it starts playing after none did, and its samples are let go
-/// once it has stopped, so only the piece that plays is held. A clip is finished in time order and
-/// published as it goes: notes are taken by start time, and everything before the next note's start can
+/// Plays a piece's notes into its clip. The playlist's clips are streamed: a source that plays a piece has
+/// it played on a thread of its own a few seconds ahead, so no piece is held whole. A clip is finished in
+/// time order and published as it goes: notes are taken by start time, and everything before the next note's start can
 /// no longer change, so it gets its hall and its level and is handed to the mixer. The notes are summed in
 /// floats only over a window as long as the longest note, which rolls on as the clip is finished; the clip
 /// keeps its 16-bit samples.
@@ -29,25 +28,27 @@ internal sealed class MusicRenderer
 
     private int WindowFrames => window.Length / 2;
 
-    /// <summary>The clip of <paramref name="piece"/>, made each time it is held after nothing held it.</summary>
-    public static AudioClip OnDemand(Piece piece) =>
-        AudioClip.OnDemand(piece.Name, FramesOf(piece), 2, Rate, clip => new MusicRenderer().Render(piece, clip));
+    /// <summary>The clip of <paramref name="piece"/>, made for each source as it plays.</summary>
+    public static AudioClip Streamed(Piece piece)
+    {
+        int frames = FramesOf(piece);
+        return AudioClip.Streamed(piece.Name, frames, 2, Rate, into => new MusicRenderer().Render(piece, into, frames));
+    }
 
     /// <summary>The clip of <paramref name="piece"/>, made at once on the calling thread.</summary>
     public static AudioClip Made(Piece piece)
     {
         var clip = AudioClip.BeingMade(piece.Name, FramesOf(piece), 2, Rate);
-        new MusicRenderer().Render(piece, clip);
+        new MusicRenderer().Render(piece, clip, clip.Frames);
         return clip;
     }
 
     private static int FramesOf(Piece piece) => (int)(piece.Seconds * Rate);
 
-    /// <summary>Writes <paramref name="piece"/> into <paramref name="clip"/>, publishing as it goes.</summary>
-    private void Render(Piece piece, AudioClip clip)
+    /// <summary>Writes the <paramref name="frames"/> of <paramref name="piece"/> into <paramref name="into"/>, publishing as it goes.</summary>
+    private void Render(Piece piece, ISampleWriter into, int frames)
     {
         Array.Clear(window);
-        int frames = clip.Frames;
         var notes = piece.Notes.OrderBy(n => n.Start).ToArray();
         var random = new ArtRandom((uint)notes.Length * 2654435761u + 1u);
         var hall = new Reverb(Rate);
@@ -57,9 +58,9 @@ internal sealed class MusicRenderer
             int upTo = k < notes.Length ? Math.Clamp((int)(notes[k].Start * Rate), 0, frames) : frames;
             if (upTo > finished)
             {
-                Finish(clip, finished, upTo, hall);
+                Finish(into, finished, upTo, hall);
                 finished = upTo;
-                clip.Publish(finished);
+                into.Publish(finished);
             }
             if (k < notes.Length) Play(notes[k], frames, random);
         }
@@ -129,7 +130,7 @@ internal sealed class MusicRenderer
     /// Frames <paramref name="from"/> to <paramref name="to"/> are complete: adds the hall, brings them
     /// under the ceiling, stores them in the clip and clears their place in the window for later notes.
     /// </summary>
-    private void Finish(AudioClip clip, int from, int to, Reverb hall)
+    private void Finish(ISampleWriter into, int from, int to, Reverb hall)
     {
         while (from < to)
         {
@@ -143,7 +144,7 @@ internal sealed class MusicRenderer
                 part[i] = Ceiling * Dsp.Soft(Gain * (left + HallLevel * wetLeft) / Ceiling);
                 part[i + 1] = Ceiling * Dsp.Soft(Gain * (right + HallLevel * wetRight) / Ceiling);
             }
-            clip.Write(from, part);
+            into.Write(from, part);
             part.Clear();
             from += count;
         }
