@@ -17,4 +17,6 @@ public enum EnemyKind
     InkCrow,
     /// <summary>The suicide attacker: a round ink pot with a burning fuse and a vermilion seal.</summary>
     FirePot,
+    /// <summary>The late chaser, fast and armed: a bandit's sworn brother in an ink-black hat and a jade scarf.</summary>
+    Swordsman,
 }

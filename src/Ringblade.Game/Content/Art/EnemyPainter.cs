@@ -5,12 +5,14 @@ namespace Ringblade.Game.Content.Art;
 
 /// <summary>
 /// The enemies: dark, ragged ink bodies with a splash of vermilion, each a silhouette of its own
-/// (horned imp, hatted bandit, long wolf, spread-winged crow, round pot with a fuse), facing left.
+/// (horned imp, hatted bandit, long wolf, spread-winged crow, round pot with a fuse, swordsman with a
+/// slung blade), facing left.
 /// </summary>
 internal static class EnemyPainter
 {
     private static readonly Brush Body = new(Roughness: 2.2f, Grain: 0.14f, Softness: 1.2f, Mottle: 0.28f, EdgeDarken: 0.7f);
     private static readonly Brush Fur = new(Roughness: 0.8f, Grain: 0.25f, Softness: 1f, Mottle: 0.2f, Dry: 0.6f);
+    private static readonly Color Straw = new(0.72f, 0.62f, 0.44f);
 
     /// <summary>Every kind has a case here: a kind without one does not build.</summary>
     public static CharacterLook Look(EnemyKind kind) => kind switch
@@ -20,6 +22,7 @@ internal static class EnemyPainter
         EnemyKind.InkWolf => new(ArtNames.Enemy(kind), 128, 104, Wolf, BobPixels: 2f, Salt: 22u),
         EnemyKind.InkCrow => new(ArtNames.Enemy(kind), 84, 68, Crow, BobPixels: 1.5f, Salt: 23u),
         EnemyKind.FirePot => new(ArtNames.Enemy(kind), 72, 80, Pot, BobPixels: 2f, Salt: 24u),
+        EnemyKind.Swordsman => new(ArtNames.Enemy(kind), 88, 88, Swordsman, BobPixels: 2.5f, Salt: 25u),
     };
 
     private static void Shadow(Sketch s, Vector2 centre, Vector2 radii) =>
@@ -52,15 +55,27 @@ internal static class EnemyPainter
         s.Stroke([new(-18f, 5f), new(-13f, 8f), new(-9f, 6f), new(-5f, 9f)], 2.2f, InkPalette.Vermilion, Brush.Stroke, 0.1f, 0.4f);
     }
 
-    private static void Bandit(Sketch s, Pose pose)
+    private static void Bandit(Sketch s, Pose pose) => Cloaked(s, pose, Straw, InkPalette.Vermilion, sword: false);
+
+    /// <summary>The bandit's figure under a black hat with a jade scarf, a long sword slung across the back.</summary>
+    private static void Swordsman(Sketch s, Pose pose) => Cloaked(s, pose, InkPalette.InkSoft, InkPalette.Jade, sword: true);
+
+    private static void Cloaked(Sketch s, Pose pose, Color hat, Color scarf, bool sword)
     {
         var ink = InkPalette.Ink;
         Shadow(s, new Vector2(1f, 31f), new Vector2(20f, 5.5f));
         s.Ellipse(new Vector2(-7f - pose.Step * 4f, 28f), new Vector2(5.5f, 3.5f), 0f, ink, Brush.Ink);
         s.Ellipse(new Vector2(7f + pose.Step * 4f, 28.5f), new Vector2(5.5f, 3.5f), 0f, ink, Brush.Ink);
 
+        if (sword)
+        {
+            // Blade behind the cloak from hip to shoulder, its hilt and guard standing over the shoulder.
+            s.Stroke([new(20f, 24f), new(6f, 2f), new(-8f, -21f)], 3f, InkPalette.InkSoft, Brush.Clean, 0f, 0.1f);
+            s.Stroke([new(-12f, -16f), new(-4f, -25f)], 3f, InkPalette.Jade, Brush.Stroke, 0f, 0.2f);
+            s.Stroke([new(-7f, -23f), new(-13f, -34f)], 3.5f, ink, Brush.Stroke, 0f, 0.2f);
+        }
         // Scarf tail streaming behind.
-        s.Stroke([new(8f, -5f), new(20f, 0f + pose.Sway * 3f), new(31f, -3f + pose.Sway * 5f), new(38f, 2f + pose.Sway * 6f)], 6f, InkPalette.Vermilion, Brush.Stroke, 0.05f, 0.7f);
+        s.Stroke([new(8f, -5f), new(20f, 0f + pose.Sway * 3f), new(31f, -3f + pose.Sway * 5f), new(38f, 2f + pose.Sway * 6f)], 6f, scarf, Brush.Stroke, 0.05f, 0.7f);
         Vector2[] cloak =
         [
             new(-12f, -8f), new(12f, -8f), new(17f, 8f), new(21f, 26f), new(8f, 27f + pose.Bob),
@@ -71,12 +86,11 @@ internal static class EnemyPainter
         s.Stroke([new(7f, 2f), new(10f, 14f), new(13f, 24f)], 2.5f, InkPalette.InkWash.WithAlpha(0.45f), Fur, 0.2f, 0.5f);
         // The fist that holds the blades' ring, and the scarf round the neck.
         s.Circle(new Vector2(-19f - pose.Step * 2f, 9f), 4.5f, ink, Body);
-        s.Stroke([new(-13f, -6f), new(-1f, -2f), new(12f, -6f)], 6f, InkPalette.Vermilion, Brush.Stroke with { Dry = 0.15f }, 0.1f, 0.1f);
+        s.Stroke([new(-13f, -6f), new(-1f, -2f), new(12f, -6f)], 6f, scarf, Brush.Stroke with { Dry = 0.15f }, 0.1f, 0.1f);
 
         // Bamboo hat over a shadowed face, eyes glinting under its brim.
         s.Circle(new Vector2(-2f, -15f), 9f, ink, Body);
-        var straw = new Color(0.72f, 0.62f, 0.44f);
-        s.Ellipse(new Vector2(0f, -20f), new Vector2(24f, 9.5f), -4f, straw, Brush.Ink with { EdgeDarken = 0.5f });
+        s.Ellipse(new Vector2(0f, -20f), new Vector2(24f, 9.5f), -4f, hat, Brush.Ink with { EdgeDarken = 0.5f });
         for (int i = -2; i <= 2; i++)
             s.Stroke([new(0.5f, -25f), new(i * 10f, -17f + MathF.Abs(i) * 0.8f)], 1.2f, InkPalette.InkSoft.WithAlpha(0.55f), Brush.Stroke, 0.1f, 0.3f);
         s.Stroke([new(-23f, -19f), new(-8f, -12f), new(10f, -13f), new(24f, -21f)], 2.2f, ink, Brush.Stroke, 0.2f, 0.3f);

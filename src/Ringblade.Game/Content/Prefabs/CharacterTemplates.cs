@@ -54,6 +54,7 @@ public static class CharacterTemplates
         EnemyKind.InkWolf => Wolf(kit),
         EnemyKind.InkCrow => Crow(kit),
         EnemyKind.FirePot => Pot(kit),
+        EnemyKind.Swordsman => Foe<Enemy>(kit, kind, radius: 0.45f, armed: true, drops: true, bar: true),
     };
 
     private static Enemy Wolf(ContentKit kit)

@@ -9,7 +9,7 @@ using Ringblade.Game.Run;
 namespace Ringblade.Game.Content.Scenes;
 
 /// <summary>
-/// The arena: the ad bridge, run services, the hero and its skills, the paper ground, a following camera, three spawners
+/// The arena: the ad bridge, run services, the hero and its skills, the paper ground, a following camera, four spawners
 /// (index 1 serves the registry's on-demand <see cref="EnemyLevel.Lv4"/> spawns) and the win trigger.
 /// </summary>
 public static class GameSceneBuilder
@@ -52,7 +52,11 @@ public static class GameSceneBuilder
             [CharacterTemplates.Gem, CharacterTemplates.Scroll, CharacterTemplates.Peach, CharacterTemplates.Charm, CharacterTemplates.Magnet],
             [40f, 20f, 15f, 15f, 10f], poolSize: 40, cap: 8, batch: new FloatRange(1f, 2f), interval: new Vector2(6f, 12f));
         items.playerDistance = new Vector2(5f, 14f);
-        registry.creater = [enemies, wanderers, items];
+        // Fast and armed, released only from the late stages by a table of its own: what keeps a strong run in danger.
+        // Its pool is above the last stage's cap, so no placement finds it empty.
+        var swordsmen = Spawner("SwordsmanSpawner", CreatPrefabType.Enemy, kit.Stages("SwordsmanStages"),
+            Names(EnemyKind.Swordsman), [], poolSize: 32, cap: 0, batch: new FloatRange(1f, 1f), interval: new Vector2(30f, 30f));
+        registry.creater = [enemies, wanderers, items, swordsmen];
         if (options.Cheats) DevToolsLayer.Build(options.Crowd, options.CrowdLevelsUp);
     }
 
