@@ -111,10 +111,15 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (RankSaved) return;
         var store = SaveManager.GetInstance();
-        int level = LevelUP.GetInstance()?.currLevel ?? 0;
-        store.SavaNewData(name, (int)gameTime, (int)(MgrCharater.Instance?.gameScore ?? 0f), level);
-        if (Recording != null) store.KeepRecording(store.Datas[^1], Recording);
-        Log.Info(level.ToString(CultureInfo.InvariantCulture));
+        var result = RunResult.OfRun();
+        store.SavaNewData(name, result.Time, result.Score, result.Level);
+        if (Recording != null)
+        {
+            // What scored after the run ended, later in its last frame, is in the row: the recording says the same.
+            result.WriteTo(Recording);
+            store.KeepRecording(store.Datas[^1], Recording);
+        }
+        Log.Info(result.Level.ToString(CultureInfo.InvariantCulture));
         store.LoadDataToRank();
         RankSaved = true;
     }
