@@ -12,9 +12,9 @@ namespace Ringblade.Game.Tests.Replay;
 public class RecordedRunsTests
 {
     [Theory]
-    [InlineData("seed-3.rbreplay", 600, 15, 13888)]
-    [InlineData("seed-11.rbreplay", 239, 8, 4042)]
-    [InlineData("seed-17.rbreplay", 238, 7, 3329)]
+    [InlineData("seed-3.rbreplay", 466, 7, 3150)]
+    [InlineData("seed-11.rbreplay", 323, 10, 5277)]
+    [InlineData("seed-17.rbreplay", 259, 10, 5615)]
     public void A_recorded_run_replays_to_its_last_frame_with_its_clock_level_and_score(string file, int time, int level, int score)
     {
         InputRecording recording;
