@@ -25,6 +25,7 @@ public sealed class Runtime : IDisposable
     private readonly HostMessageDelivery hostMessages;
     private readonly EndOfFrameQueue endOfFrame;
     private readonly Cloner cloner = new();
+    private readonly List<Action> endOfFrameCalls = new();
 
     public Runtime(int seed = 0, string? dataDir = null)
     {
@@ -141,6 +142,7 @@ public sealed class Runtime : IDisposable
         Routines.ResumeReady();
         Requests.Advance();
         Gui.RunPass();
+        RunEndOfFrameCalls();
         // Deferred deactivations, then deferred destructions (tear-downs run), then a requested scene load.
         endOfFrame.Apply();
         Scenes.ApplyPendingLoad();
@@ -151,6 +153,29 @@ public sealed class Runtime : IDisposable
         // The mixer plays the frame's real (unscaled) time.
         Audio.Advance(realDelta);
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once, when this frame's behaviours, routines, requests and
+    /// interface pass have all run: what it reads is what the frame left.
+    /// </summary>
+    public void AtEndOfFrame(Action action) => endOfFrameCalls.Add(action);
+
+    private void RunEndOfFrameCalls()
+    {
+        // A call may ask for another; it runs in this frame too.
+        for (int i = 0; i < endOfFrameCalls.Count; i++)
+        {
+            try
+            {
+                endOfFrameCalls[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"A call at the end of the frame failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
+        endOfFrameCalls.Clear();
     }
 
     private void FixedStep()

@@ -49,7 +49,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
     /// <summary>The run clock as minutes and seconds, "mm:ss" (minutes grow past two digits).</summary>
     public string GameTime()
     {
-        int t = (int)gameTime;
         return ClockText(gameTime);
     }
 
@@ -67,7 +66,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public IEnumerator<Wait> GameOver()
     {
         yield return Wait.Seconds(1f);
-        RunRecording.Finish();
+        EndRun();
         UIManager.GetInstance().ShowPanel<OverPanel>(PanelNames.OverPanel, E_UI_Layer.Top);
         Log.Info("游戏结束插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
@@ -80,10 +79,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void GameWin()
     {
         if (HeroFallen) return;
-        RunRecording.Finish();
+        EndRun();
         UIManager.GetInstance().ShowPanel<WinPanel>(PanelNames.WinPanel, E_UI_Layer.Top);
         Log.Info("游戏胜利插屏广告");
         AdEmpty.Instance?.ADShowChaPing();
+    }
+
+    /// <summary>
+    /// The run is over: its recording ends on this frame, and time stops at once rather than when the
+    /// end panel arrives a few frames later, so nothing moves, hurts or scores in between.
+    /// </summary>
+    private void EndRun()
+    {
+        RunRecording.Finish();
+        Clock.TimeScale = 0f;
     }
 
     /// <summary>The run's recording, once the run has ended.</summary>
@@ -113,12 +122,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         var store = SaveManager.GetInstance();
         var result = RunResult.OfRun();
         store.SavaNewData(name, result.Time, result.Score, result.Level);
-        if (Recording != null)
-        {
-            // What scored after the run ended, later in its last frame, is in the row: the recording says the same.
-            result.WriteTo(Recording);
-            store.KeepRecording(store.Datas[^1], Recording);
-        }
+        if (Recording != null) store.KeepRecording(store.Datas[^1], Recording);
         Log.Info(result.Level.ToString(CultureInfo.InvariantCulture));
         store.LoadDataToRank();
         RankSaved = true;

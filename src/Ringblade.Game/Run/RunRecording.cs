@@ -41,14 +41,17 @@ public static class RunRecording
             runtime.Recorder = recorder;
         };
 
-    /// <summary>The run has ended: its numbers go with its recording, which the run controller keeps.</summary>
+    /// <summary>
+    /// The run has ended: its recording ends on this frame and its numbers go with it, taken once the
+    /// frame is over (a routine resumed later in the frame may still score), as a replay that plays
+    /// the recording to its end reads them. The run controller keeps the recording.
+    /// </summary>
     public static void Finish()
     {
         var runtime = Runtime.Current;
         if (runtime.Recorder is not { } recorder) return;
         runtime.Recorder = null;
-        var result = RunResult.OfRun();
-        result.WriteTo(recorder.Recording);
+        runtime.AtEndOfFrame(() => RunResult.OfRun().WriteTo(recorder.Recording));
         if (GameManager.GetInstance() is { } run) run.Recording = recorder.Recording;
     }
 

@@ -1,4 +1,5 @@
 using Ringblade.Engine.Headless;
+using Ringblade.Engine.Platform;
 using Ringblade.Tests;
 
 namespace Ringblade.Engine.Tests.Time;
@@ -79,6 +80,27 @@ public class RoutineTests
         Assert.Equal(["start", "next frame", "after scaled second", "inner"], host.Journal);
         h.Run(0.6f, 0.1f);
         Assert.Equal("after inner", host.Journal[^1]);
+    }
+
+    [Fact]
+    public void A_call_at_the_end_of_the_frame_runs_once_after_the_frames_routines_and_one_that_throws_stops_nothing()
+    {
+        using var h = new HeadlessRuntime { ExpectErrors = true };
+        var errors = new List<string>();
+        h.Runtime.Log.AddSink(line => { if (line.Level == LogLevel.Error) errors.Add(line.Text); });
+        var host = new SceneObject("h").AddComponent<Host>();
+        host.StartRoutine(host.Forever());
+        h.Runtime.AtEndOfFrame(() => throw new InvalidOperationException("broken"));
+        h.Runtime.AtEndOfFrame(() =>
+        {
+            host.Journal.Add("end of frame");
+            h.Runtime.AtEndOfFrame(() => host.Journal.Add("asked at the end"));
+        });
+
+        h.Frames(2);
+
+        Assert.Equal(["tick", "tick", "end of frame", "asked at the end", "tick"], host.Journal);
+        Assert.Contains(errors, e => e.Contains("broken", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -172,6 +172,30 @@ public class RunEndTests
     }
 
     [Fact]
+    public void A_run_stops_as_it_ends_and_its_recording_holds_the_numbers_its_last_frame_left()
+    {
+        var (f, _) = Run(winTime: 3.5f);
+        using var __ = f;
+        // A routine that scores later in the frame the run ends on, as a crow that breaks as the clock reaches the win time.
+        f.Run.StartRoutine(ScoreOnceTheRunEnds(f.Run, 6f));
+        while (f.Run.Recording == null) f.Step();
+
+        var reached = RunResult.OfRun();
+        Assert.Equal(reached, RunResult.SavedIn(f.Run.Recording));
+        // Time stopped with the run: nothing scores while the win panel arrives.
+        Assert.Equal(0f, f.TimeScale);
+        f.H.Run(1f);
+        Assert.Contains(PanelNames.WinPanel, f.Open);
+        Assert.Equal(reached, RunResult.OfRun());
+    }
+
+    private static IEnumerator<Wait> ScoreOnceTheRunEnds(GameManager run, float points)
+    {
+        yield return Wait.Until(() => run.Recording != null);
+        MgrCharater.Instance!.gameScore += points;
+    }
+
+    [Fact]
     public void The_reward_dialog_is_headed_by_the_offer_that_opened_it()
     {
         var (f, _) = Run();
