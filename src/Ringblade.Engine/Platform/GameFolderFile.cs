@@ -46,19 +46,27 @@ public static class GameFolderFile
     private static bool Inside(string folder, string path) =>
         path.StartsWith(Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar, PathComparison);
 
-    /// <summary>The path with every link along it replaced by what it points to; null for a loop.</summary>
+    /// <summary>The absolute path with every link along it replaced by what it points to; null for a loop.</summary>
     private static string? Real(string fullPath, ref int links)
     {
         string root = Path.GetPathRoot(fullPath) ?? "";
         string current = root;
         foreach (string part in fullPath[root.Length..].Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries))
         {
+            if (part == ".") continue;
+            // What is walked so far is real, so its parent is the one the system goes up to; a ".." read
+            // off the text would skip the link before it.
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? root;
+                continue;
+            }
             current = Path.Combine(current, part);
             FileSystemInfo entry = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
             if (entry.LinkTarget is not { } target) continue;
             if (++links > MostLinks) return null;
             // A relative target is read from the link's own folder, which is already real.
-            string? resolved = Real(Path.GetFullPath(target, Path.GetDirectoryName(current) ?? root), ref links);
+            string? resolved = Real(Path.Combine(Path.GetDirectoryName(current) ?? root, target), ref links);
             if (resolved == null) return null;
             current = resolved;
         }

@@ -20,6 +20,8 @@ public sealed class GameFolderFileTests : IDisposable
         File.CreateSymbolicLink(At("game/inside.html"), "tutorial/index.html");
         File.CreateSymbolicLink(At("game/outside.html"), "../secret.html");
         Directory.CreateSymbolicLink(At("game/elsewhere"), "../other");
+        // Up from the folder the link leads to, not from the link: the secret file.
+        File.CreateSymbolicLink(At("game/through.html"), "elsewhere/../secret.html");
         File.CreateSymbolicLink(At("game/loop.html"), "loop.html");
         Directory.CreateSymbolicLink(At("gamelink"), "game");
     }
@@ -45,6 +47,7 @@ public sealed class GameFolderFileTests : IDisposable
         { "game", "{root}/game/tutorial/index.html", FileOpening.Outside },
         { "game", "outside.html", FileOpening.Outside },
         { "game", "elsewhere/page.html", FileOpening.Outside },
+        { "game", "through.html", FileOpening.Outside },
         { "gamelink", "../secret.html", FileOpening.Outside },
         { "game", "missing.html", FileOpening.Missing },
         { "game", "tutorial", FileOpening.Missing },
