@@ -22,26 +22,14 @@ internal sealed record Repository(string Root, string Version)
 /// <summary>Runs the dotnet command, its output shown or read.</summary>
 internal static class Dotnet
 {
-    public static int Run(params string[] arguments)
-    {
-        using var process = Process.Start(Start(arguments, read: false))!;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    public static int Run(params string[] arguments) => Command.Run("dotnet", arguments);
 
     public static string Read(params string[] arguments)
     {
-        using var process = Process.Start(Start(arguments, read: true))!;
+        using var process = Process.Start(Command.Start("dotnet", arguments, read: true))!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"dotnet {string.Join(' ', arguments)} exited with {process.ExitCode}");
         return output;
-    }
-
-    private static ProcessStartInfo Start(string[] arguments, bool read)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = read };
-        foreach (string argument in arguments) start.ArgumentList.Add(argument);
-        return start;
     }
 }

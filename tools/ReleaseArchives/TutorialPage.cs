@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text;
 using Ringblade.Game.Content.Panels;
@@ -75,7 +74,7 @@ internal static class TutorialPage
             return false;
         }
         string[] command = hasDisplay ? app : ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", .. app];
-        int exit = Run(command);
+        int exit = Command.Run(command[0], command[1..]);
         long size = File.Exists(path) ? new FileInfo(path).Length : 0;
         if (exit == 0 && size >= SmallestShot) return true;
         Console.Error.WriteLine($"tutorial page: the app exited with {exit} and wrote {size} bytes for {shot.File}");
@@ -123,13 +122,4 @@ internal static class TutorialPage
 
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, program)));
-
-    private static int Run(string[] command)
-    {
-        var start = new ProcessStartInfo(command[0]);
-        foreach (string argument in command.Skip(1)) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 }
