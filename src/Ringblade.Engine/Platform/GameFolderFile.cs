@@ -27,7 +27,8 @@ public static class GameFolderFile
     public static FileOpening Resolve(string folder, string? relativePath, out string realPath)
     {
         realPath = "";
-        if (string.IsNullOrWhiteSpace(relativePath)) return FileOpening.Missing;
+        // No file's name holds a NUL, and the path functions throw on one.
+        if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains('\0')) return FileOpening.Missing;
         if (Path.IsPathRooted(relativePath)) return FileOpening.Outside;
         string root = Path.GetFullPath(folder);
         string full = Path.GetFullPath(Path.Combine(root, relativePath));

@@ -53,6 +53,7 @@ public sealed class GameFolderFileTests : IDisposable
         { "game", "tutorial", FileOpening.Missing },
         { "game", "loop.html", FileOpening.Missing },
         { "game", "", FileOpening.Missing },
+        { "game", "tutorial/index.html\0.png", FileOpening.Missing },
     };
 
     [Theory]
