@@ -78,6 +78,7 @@ public sealed class AudioMixer
             {
                 if (!s.IsPlaying || s.Playing is not { } clip) continue;
                 if (s.Stream is { } stream ? stream.ReadyFrames < Math.Min(clip.Frames, stream.Frontier + stream.KeptFrames / 2) : !clip.IsComplete) return true;
+                if (s.NextRound is { } next && next.ReadyFrames < Math.Min(clip.Frames, next.KeptFrames / 2)) return true;
             }
             return false;
         }
@@ -93,7 +94,7 @@ public sealed class AudioMixer
     /// <summary>The runtime is done: the streams its sources play stop being made.</summary>
     internal void EndStreams()
     {
-        foreach (var s in sources) s.Stream?.End();
+        foreach (var s in sources) s.EndStreams();
     }
 
     /// <summary>A source starts <paramref name="clip"/> at real time <paramref name="now"/>: picks the take it plays and the gain its repeats allow.</summary>
@@ -205,6 +206,8 @@ public sealed class AudioMixer
         int length = clip.Frames;
         var stream = source.Stream;
         if (stream != null && (int)source.Position < stream.Frontier) stream = source.RestartStream();
+        // Half a ring before the end is time enough to make the start of the next time round.
+        if (stream != null && source.Loop && length - source.Position <= stream.KeptFrames / 2) source.PrepareNextRound();
         stream?.Advance((int)source.Position);
         var samples = stream?.Ring ?? clip.Pcm;
         // A clip's frame f is at f, a stream's at f modulo its ring.
@@ -226,8 +229,14 @@ public sealed class AudioMixer
                     return;
                 }
                 pos %= length;
-                // A stream holds what is ahead, not the start: it is made again from there.
-                if (stream != null) break;
+                if (stream != null)
+                {
+                    // A stream holds what is ahead, not the start: the rest plays on the next time round's stream.
+                    source.Position = pos;
+                    source.RestartStream();
+                    MixSource(source, mix[(2 * i)..], frames - i);
+                    return;
+                }
             }
             if (pos >= playable) break;
             int a = (int)pos;

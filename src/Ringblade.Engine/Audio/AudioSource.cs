@@ -15,6 +15,8 @@ public sealed class AudioSource : Behaviour
     private AudioClip? clip;
     private AudioClip? playing;
     private ClipStream? stream;
+    // A looping source near its clip's end has its next time round made ahead, from the first frame.
+    private ClipStream? nextRound;
     private float volume = 1f;
     private float pitch = 1f;
 
@@ -69,7 +71,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(playing, value)) return;
-            stream?.End();
+            EndStreams();
             playing = value;
             stream = value is { IsStreamed: true } ? value.OpenStream() : null;
         }
@@ -78,12 +80,30 @@ public sealed class AudioSource : Behaviour
     /// <summary>The stream of the streamed clip being played; null for any other.</summary>
     internal ClipStream? Stream => stream;
 
-    /// <summary>The stream starts again from the clip's first frame (the source went back before what it holds).</summary>
+    /// <summary>The stream made ahead for the next time round, once <see cref="PrepareNextRound"/> opened it.</summary>
+    internal ClipStream? NextRound => nextRound;
+
+    /// <summary>Starts making the clip from its first frame again, for the time round after this one.</summary>
+    internal void PrepareNextRound() => nextRound ??= playing!.OpenStream();
+
+    /// <summary>
+    /// The stream starts again from the clip's first frame (the source went round, or back before what
+    /// it holds): the one made ahead for that when there is one, else a new one.
+    /// </summary>
     internal ClipStream RestartStream()
     {
         stream?.End();
-        stream = playing!.OpenStream();
+        stream = nextRound ?? playing!.OpenStream();
+        nextRound = null;
         return stream;
+    }
+
+    /// <summary>The streams of this source stop being made.</summary>
+    internal void EndStreams()
+    {
+        stream?.End();
+        nextRound?.End();
+        nextRound = null;
     }
 
     /// <summary>Position in clip frames (fractional while resampling).</summary>
@@ -143,6 +163,7 @@ public sealed class AudioSource : Behaviour
         // The copy never had the stream the original plays.
         playing = null;
         stream = null;
+        nextRound = null;
         Stop();
     }
 

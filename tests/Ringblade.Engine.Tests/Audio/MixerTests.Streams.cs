@@ -69,6 +69,23 @@ public partial class MixerTests
     }
 
     [Fact]
+    public void A_looping_stream_goes_round_without_a_gap_on_a_stream_made_ahead_for_each_round()
+    {
+        using var h = Runtime();
+        StrongBox<int> runs = new(), ended = new();
+        var clip = Streamed(5f, runs, ended);
+        var s = Source(clip, loop: true);
+        s.Play();
+
+        var heard = PlayAhead(h, 11f);
+
+        Assert.Equal(3, runs.Value);
+        Assert.All(Enumerable.Range(0, heard.Count), k => Assert.Equal(StreamLevel(k % clip.Frames), heard[k], 0.0001f));
+        s.Stop();
+        SpinWait.SpinUntil(() => ended.Value == 3);
+    }
+
+    [Fact]
     public void A_source_sent_back_starts_its_stream_again_and_a_looping_one_goes_round()
     {
         using var h = Runtime();
